@@ -1,0 +1,23 @@
+namespace Skarnwell.Engine.Core;
+
+/// <summary>
+/// A subsystem that plugs into the frame (physics, audio, animation). Modules are called in the
+/// order they were added.
+/// </summary>
+public abstract class EngineModule
+{
+    /// <summary>The engine the module belongs to.</summary>
+    public GameEngine Engine { get; internal set; } = null!;
+
+    /// <summary>After the components' fixed steps of one fixed step (physics steps here).</summary>
+    public virtual void FixedStep(float deltaTime) { }
+
+    /// <summary>After the frame's tweens, before the after-frame steps.</summary>
+    public virtual void FrameStep(float deltaTime) { }
+
+    /// <summary>When a scene is about to be unloaded.</summary>
+    public virtual void SceneUnloading(Scene scene) { }
+
+    /// <summary>When the engine shuts down.</summary>
+    public virtual void Shutdown() { }
+}

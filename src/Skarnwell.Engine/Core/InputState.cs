@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Skarnwell.Engine.Core;
+
+/// <summary>
+/// The input of the current frame. A host (the desktop window or a headless script) writes the
+/// raw state of fingers, mouse buttons and keys between frames; at the start of each frame the
+/// engine turns it into phases (began, moved, stationary, ended) and down/up edges.
+/// Pointer positions are in pixels from the bottom-left corner, y up.
+/// </summary>
+public sealed class InputState
+{
+    private const int MouseButtons = 3;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly Dictionary<int, (bool Down, Vector2 Position)> _rawFingers = new();
+    private readonly Dictionary<int, Vector2> _previousFingers = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<int> _fingerScratch = new();
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly bool[] _rawMouse = new bool[MouseButtons];
+    private readonly bool[] _mouse = new bool[MouseButtons];
+    private readonly bool[] _previousMouse = new bool[MouseButtons];
+    private readonly bool[] _pressedSinceLastFrame = new bool[KeyCount];
+    private readonly bool[] _mousePressedSinceLastFrame = new bool[MouseButtons];
+    private Vector2 _rawMousePosition;
+    private Vector2 _previousMousePosition;
+    private float _rawScroll;
+
+    /// <summary>Touches of this frame, ordered by finger id.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Number of touches this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Mouse position this frame (pixels from the bottom-left).</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>How far the mouse moved since last frame, in pixels (y up).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    private string _rawTyped = "";
+
+    /// <summary>The touch at <paramref name="index"/> this frame.</summary>
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>True while the mouse button is held (0 left, 1 right, 2 middle).</summary>
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && _mouse[button];
+
+    /// <summary>True in the frame the mouse button went down.</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && _mouse[button] && !_previousMouse[button];
+
+    /// <summary>True in the frame the mouse button went up.</summary>
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && !_mouse[button] && _previousMouse[button];
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    /// <summary>True in the frame the key went up.</summary>
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>Host side: finger <paramref name="fingerId"/> is down (or up) at a position.</summary>
+    public void SetFinger(int fingerId, bool down, Vector2 position)
+    {
+        if (down || _rawFingers.ContainsKey(fingerId) || _previousFingers.ContainsKey(fingerId))
+            _rawFingers[fingerId] = (down, position);
+    }
+
+    /// <summary>Host side: the state of a mouse button.</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button >= MouseButtons)
+            return;
+        _rawMouse[button] = down;
+        if (down)
+            _mousePressedSinceLastFrame[button] = true;
+    }
+
+    /// <summary>Host side: the mouse position in pixels from the bottom-left.</summary>
+    public void SetMousePosition(Vector2 position) => _rawMousePosition = position;
+
+    /// <summary>Host side: the state of a key.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        _rawKeys[(int)key] = down;
+        if (down)
+            _pressedSinceLastFrame[(int)key] = true;
+    }
+
+    /// <summary>Host side: wheel movement since the last frame.</summary>
+    public void AddScroll(float amount) => _rawScroll += amount;
+
+    /// <summary>Host side: text typed since the last frame.</summary>
+    public void AddText(string text) => _rawTyped += text;
+
+    /// <summary>Host side: releases every key, button and finger (focus lost).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_rawKeys);
+        Array.Clear(_rawMouse);
+        _fingerScratch.Clear();
+        _fingerScratch.AddRange(_rawFingers.Keys);
+        foreach (var id in _fingerScratch)
+            _rawFingers[id] = (false, _rawFingers[id].Position);
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _previousKeys, KeyCount);
+        Array.Copy(_mouse, _previousMouse, MouseButtons);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            // A press and release between two frames still counts as a press this frame.
+            _keys[i] = _rawKeys[i] || (_pressedSinceLastFrame[i] && !_previousKeys[i]);
+            _pressedSinceLastFrame[i] = false;
+        }
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            _mouse[i] = _rawMouse[i] || (_mousePressedSinceLastFrame[i] && !_previousMouse[i]);
+            _mousePressedSinceLastFrame[i] = false;
+        }
+        MouseDelta = _rawMousePosition - _previousMousePosition;
+        MousePosition = _rawMousePosition;
+        _previousMousePosition = _rawMousePosition;
+        Scroll = _rawScroll;
+        _rawScroll = 0f;
+        TypedText = _rawTyped;
+        _rawTyped = "";
+
+        _touches.Clear();
+        _fingerScratch.Clear();
+        _fingerScratch.AddRange(_rawFingers.Keys);
+        _fingerScratch.Sort();
+        foreach (var id in _fingerScratch)
+        {
+            var (down, position) = _rawFingers[id];
+            var had = _previousFingers.TryGetValue(id, out var before);
+            if (down)
+            {
+                var phase = !had ? TouchPhase.Began : position != before ? TouchPhase.Moved : TouchPhase.Stationary;
+                _touches.Add(new Touch(id, position, had ? position - before : Vector2.Zero, phase));
+                _previousFingers[id] = position;
+            }
+            else
+            {
+                if (had)
+                    _touches.Add(new Touch(id, position, position - before, TouchPhase.Ended));
+                _previousFingers.Remove(id);
+                _rawFingers.Remove(id);
+            }
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Skarnwell.Engine.Core;
+
+/// <summary>
+/// Deep-copies an object hierarchy. Components are copied field by field; every field that
+/// refers to an object, transform or component inside the copied hierarchy is pointed at its
+/// copy, references outside it are kept. Arrays and lists are copied (with their elements
+/// remapped) so a copy never shares mutable state with its template.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject template, Scene scene, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, scene, parent, map);
+        foreach (var (original, clone) in map)
+        {
+            if (original is Component oc)
+                RemapFields(oc, (Component)clone, map);
+        }
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Scene scene, Transform? parent, Dictionary<object, object> map)
+    {
+        var go = new GameObject(scene, source.Name, parent)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        go.SetActiveSelfNoNotify(source.ActiveSelf);
+        var t = source.Transform;
+        go.Transform.SetLocalsNoNotify(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        map[source] = go;
+        map[source.Transform] = go.Transform;
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var cc = c.CloneShallow();
+            go.Attach(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Transform.Children)
+            CopyTree(child.GameObject, scene, go.Transform, map);
+        return go;
+    }
+
+    private static void RemapFields(Component original, Component clone, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(original.GetType()))
+        {
+            var value = field.GetValue(original);
+            if (value is null)
+                continue;
+            var remapped = Remap(value, map);
+            if (!ReferenceEquals(remapped, value))
+                field.SetValue(clone, remapped);
+        }
+    }
+
+    private static object Remap(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+                {
+                    var copy = (Array)array.Clone();
+                    if (array.Rank == 1 && IsEngineReference(array.GetType().GetElementType()!))
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            var element = copy.GetValue(i);
+                            if (element is not null)
+                                copy.SetValue(Remap(element, map), i);
+                        }
+                    }
+                    return copy;
+                }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var remapElements = IsEngineReference(value.GetType().GetGenericArguments()[0]);
+                    foreach (var element in list)
+                        copy.Add(remapElements && element is not null ? Remap(element, map) : element);
+                    return copy;
+                }
+            default:
+                return value;
+        }
+    }
+
+    private static bool IsEngineReference(Type t)
+        => typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
+           || t == typeof(object) || t.IsInterface;
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var c = t; c is not null && c != typeof(Component); c = c.BaseType)
+        {
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Value types are copied already; delegates and strings are shared as they are.
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string) || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+}

@@ -1,0 +1,30 @@
+namespace Skarnwell.Engine.Core;
+
+/// <summary>A background scene load in progress.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string sceneName, Scene scene, IEnumerator<float> stages)
+    {
+        SceneName = sceneName;
+        Scene = scene;
+        Stages = stages;
+    }
+
+    /// <summary>The scene being built.</summary>
+    public string SceneName { get; }
+
+    /// <summary>Building progress 0..1; 1 when the scene is built and about to switch.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>True once the new scene is active.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when a later load replaced this one.</summary>
+    public bool IsAbandoned { get; internal set; }
+
+    internal Scene Scene { get; }
+
+    internal IEnumerator<float> Stages { get; }
+
+    internal bool Built { get; set; }
+}

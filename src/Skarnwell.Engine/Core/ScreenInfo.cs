@@ -1,0 +1,41 @@
+namespace Skarnwell.Engine.Core;
+
+/// <summary>The window or screen the game draws to, in pixels.</summary>
+public sealed class ScreenInfo
+{
+    /// <summary>Width of the design resolution the UI is laid out in.</summary>
+    public const int DesignWidth = 1280;
+
+    /// <summary>Height of the design resolution.</summary>
+    public const int DesignHeight = 800;
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int Width { get; set; } = DesignWidth;
+
+    /// <summary>Drawable height in pixels.</summary>
+    public int Height { get; set; } = DesignHeight;
+
+    /// <summary>Whether the game is shown full screen; setting it asks the host to switch.</summary>
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value)
+                return;
+            _fullScreen = value;
+            FullScreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when the game asks for full screen or windowed mode.</summary>
+    public event Action<bool>? FullScreenChanged;
+
+    /// <summary>Seconds of no input before the screen may sleep; negative: never.</summary>
+    public int SleepTimeout { get; set; } = -1;
+
+    private bool _fullScreen;
+
+    /// <summary>Host side: the screen mode changed outside the game (F11, window manager).</summary>
+    public void SetFullScreenFromHost(bool value) => _fullScreen = value;
+}

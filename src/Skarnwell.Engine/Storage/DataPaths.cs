@@ -1,0 +1,73 @@
+namespace Skarnwell.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files, following the XDG base directory conventions. Environment lookups go through
+/// a delegate so callers (and tests) decide where variables come from.
+/// </summary>
+public static class DataPaths
+{
+    /// <summary>Name of the game's folder under each base directory.</summary>
+    public const string AppFolder = "skarnwell";
+
+    /// <summary>Environment variable that overrides the save directory.</summary>
+    public const string DataDirVariable = "SKARNWELL_DATA_DIR";
+
+    /// <summary>
+    /// The save directory: <paramref name="overrideDir"/> (the --data-dir option), else SKARNWELL_DATA_DIR, else
+    /// $XDG_DATA_HOME/skarnwell when that is absolute, else ~/.local/share/skarnwell. Empty values count as unset.
+    /// </summary>
+    public static string DataDirectory(string? overrideDir, Func<string, string?> getEnv)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        if (!string.IsNullOrEmpty(overrideDir))
+        {
+            return Path.GetFullPath(overrideDir);
+        }
+
+        string? fromEnv = getEnv(DataDirVariable);
+        if (!string.IsNullOrEmpty(fromEnv))
+        {
+            return Path.GetFullPath(fromEnv);
+        }
+
+        return Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"), getEnv);
+    }
+
+    /// <summary>The settings directory: $XDG_CONFIG_HOME/skarnwell when absolute, else ~/.config/skarnwell.</summary>
+    public static string ConfigDirectory(Func<string, string?> getEnv)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        return Resolve("XDG_CONFIG_HOME", ".config", getEnv);
+    }
+
+    /// <summary>The state directory, where logs live: $XDG_STATE_HOME/skarnwell when absolute, else ~/.local/state/skarnwell.</summary>
+    public static string StateDirectory(Func<string, string?> getEnv)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        return Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"), getEnv);
+    }
+
+    // XDG says a relative base directory is invalid and must be ignored, so only a fully qualified one counts.
+    private static string Resolve(string variable, string underHome, Func<string, string?> getEnv)
+    {
+        string? xdg = getEnv(variable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return Path.Combine(xdg, AppFolder);
+        }
+
+        return Path.Combine(Home(getEnv), underHome, AppFolder);
+    }
+
+    private static string Home(Func<string, string?> getEnv)
+    {
+        string? home = getEnv("HOME");
+        if (!string.IsNullOrEmpty(home))
+        {
+            return home;
+        }
+
+        string profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(profile) ? Path.GetFullPath(".") : profile;
+    }
+}

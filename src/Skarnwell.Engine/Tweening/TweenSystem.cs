@@ -1,0 +1,158 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Tweening;
+
+/// <summary>
+/// Starts, stops and advances value tweens. Tweens run on game time unless their arguments ask
+/// for real time, and advance once per frame after the timed sequences.
+/// </summary>
+public sealed class TweenSystem
+{
+    private readonly GameEngine _engine;
+    private readonly List<ValueTween> _active = new();
+    private bool _holes;
+
+    internal TweenSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>Number of tweens advancing.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _active)
+            {
+                if (t is not null)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Moves <paramref name="go"/> to a position.</summary>
+    public ValueTween MoveTo(GameObject go, TweenArgs args) => Begin(go, TweenKind.Move, args, from: false);
+
+    /// <summary>Moves <paramref name="go"/> from a position to where it stands.</summary>
+    public ValueTween MoveFrom(GameObject go, TweenArgs args) => Begin(go, TweenKind.Move, args, from: true);
+
+    /// <summary>Turns <paramref name="go"/> to Euler angles in degrees.</summary>
+    public ValueTween RotateTo(GameObject go, TweenArgs args) => Begin(go, TweenKind.Rotate, args, from: false);
+
+    /// <summary>Turns <paramref name="go"/> from Euler angles to its rotation.</summary>
+    public ValueTween RotateFrom(GameObject go, TweenArgs args) => Begin(go, TweenKind.Rotate, args, from: true);
+
+    /// <summary>Scales <paramref name="go"/> to a local scale.</summary>
+    public ValueTween ScaleTo(GameObject go, TweenArgs args) => Begin(go, TweenKind.Scale, args, from: false);
+
+    /// <summary>Scales <paramref name="go"/> from a local scale to its own.</summary>
+    public ValueTween ScaleFrom(GameObject go, TweenArgs args) => Begin(go, TweenKind.Scale, args, from: true);
+
+    /// <summary>Fades the first <see cref="IAlphaTarget"/> on <paramref name="go"/> to <paramref name="alpha"/>.</summary>
+    public ValueTween FadeTo(GameObject go, float alpha, TweenArgs args)
+    {
+        var target = go.GetComponent<IAlphaTarget>()
+            ?? throw new InvalidOperationException($"'{go.Name}' has nothing whose alpha can fade.");
+        var tween = go.AddComponent<ValueTween>(t => t.Setup(TweenKind.Fade, args, false, null, target, Vector3.Zero, new Vector3(alpha, 0f, 0f), null));
+        return tween;
+    }
+
+    /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>; owned by <paramref name="owner"/>.</summary>
+    public ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
+        => owner.AddComponent<ValueTween>(t => t.Setup(TweenKind.Value, args, false, null, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), onUpdate));
+
+    /// <summary>Stops every tween on <paramref name="go"/> (and below it when asked); values stay where they are.</summary>
+    public void Stop(GameObject go, bool includeChildren = false)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is ValueTween tween && !tween.IsFinished)
+            {
+                Unregister(tween);
+                tween.Enabled = false;
+                _engine.Destroy(tween);
+            }
+        }
+        if (!includeChildren)
+            return;
+        foreach (var child in go.Transform.Children)
+            Stop(child.GameObject, includeChildren: true);
+    }
+
+    /// <summary>True when a tween on <paramref name="go"/> is running.</summary>
+    public bool IsTweening(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is ValueTween { IsFinished: false, Enabled: true } && !c.IsDestroyed)
+                return true;
+        }
+        return false;
+    }
+
+    internal void Register(ValueTween tween)
+    {
+        if (!_active.Contains(tween))
+            _active.Add(tween);
+    }
+
+    internal void Unregister(ValueTween tween)
+    {
+        var i = _active.IndexOf(tween);
+        if (i < 0)
+            return;
+        _active[i] = null!;
+        _holes = true;
+    }
+
+    internal void Advance()
+    {
+        var real = _engine.Time.UnscaledDeltaTime;
+        var game = _engine.Time.DeltaTime;
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _active[i];
+            if (tween is null)
+                continue;
+            try
+            {
+                tween.Advance(real, game);
+            }
+            catch (Exception e) when (_engine.Report(tween, "tween", e))
+            {
+                Unregister(tween);
+            }
+        }
+        if (_holes)
+        {
+            _active.RemoveAll(static t => t is null);
+            _holes = false;
+        }
+    }
+
+    private ValueTween Begin(GameObject go, TweenKind kind, TweenArgs args, bool from)
+    {
+        Func<Vector3, Vector3> resolve = current => Resolve(go, kind, args, current);
+        return go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolve, null, Vector3.Zero, Vector3.Zero, null));
+    }
+
+    private static Vector3 Resolve(GameObject go, TweenKind kind, TweenArgs args, Vector3 current)
+    {
+        Vector3 full;
+        if (args.vector is { } v)
+            full = v;
+        else if (args.target is { } t)
+        {
+            full = kind switch
+            {
+                TweenKind.Move => args.islocal && go.Transform.Parent is { } p ? p.InverseTransformPoint(t.Position) : t.Position,
+                TweenKind.Rotate => args.islocal ? t.LocalEulerAngles : t.EulerAngles,
+                _ => t.LocalScale,
+            };
+        }
+        else
+            full = current;
+        return new Vector3(args.x ?? full.X, args.y ?? full.Y, args.z ?? full.Z);
+    }
+}

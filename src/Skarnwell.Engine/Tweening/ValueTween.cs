@@ -1,0 +1,175 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Tweening;
+
+/// <summary>What a tween drives.</summary>
+public enum TweenKind
+{
+    /// <summary>Position.</summary>
+    Move,
+    /// <summary>Rotation as Euler angles.</summary>
+    Rotate,
+    /// <summary>Local scale.</summary>
+    Scale,
+    /// <summary>The opacity of an <see cref="IAlphaTarget"/> on the object.</summary>
+    Fade,
+    /// <summary>A number handed to a callback.</summary>
+    Value,
+}
+
+/// <summary>
+/// A running value tween, kept as a component on the object it moves so that disabling it or
+/// deactivating the object pauses it. Created through <see cref="TweenSystem"/>.
+/// </summary>
+public sealed class ValueTween : Component
+{
+    private Vector3 _from;
+    private Vector3 _to;
+    private float _elapsed;
+    private bool _begun;
+    private bool _reverse;
+    private bool _finished;
+    private Func<Vector3, Vector3>? _resolveTarget;
+    private Action<float>? _onValue;
+    private IAlphaTarget? _alphaTarget;
+
+    /// <summary>What this tween drives.</summary>
+    public TweenKind Kind { get; private set; }
+
+    /// <summary>Its parameters.</summary>
+    public TweenArgs Args { get; private set; } = new();
+
+    /// <summary>True once it has finished (it is removed at the end of that frame).</summary>
+    public bool IsFinished => _finished;
+
+    internal void Setup(TweenKind kind, TweenArgs args, bool from, Func<Vector3, Vector3>? resolveTarget,
+        IAlphaTarget? alphaTarget, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
+    {
+        Kind = kind;
+        Args = args;
+        _alphaTarget = alphaTarget;
+        _onValue = onValue;
+        if (kind == TweenKind.Value)
+        {
+            _from = valueFrom;
+            _to = valueTo;
+            _begun = true;
+            return;
+        }
+        if (from)
+        {
+            // A "from" tween jumps to its start at once and ends where the object stands now.
+            _to = Read();
+            _from = resolveTarget!(_to);
+            Write(_from);
+            _begun = true;
+        }
+        else
+        {
+            // A "to" tween reads its start when its delay is over.
+            _resolveTarget = resolveTarget;
+            if (kind == TweenKind.Fade)
+                _to = valueTo;
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Tweens.Register(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Engine.Tweens.Unregister(this);
+
+    internal void Advance(float realDelta, float gameDelta)
+    {
+        if (_finished)
+            return;
+        _elapsed += Args.ignoretimescale ? realDelta : gameDelta;
+        var delay = Args.delay;
+        if (_elapsed < delay)
+            return;
+        if (!_begun)
+        {
+            _begun = true;
+            _from = Read();
+            if (_resolveTarget is not null)
+                _to = _resolveTarget(_from);
+        }
+        var duration = Args.time;
+        var t = duration <= 0f ? 1f : (_elapsed - delay) / duration;
+        if (t >= 1f)
+        {
+            switch (Args.looptype)
+            {
+                case LoopType.pingPong:
+                    Apply(_reverse ? 0f : 1f);
+                    _reverse = !_reverse;
+                    _elapsed = delay + (duration <= 0f ? 0f : (t - 1f) * duration);
+                    return;
+                case LoopType.loop:
+                    Apply(1f);
+                    _elapsed = delay + (duration <= 0f ? 0f : (t - 1f) * duration);
+                    return;
+                default:
+                    Apply(1f);
+                    _finished = true;
+                    Engine.Tweens.Unregister(this);
+                    Engine.Destroy(this);
+                    Args.oncomplete?.Invoke();
+                    return;
+            }
+        }
+        Apply(_reverse ? 1f - t : t);
+    }
+
+    private void Apply(float t)
+    {
+        var e = Easing.Evaluate(Args.easetype, t);
+        if (Kind == TweenKind.Rotate)
+        {
+            Write(new Vector3(
+                _from.X + VectorMath.DeltaAngle(_from.X, _to.X) * e,
+                _from.Y + VectorMath.DeltaAngle(_from.Y, _to.Y) * e,
+                _from.Z + VectorMath.DeltaAngle(_from.Z, _to.Z) * e));
+            return;
+        }
+        Write(_from + (_to - _from) * e);
+    }
+
+    private Vector3 Read()
+    {
+        var t = Transform;
+        return Kind switch
+        {
+            TweenKind.Move => Args.islocal ? t.LocalPosition : t.Position,
+            TweenKind.Rotate => Args.islocal ? t.LocalEulerAngles : t.EulerAngles,
+            TweenKind.Scale => t.LocalScale,
+            TweenKind.Fade => new Vector3(_alphaTarget?.Alpha ?? 0f, 0f, 0f),
+            _ => _from,
+        };
+    }
+
+    private void Write(Vector3 v)
+    {
+        var t = Transform;
+        switch (Kind)
+        {
+            case TweenKind.Move:
+                if (Args.islocal) t.LocalPosition = v; else t.Position = v;
+                break;
+            case TweenKind.Rotate:
+                if (Args.islocal) t.LocalEulerAngles = v; else t.EulerAngles = v;
+                break;
+            case TweenKind.Scale:
+                t.LocalScale = v;
+                break;
+            case TweenKind.Fade:
+                if (_alphaTarget is not null)
+                    _alphaTarget.Alpha = v.X;
+                break;
+            case TweenKind.Value:
+                _onValue?.Invoke(v.X);
+                break;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Skarnwell;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many seconds of real (simulated, when headless) time.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seed of the random source.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where the save lives, overriding the usual place.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Open this scene instead of the normal start.</summary>
+    public string? Scene { get; init; }
+}

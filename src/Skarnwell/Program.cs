@@ -1,0 +1,52 @@
+using System.CommandLine;
+
+namespace Skarnwell;
+
+/// <summary>The command line of the game.</summary>
+public static class Program
+{
+    /// <summary>Entry point.</summary>
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses <paramref name="args"/> and runs the game; exit code 2 for a bad command line.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, servers)." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds (headless: simulated time)." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for repeatable runs." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR)." };
+        var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
+        var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
+        {
+            headless, seconds, frames, seed, dataDir, scene,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine($"error: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (result.GetValue(seconds) is <= 0f || result.GetValue(frames) is < 0)
+        {
+            error.WriteLine("error: --seconds must be above 0 and --frames at least 0.");
+            return 2;
+        }
+        if (result.Action is System.CommandLine.Help.HelpAction || (result.Action is not null && args.Contains("--version")))
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            Seed = result.GetValue(seed),
+            DataDir = result.GetValue(dataDir),
+            Scene = result.GetValue(scene),
+        };
+        return Launcher.Run(options, output);
+    }
+}

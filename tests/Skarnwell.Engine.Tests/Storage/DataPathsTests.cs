@@ -1,0 +1,72 @@
+using Skarnwell.Engine.Storage;
+
+namespace Skarnwell.Engine.Tests.Storage;
+
+public class DataPathsTests
+{
+    private static Func<string, string?> Env(params (string Name, string Value)[] vars)
+    {
+        var map = vars.ToDictionary(v => v.Name, v => v.Value);
+        return name => map.GetValueOrDefault(name);
+    }
+
+    [Theory]
+    // override > SKARNWELL_DATA_DIR > absolute XDG_DATA_HOME > HOME default
+    [InlineData("/opt/save", "/env/save", "/xdg", "/opt/save")]
+    [InlineData(null, "/env/save", "/xdg", "/env/save")]
+    [InlineData("", "/env/save", "/xdg", "/env/save")]
+    [InlineData(null, null, "/xdg", "/xdg/skarnwell")]
+    [InlineData(null, "", "/xdg", "/xdg/skarnwell")]
+    [InlineData(null, null, "relative/xdg", "/home/pilot/.local/share/skarnwell")]
+    [InlineData(null, null, "", "/home/pilot/.local/share/skarnwell")]
+    [InlineData(null, null, null, "/home/pilot/.local/share/skarnwell")]
+    public void DataDirectoryPrecedence(string? overrideDir, string? dataDirEnv, string? xdg, string expected)
+    {
+        var vars = new List<(string, string)> { ("HOME", "/home/pilot") };
+        if (dataDirEnv is not null)
+        {
+            vars.Add(("SKARNWELL_DATA_DIR", dataDirEnv));
+        }
+
+        if (xdg is not null)
+        {
+            vars.Add(("XDG_DATA_HOME", xdg));
+        }
+
+        Assert.Equal(expected, DataPaths.DataDirectory(overrideDir, Env([.. vars])));
+    }
+
+    [Fact]
+    public void RelativeOverrideIsMadeAbsolute()
+    {
+        string dir = DataPaths.DataDirectory("saves", Env(("HOME", "/home/pilot")));
+
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), dir);
+    }
+
+    [Theory]
+    [InlineData("XDG_CONFIG_HOME", "/xdg", "/xdg/skarnwell")]
+    [InlineData("XDG_CONFIG_HOME", "./xdg", "/home/pilot/.config/skarnwell")]
+    [InlineData("XDG_CONFIG_HOME", null, "/home/pilot/.config/skarnwell")]
+    [InlineData("XDG_STATE_HOME", "/xdg", "/xdg/skarnwell")]
+    [InlineData("XDG_STATE_HOME", "xdg", "/home/pilot/.local/state/skarnwell")]
+    [InlineData("XDG_STATE_HOME", null, "/home/pilot/.local/state/skarnwell")]
+    public void ConfigAndStateDirectoriesHonourOnlyAbsoluteXdg(string variable, string? value, string expected)
+    {
+        var env = value is null ? Env(("HOME", "/home/pilot")) : Env(("HOME", "/home/pilot"), (variable, value));
+
+        string actual = variable == "XDG_CONFIG_HOME" ? DataPaths.ConfigDirectory(env) : DataPaths.StateDirectory(env);
+
+        Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void EachDirectoryReadsOnlyItsOwnXdgVariable()
+    {
+        var env = Env(("HOME", "/home/pilot"), ("XDG_DATA_HOME", "/d"), ("XDG_CONFIG_HOME", "/c"), ("XDG_STATE_HOME", "/s"));
+
+        Assert.Equal("/d/skarnwell", DataPaths.DataDirectory(null, env));
+        Assert.Equal("/c/skarnwell", DataPaths.ConfigDirectory(env));
+        Assert.Equal("/s/skarnwell", DataPaths.StateDirectory(env));
+    }
+}

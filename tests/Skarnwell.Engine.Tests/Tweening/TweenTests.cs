@@ -1,0 +1,116 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Hosting;
+using Skarnwell.Engine.Tests.Core;
+using Skarnwell.Engine.Tweening;
+
+namespace Skarnwell.Engine.Tests.Tweening;
+
+public class TweenTests
+{
+    private sealed class Fader : Component, IAlphaTarget
+    {
+        public float Alpha { get; set; } = 1f;
+    }
+
+    private static (HeadlessHost, GameObject) Setup()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        GameObject go = null!;
+        TestScenes.Start(host.Engine, "T", scene => go = scene.CreateObject("box"));
+        return (host, go);
+    }
+
+    [Theory]
+    [InlineData(EaseType.linear, 0.5f)]
+    [InlineData(EaseType.easeOutExpo, 0.96875f)]
+    [InlineData(EaseType.easeOutElastic, 1.015625f)]
+    [InlineData(EaseType.spring, 1.0884f)]
+    public void Each_curve_starts_at_0_passes_its_midpoint_and_ends_exactly_at_1(EaseType type, float middle)
+    {
+        Assert.Equal(0f, Easing.Evaluate(type, 0f), 5);
+        Assert.Equal(middle, Easing.Evaluate(type, 0.5f), 3);
+        Assert.Equal(1f, Easing.Evaluate(type, 1f), 5);
+    }
+
+    [Fact]
+    public void A_move_waits_its_delay_eases_and_lands_on_the_target_axis_only()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        go.Transform.Position = new Vector3(1, 2, 3);
+        var done = 0;
+        Tween.MoveTo(go, new TweenArgs { x = 11f, time = 1f, delay = 0.5f, easetype = EaseType.linear, oncomplete = () => done++ });
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, go.Transform.Position.X, 3);
+        host.RunSeconds(0.5f);
+        Assert.Equal(6f, go.Transform.Position.X, 3);
+        Assert.Equal(2f, go.Transform.Position.Y);
+        host.RunSeconds(0.6f);
+        Assert.Equal(new Vector3(11, 2, 3), go.Transform.Position);
+        Assert.Equal(1, done);
+        Assert.False(host.Engine.Tweens.IsTweening(go));
+    }
+
+    [Fact]
+    public void A_from_tween_jumps_to_its_start_at_once_and_returns_to_the_set_value()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        go.Transform.LocalScale = Vector3.One;
+        Tween.ScaleFrom(go, new TweenArgs { x = 2.5f, y = 2.5f, time = 1f, easetype = EaseType.easeOutElastic });
+        Assert.Equal(new Vector3(2.5f, 2.5f, 1f), go.Transform.LocalScale);
+        host.RunSeconds(1.1f);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Rotations_take_the_short_way_round()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        go.Transform.LocalEulerAngles = new Vector3(0, 350, 0);
+        Tween.RotateTo(go, new TweenArgs { vector = new Vector3(0, 10, 0), time = 1f, easetype = EaseType.linear, islocal = true });
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, VectorMath.DeltaAngle(0f, go.Transform.LocalEulerAngles.Y), 2);
+    }
+
+    [Fact]
+    public void Ping_pong_goes_back_and_forth_and_stop_leaves_the_value_where_it_is()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        Tween.MoveTo(go, new TweenArgs { x = 10f, time = 1f, easetype = EaseType.linear, looptype = LoopType.pingPong });
+        host.RunSeconds(1.5f);
+        Assert.Equal(5f, go.Transform.Position.X, 2);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, go.Transform.Position.X, 2);
+        host.RunSeconds(0.25f);
+        Tween.Stop(go);
+        var x = go.Transform.Position.X;
+        host.RunSeconds(1f);
+        Assert.Equal(x, go.Transform.Position.X);
+        Assert.False(host.Engine.Tweens.IsTweening(go));
+    }
+
+    [Fact]
+    public void Game_time_tweens_stand_still_at_time_scale_zero_unless_they_ignore_it()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        var fader = go.AddComponent<Fader>();
+        Tween.MoveTo(go, new TweenArgs { y = 4f, time = 1f, easetype = EaseType.linear });
+        Tween.FadeTo(go, 0f, new TweenArgs { time = 1f, easetype = EaseType.linear, ignoretimescale = true });
+        host.Engine.Time.TimeScale = 0f;
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, go.Transform.Position.Y);
+        Assert.Equal(0.5f, fader.Alpha, 2);
+
+        // Disabling the tween component pauses it.
+        var moving = go.GetComponents<ValueTween>().Single(t => t.Kind == TweenKind.Move);
+        host.Engine.Time.TimeScale = 1f;
+        moving.Enabled = false;
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, go.Transform.Position.Y);
+    }
+}
