@@ -1,0 +1,32 @@
+using Skarnwell.Engine.Storage;
+
+namespace Skarnwell.Game.State;
+
+/// <summary>The rules of the saved state that several screens share.</summary>
+public static class SavedState
+{
+    /// <summary>
+    /// The values written at every start (by the splash screen): the tutorial counts as played,
+    /// and a first start gets 10 energies, 0 coins and gun 0 owned and equipped.
+    /// </summary>
+    public static void WriteStartupValues(PreferenceStore prefs)
+    {
+        prefs.SetInt(PrefKeys.playedTutorial, 1);
+        if (!prefs.HasKey(PrefKeys.NoOfEnergies))
+            prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+        if (!prefs.HasKey(PrefKeys.totalMoney))
+            prefs.SetInt(PrefKeys.totalMoney, 0);
+        if (!prefs.HasKey(PrefKeys.currentGunSelected))
+        {
+            prefs.SetInt(PrefKeys.currentGunSelected, 0);
+            prefs.SetString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
+        }
+    }
+
+    /// <summary>True when gun <paramref name="gun"/> is owned: its key holds exactly "unlocked".</summary>
+    public static bool IsGunOwned(PreferenceStore prefs, int gun)
+        => string.Equals(prefs.GetString(PrefKeys.GunUnlocked(gun)), PrefKeys.Unlocked, StringComparison.Ordinal);
+
+    /// <summary>Adds one to an int counter (absent counts as 0), with no cap.</summary>
+    public static void Increment(PreferenceStore prefs, string key) => prefs.SetInt(key, prefs.GetInt(key) + 1);
+}
