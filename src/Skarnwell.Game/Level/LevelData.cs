@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>One level as its file describes it, already checked.</summary>
+public sealed record LevelData
+{
+    /// <summary>The scene the level builds ("Level1", "TutorialHelp1").</summary>
+    public required string Scene { get; init; }
+
+    /// <summary>The level number, 1..20, or 0 for a tutorial.</summary>
+    public required int Level { get; init; }
+
+    /// <summary>The look of the level (palette, sky, ground): "city-dusk", "port", "ocean", "desert-city", "rail-yard".</summary>
+    public required string Theme { get; init; }
+
+    /// <summary>Where the helicopter starts and how it flies.</summary>
+    public required HelicopterData Helicopter { get; init; }
+
+    /// <summary>The areas in order; the first is reached first.</summary>
+    public required IReadOnlyList<AreaData> Areas { get; init; }
+
+    /// <summary>Limits of the aiming rig in degrees.</summary>
+    public AimData Aim { get; init; } = new();
+
+    /// <summary>Scenery that is not part of any area (buildings, cranes, containers).</summary>
+    public IReadOnlyList<PropData> Scenery { get; init; } = [];
+}
+
+/// <summary>The player's helicopter at the start.</summary>
+public sealed record HelicopterData
+{
+    /// <summary>Start position.</summary>
+    public required Vector3 Start { get; init; }
+
+    /// <summary>Start rotation, Euler degrees.</summary>
+    public Vector3 Rotation { get; init; }
+
+    /// <summary>Flying speed, units per second.</summary>
+    public float Speed { get; init; } = 4f;
+
+    /// <summary>Turning speed of the nose, radians per second.</summary>
+    public float RotationSpeed { get; init; } = 10f;
+}
+
+/// <summary>Soft limits of the aiming rig.</summary>
+public sealed record AimData
+{
+    /// <summary>Sideways limits (min, max), degrees.</summary>
+    public Vector2 ClampX { get; init; } = new(-15f, 60f);
+
+    /// <summary>Up/down limits (min, max), degrees.</summary>
+    public Vector2 ClampY { get; init; } = new(-25f, 35f);
+}
+
+/// <summary>One area: how to reach it, where to hover and what lives there.</summary>
+public sealed record AreaData
+{
+    /// <summary>Kills needed before the helicopter flies on.</summary>
+    public required int Target { get; init; }
+
+    /// <summary>Waypoints flown to reach the area, in order.</summary>
+    public required IReadOnlyList<Vector3> Route { get; init; }
+
+    /// <summary>Where the helicopter settles on arrival.</summary>
+    public required PoseData Hover { get; init; }
+
+    /// <summary>The enemies that come alive on arrival.</summary>
+    public IReadOnlyList<EnemyData> Enemies { get; init; } = [];
+
+    /// <summary>Things to shoot that belong to the area (boards, loose objects, explosive boxes).</summary>
+    public IReadOnlyList<PropData> Props { get; init; } = [];
+}
+
+/// <summary>A position and a rotation.</summary>
+public sealed record PoseData(Vector3 Position, Vector3 Rotation);
+
+/// <summary>An enemy placed in an area; the settings its kind needs are in <see cref="Settings"/>.</summary>
+public sealed record EnemyData
+{
+    /// <summary>One of <see cref="LevelFileReader.EnemyKinds"/>.</summary>
+    public required string Kind { get; init; }
+
+    /// <summary>Where it stands.</summary>
+    public required Vector3 At { get; init; }
+
+    /// <summary>Its heading, degrees about Y.</summary>
+    public float YRot { get; init; }
+
+    /// <summary>Kind-specific numbers (shootStartTime, speed, ...).</summary>
+    public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+
+    /// <summary>Kind-specific points (target1, target2, runningTarget, ...).</summary>
+    public IReadOnlyDictionary<string, Vector3> Points { get; init; } = new Dictionary<string, Vector3>();
+
+    /// <summary>Kind-specific point lists (wayPoints, ...).</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<Vector3>> Paths { get; init; } = new Dictionary<string, IReadOnlyList<Vector3>>();
+}
+
+/// <summary>A prop or a piece of scenery.</summary>
+public sealed record PropData
+{
+    /// <summary>One of <see cref="LevelFileReader.PropKinds"/>.</summary>
+    public required string Kind { get; init; }
+
+    /// <summary>Where it stands.</summary>
+    public required Vector3 At { get; init; }
+
+    /// <summary>Size (for blocks), or scale.</summary>
+    public Vector3 Size { get; init; } = Vector3.One;
+
+    /// <summary>Heading, degrees about Y.</summary>
+    public float YRot { get; init; }
+
+    /// <summary>Kind-specific numbers (objectHealth, ...).</summary>
+    public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+}

@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// Reads and checks level files. A file is refused as a whole, with its name, the field and what
+/// was expected, so nothing half-built ever runs.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>Enemy kinds a level may place.</summary>
+    public static readonly IReadOnlySet<string> EnemyKinds = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "soldier", "patrol", "hiding", "hideShoot", "machineGun", "shotgun", "sniper",
+        "tank", "ship", "helicopter", "train", "jeep", "boat",
+    };
+
+    /// <summary>Prop and scenery kinds.</summary>
+    public static readonly IReadOnlySet<string> PropKinds = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "board", "object", "explosiveBox", "building", "tower", "crane", "container", "wall", "tree",
+        "rock", "lamp", "car", "fence", "crate", "tent", "pier", "rail", "platform", "dune", "palm",
+    };
+
+    /// <summary>Level themes.</summary>
+    public static readonly IReadOnlySet<string> Themes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "city-dusk", "port", "ocean", "desert-city", "rail-yard",
+    };
+
+    private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery"];
+    private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
+
+    /// <summary>Reads the file at <paramref name="path"/>.</summary>
+    public static LevelData ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(Path.GetFileName(path), "(file)", "must be readable", e.Message);
+        }
+        return Read(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads level JSON; <paramref name="file"/> names it in messages.</summary>
+    public static LevelData Read(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, "(file)", "must be valid JSON", $"an error at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+        }
+        using (doc)
+        {
+            var r = new Reader(file);
+            return r.Level(doc.RootElement);
+        }
+    }
+
+    private sealed class Reader(string file)
+    {
+        public LevelData Level(JsonElement root)
+        {
+            Object(root, "(root)");
+            Known(root, "(root)", TopFields);
+            var scene = String(Require(root, "scene", "(root)"), "scene");
+            if (scene.Length == 0)
+                Fail("scene", "must name the scene");
+            var level = Int(Require(root, "level", "(root)"), "level");
+            if (level is < 0 or > 20)
+                Fail("level", "must be a level number from 1 to 20, or 0 for a tutorial", level.ToString(CultureInfo.InvariantCulture));
+            var theme = String(Require(root, "theme", "(root)"), "theme");
+            if (!Themes.Contains(theme))
+                Fail("theme", $"must be one of {string.Join(", ", Themes)}", $"\"{theme}\"");
+            var heli = Helicopter(Require(root, "helicopter", "(root)"), "helicopter");
+            var areasElement = Require(root, "areas", "(root)");
+            if (areasElement.ValueKind != JsonValueKind.Array || areasElement.GetArrayLength() == 0)
+                Fail("areas", "must be a list of at least one area");
+            if (areasElement.GetArrayLength() > 5)
+                Fail("areas", "may hold at most 5 areas", areasElement.GetArrayLength().ToString(CultureInfo.InvariantCulture));
+            var areas = new List<AreaData>();
+            var i = 0;
+            foreach (var a in areasElement.EnumerateArray())
+                areas.Add(Area(a, $"areas[{i++}]"));
+            var aim = root.TryGetProperty("aim", out var aimElement) ? Aim(aimElement, "aim") : new AimData();
+            var scenery = root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery") : [];
+            return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery };
+        }
+
+        private HelicopterData Helicopter(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["start", "rotation", "speed", "rotationSpeed"]);
+            var speed = e.TryGetProperty("speed", out var s) ? Float(s, $"{at}.speed") : 4f;
+            if (speed <= 0f)
+                Fail($"{at}.speed", "must be above 0", Show(speed));
+            var turn = e.TryGetProperty("rotationSpeed", out var rs) ? Float(rs, $"{at}.rotationSpeed") : 10f;
+            if (turn <= 0f)
+                Fail($"{at}.rotationSpeed", "must be above 0", Show(turn));
+            return new HelicopterData
+            {
+                Start = Vector(Require(e, "start", at), $"{at}.start"),
+                Rotation = e.TryGetProperty("rotation", out var r) ? Vector(r, $"{at}.rotation") : Vector3.Zero,
+                Speed = speed,
+                RotationSpeed = turn,
+            };
+        }
+
+        private AimData Aim(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["clampX", "clampY"]);
+            var x = e.TryGetProperty("clampX", out var cx) ? Range(cx, $"{at}.clampX") : new AimData().ClampX;
+            var y = e.TryGetProperty("clampY", out var cy) ? Range(cy, $"{at}.clampY") : new AimData().ClampY;
+            return new AimData { ClampX = x, ClampY = y };
+        }
+
+        private AreaData Area(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, AreaFields);
+            var target = Int(Require(e, "target", at), $"{at}.target");
+            if (target < 0)
+                Fail($"{at}.target", "must be a kill count of 0 or more", Show(target));
+            var routeElement = Require(e, "route", at);
+            if (routeElement.ValueKind != JsonValueKind.Array)
+                Fail($"{at}.route", "must be a list of waypoints [x, y, z]", Kind(routeElement));
+            var route = new List<Vector3>();
+            var i = 0;
+            foreach (var p in routeElement.EnumerateArray())
+                route.Add(Vector(p, $"{at}.route[{i++}]"));
+            var hover = Require(e, "hover", at);
+            Object(hover, $"{at}.hover");
+            Known(hover, $"{at}.hover", ["position", "rotation"]);
+            var pose = new PoseData(Vector(Require(hover, "position", $"{at}.hover"), $"{at}.hover.position"),
+                hover.TryGetProperty("rotation", out var hr) ? Vector(hr, $"{at}.hover.rotation") : Vector3.Zero);
+            var enemies = new List<EnemyData>();
+            if (e.TryGetProperty("enemies", out var en))
+            {
+                if (en.ValueKind != JsonValueKind.Array)
+                    Fail($"{at}.enemies", "must be a list", Kind(en));
+                var j = 0;
+                foreach (var x in en.EnumerateArray())
+                    enemies.Add(Enemy(x, $"{at}.enemies[{j++}]"));
+            }
+            var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props") : [];
+            return new AreaData { Target = target, Route = route, Hover = pose, Enemies = enemies, Props = props };
+        }
+
+        private EnemyData Enemy(JsonElement e, string at)
+        {
+            Object(e, at);
+            var kind = String(Require(e, "kind", at), $"{at}.kind");
+            if (!EnemyKinds.Contains(kind))
+                Fail($"{at}.kind", $"must be one of {string.Join(", ", EnemyKinds)}", $"\"{kind}\"");
+            var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
+            var points = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+            var paths = new Dictionary<string, IReadOnlyList<Vector3>>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                if (p.Name is "kind" or "at" or "yRot")
+                    continue;
+                var field = $"{at}.{p.Name}";
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.Number:
+                        numbers[p.Name] = Float(p.Value, field);
+                        break;
+                    case JsonValueKind.Array when p.Value.GetArrayLength() > 0 && p.Value[0].ValueKind == JsonValueKind.Array:
+                        var list = new List<Vector3>();
+                        var k = 0;
+                        foreach (var q in p.Value.EnumerateArray())
+                            list.Add(Vector(q, $"{field}[{k++}]"));
+                        paths[p.Name] = list;
+                        break;
+                    case JsonValueKind.Array:
+                        points[p.Name] = Vector(p.Value, field);
+                        break;
+                    default:
+                        Fail(field, "must be a number, a point [x, y, z] or a list of points", Kind(p.Value));
+                        break;
+                }
+            }
+            return new EnemyData
+            {
+                Kind = kind,
+                At = Vector(Require(e, "at", at), $"{at}.at"),
+                YRot = e.TryGetProperty("yRot", out var y) ? Float(y, $"{at}.yRot") : 0f,
+                Numbers = numbers,
+                Points = points,
+                Paths = paths,
+            };
+        }
+
+        private List<PropData> Props(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+                Fail(at, "must be a list", Kind(e));
+            var list = new List<PropData>();
+            var i = 0;
+            foreach (var p in e.EnumerateArray())
+            {
+                var f = $"{at}[{i++}]";
+                Object(p, f);
+                var kind = String(Require(p, "kind", f), $"{f}.kind");
+                if (!PropKinds.Contains(kind))
+                    Fail($"{f}.kind", $"must be one of {string.Join(", ", PropKinds)}", $"\"{kind}\"");
+                var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
+                foreach (var q in p.EnumerateObject())
+                {
+                    if (q.Name is "kind" or "at" or "size" or "yRot")
+                        continue;
+                    numbers[q.Name] = Float(q.Value, $"{f}.{q.Name}");
+                }
+                list.Add(new PropData
+                {
+                    Kind = kind,
+                    At = Vector(Require(p, "at", f), $"{f}.at"),
+                    Size = p.TryGetProperty("size", out var s) ? Vector(s, $"{f}.size") : Vector3.One,
+                    YRot = p.TryGetProperty("yRot", out var y) ? Float(y, $"{f}.yRot") : 0f,
+                    Numbers = numbers,
+                });
+            }
+            return list;
+        }
+
+        private JsonElement Require(JsonElement e, string name, string at)
+        {
+            if (!e.TryGetProperty(name, out var value))
+                Fail(at == "(root)" ? name : $"{at}.{name}", "is missing");
+            return value;
+        }
+
+        private void Known(JsonElement e, string at, HashSet<string> known)
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                if (!known.Contains(p.Name))
+                    Fail(at == "(root)" ? p.Name : $"{at}.{p.Name}", $"is not a known field (known: {string.Join(", ", known)})");
+            }
+        }
+
+        private void Object(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+                Fail(at, "must be an object { ... }", Kind(e));
+        }
+
+        private string String(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.String)
+                Fail(at, "must be a text", Kind(e));
+            return e.GetString()!;
+        }
+
+        private int Int(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v))
+                Fail(at, "must be a whole number", Kind(e));
+            return e.GetInt32();
+        }
+
+        private float Float(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Number)
+                Fail(at, "must be a number", Kind(e));
+            var v = e.GetDouble();
+            if (!double.IsFinite(v))
+                Fail(at, "must be a finite number", e.GetRawText());
+            return (float)v;
+        }
+
+        private Vector3 Vector(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+                Fail(at, "must be a point [x, y, z]", Kind(e));
+            return new Vector3(Float(e[0], $"{at}[0]"), Float(e[1], $"{at}[1]"), Float(e[2], $"{at}[2]"));
+        }
+
+        private Vector2 Range(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+                Fail(at, "must be a range [min, max]", Kind(e));
+            var r = new Vector2(Float(e[0], $"{at}[0]"), Float(e[1], $"{at}[1]"));
+            if (r.X > r.Y)
+                Fail(at, "must have its minimum first", $"[{Show(r.X)}, {Show(r.Y)}]");
+            return r;
+        }
+
+        private static string Kind(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.String => $"the text \"{e.GetString()}\"",
+            JsonValueKind.Number => $"the number {e.GetRawText()}",
+            JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+            _ => "nothing",
+        };
+
+        private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+        private static string Show(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        private void Fail(string field, string expected, string? found = null) => throw new LevelFileException(file, field, expected, found);
+    }
+}

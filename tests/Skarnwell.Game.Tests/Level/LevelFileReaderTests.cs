@@ -1,0 +1,59 @@
+using System.Numerics;
+using Skarnwell.Game.Level;
+
+namespace Skarnwell.Game.Tests.Level;
+
+public class LevelFileReaderTests
+{
+    private const string Good = """
+        { "scene": "Level1", "level": 1, "theme": "city-dusk",
+          "helicopter": { "start": [0, 30, -120], "speed": 4 },
+          "areas": [
+            { "target": 4,
+              "route": [[0, 30, -120], [10, 28, -60]],
+              "hover": { "position": [12, 25, -18], "rotation": [0, 180, 0] },
+              "enemies": [ { "kind": "patrol", "at": [20, 0, 30], "target1": [16, 0, 30], "yRot": 190, "shootStartTime": 2,
+                             "wayPoints": [[1, 0, 1], [2, 0, 2]] } ],
+              "props": [ { "kind": "explosiveBox", "at": [18, 0, 28], "objectHealth": 2 } ] } ] }
+        """;
+
+    [Fact]
+    public void A_good_file_reads_into_areas_enemies_and_props()
+    {
+        var level = LevelFileReader.Read(Good, "level1.json");
+        var area = Assert.Single(level.Areas);
+        Assert.Equal(4, area.Target);
+        Assert.Equal([new Vector3(0, 30, -120), new Vector3(10, 28, -60)], area.Route);
+        Assert.Equal(new Vector3(0, 180, 0), area.Hover.Rotation);
+        var enemy = Assert.Single(area.Enemies);
+        Assert.Equal(("patrol", 190f, 2f), (enemy.Kind, enemy.YRot, enemy.Numbers["shootStartTime"]));
+        Assert.Equal(new Vector3(16, 0, 30), enemy.Points["target1"]);
+        Assert.Equal(2, enemy.Paths["wayPoints"].Count);
+        Assert.Equal(2f, Assert.Single(area.Props).Numbers["objectHealth"]);
+        Assert.Equal(10f, level.Helicopter.RotationSpeed);
+    }
+
+    [Theory]
+    [InlineData("\"route\": [[0, 30, -120], [10, 28, -60]],", "", "areas[0].route", "is missing")]
+    [InlineData("\"target\": 4", "\"target\": -1", "areas[0].target", "must be a kill count of 0 or more")]
+    [InlineData("\"kind\": \"patrol\"", "\"kind\": \"dragon\"", "areas[0].enemies[0].kind", "must be one of")]
+    [InlineData("[10, 28, -60]", "[10, 28]", "areas[0].route[1]", "must be a point [x, y, z]")]
+    [InlineData("\"theme\": \"city-dusk\"", "\"theme\": \"moon\"", "theme", "must be one of")]
+    [InlineData("\"speed\": 4", "\"speed\": 4, \"colour\": 1", "helicopter.colour", "is not a known field")]
+    public void A_bad_file_is_refused_naming_the_file_the_field_and_the_expectation(string from, string to, string field, string expected)
+    {
+        var json = Good.Replace(from, to, StringComparison.Ordinal);
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(json, "level1.json"));
+        Assert.Equal(field, e.Field);
+        Assert.Contains("level1.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Broken_json_names_the_line()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("{ \"scene\": \n ", "bad.json"));
+        Assert.Contains("bad.json", e.Message);
+        Assert.Contains("valid JSON", e.Message);
+    }
+}
