@@ -30,4 +30,16 @@ public sealed class GameRandom
 
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
+
+    /// <summary>A uniformly drawn point inside the unit sphere.</summary>
+    public System.Numerics.Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new System.Numerics.Vector3(
+                (float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1), (float)(_random.NextDouble() * 2 - 1));
+            if (p.LengthSquared() <= 1f)
+                return p;
+        }
+    }
 }

@@ -32,6 +32,32 @@ public static class VectorMath
         return current + delta / distance * maxDistanceDelta;
     }
 
+    /// <summary>
+    /// Turns direction <paramref name="current"/> towards <paramref name="target"/> by at most
+    /// <paramref name="maxRadiansDelta"/>, its length changing by at most <paramref name="maxMagnitudeDelta"/>.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta, float maxMagnitudeDelta)
+    {
+        var currentLength = current.Length();
+        var targetLength = target.Length();
+        if (currentLength < 1e-6f || targetLength < 1e-6f)
+            return MoveTowards(current, target, maxMagnitudeDelta);
+        var from = current / currentLength;
+        var to = target / targetLength;
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        var length = MoveTowards(currentLength, targetLength, maxMagnitudeDelta);
+        if (angle <= maxRadiansDelta || angle < 1e-6f)
+            return to * length;
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any perpendicular axis will do.
+            axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadiansDelta);
+        return Vector3.Transform(from, turn) * length;
+    }
+
     /// <summary>Moves a number towards a target by at most <paramref name="maxDelta"/>.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
