@@ -57,3 +57,18 @@ public class LevelFileReaderTests
         Assert.Contains("valid JSON", e.Message);
     }
 }
+
+public class LevelLibraryTests
+{
+    [Fact]
+    public void Every_shipped_level_file_reads_and_each_area_has_enemies_enough_for_its_target()
+    {
+        Assert.Contains("Level1", LevelLibrary.Scenes);
+        foreach (var scene in LevelLibrary.Scenes)
+        {
+            var level = LevelLibrary.Load(scene);
+            Assert.Equal(scene, level.Scene);
+            Assert.All(level.Areas, a => Assert.True(a.Enemies.Count >= a.Target, $"{scene}: an area needs {a.Target} kills but has {a.Enemies.Count} enemies"));
+        }
+    }
+}
