@@ -26,6 +26,10 @@ public static class Tween
     /// <summary>See <see cref="TweenSystem.FadeTo"/>.</summary>
     public static ValueTween FadeTo(GameObject go, float alpha, TweenArgs args) => go.Engine.Tweens.FadeTo(go, alpha, args);
 
+    /// <summary>See <see cref="TweenSystem.CrossFadeAlpha"/>.</summary>
+    public static ValueTween CrossFadeAlpha(GameObject go, float alpha, float seconds, bool ignoreTimeScale = false)
+        => go.Engine.Tweens.CrossFadeAlpha(go, alpha, seconds, ignoreTimeScale);
+
     /// <summary>See <see cref="TweenSystem.ValueTo"/>.</summary>
     public static ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
         => owner.Engine.Tweens.ValueTo(owner, from, to, args, onUpdate);

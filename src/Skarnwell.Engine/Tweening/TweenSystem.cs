@@ -57,6 +57,24 @@ public sealed class TweenSystem
         return tween;
     }
 
+    /// <summary>
+    /// Fades the opacity of <paramref name="go"/> to <paramref name="alpha"/> over <paramref name="seconds"/>
+    /// at constant speed, replacing a fade already running on it.
+    /// </summary>
+    public ValueTween CrossFadeAlpha(GameObject go, float alpha, float seconds, bool ignoreTimeScale = false)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is ValueTween { Kind: TweenKind.Fade, IsFinished: false } running)
+            {
+                Unregister(running);
+                running.Enabled = false;
+                _engine.Destroy(running);
+            }
+        }
+        return FadeTo(go, alpha, new TweenArgs { time = seconds, easetype = EaseType.linear, ignoretimescale = ignoreTimeScale });
+    }
+
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>; owned by <paramref name="owner"/>.</summary>
     public ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
         => owner.AddComponent<ValueTween>(t => t.Setup(TweenKind.Value, args, false, null, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), onUpdate));

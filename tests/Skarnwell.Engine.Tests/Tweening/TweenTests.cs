@@ -114,3 +114,24 @@ public class TweenTests
         Assert.Equal(0f, go.Transform.Position.Y);
     }
 }
+
+public class CrossFadeTests
+{
+    private sealed class Fader : Component, IAlphaTarget
+    {
+        public float Alpha { get; set; } = 1f;
+    }
+
+    [Fact]
+    public void A_new_cross_fade_replaces_the_running_one()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        Fader f = null!;
+        TestScenes.Start(host.Engine, "T", scene => f = scene.CreateObject("o").AddComponent<Fader>());
+        Tween.CrossFadeAlpha(f.GameObject, 0f, 1f);
+        host.RunSeconds(0.5f);
+        Tween.CrossFadeAlpha(f.GameObject, 1f, 0.5f);
+        host.RunSeconds(1f);
+        Assert.Equal(1f, f.Alpha, 3);
+    }
+}
