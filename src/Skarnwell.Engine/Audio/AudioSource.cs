@@ -1,0 +1,80 @@
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Audio;
+
+/// <summary>
+/// Plays clips from an object: one main voice (<see cref="Play"/>, <see cref="Stop"/>, looping)
+/// plus any number of overlapping one-shots. Playback is timed by the engine's real clock, so
+/// <see cref="IsPlaying"/> is the same with or without a sound device.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    internal int Voice = -1;
+
+    /// <summary>The main clip.</summary>
+    public AudioClip? Clip;
+
+    /// <summary>Loudness 0..1.</summary>
+    public float Volume = 1f;
+
+    /// <summary>Speed and pitch factor (2 plays an octave up in half the time).</summary>
+    public float Pitch = 1f;
+
+    /// <summary>Start again at the end.</summary>
+    public bool Loop;
+
+    /// <summary>Play the clip when the object wakes (and whenever it is enabled again).</summary>
+    public bool PlayOnAwake;
+
+    /// <summary>Silence without stopping.</summary>
+    public bool Mute;
+
+    /// <summary>0: heard the same everywhere; 1: fades with distance from the listener.</summary>
+    public float SpatialBlend;
+
+    /// <summary>True while the main clip plays.</summary>
+    public bool IsPlaying => Voice >= 0 && Engine.Audio().IsVoicePlaying(Voice);
+
+    /// <summary>Seconds into the main clip.</summary>
+    public float PlaybackTime => Voice >= 0 ? Engine.Audio().VoiceTime(Voice) : 0f;
+
+    /// <summary>Plays the main clip from its start (stopping what it played).</summary>
+    public void Play()
+    {
+        var audio = Engine.Audio();
+        if (Voice >= 0)
+            audio.StopVoice(Voice);
+        Voice = Clip is null ? -1 : audio.StartVoice(Clip, this, 1f, Loop, null);
+    }
+
+    /// <summary>Stops the main clip.</summary>
+    public void Stop()
+    {
+        if (Voice >= 0)
+            Engine.Audio().StopVoice(Voice);
+        Voice = -1;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is not null)
+            Engine.Audio().StartVoice(clip, this, volumeScale, false, null);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        // A copied source must not share its template's voice.
+        Voice = -1;
+        if (PlayOnAwake)
+            Play();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Engine.Audio().StopOwnedBy(this);
+    }
+}

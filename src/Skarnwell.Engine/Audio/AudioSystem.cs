@@ -1,0 +1,164 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Audio;
+
+/// <summary>
+/// The sound model of an engine: voices with their clip, volume, pitch and loop, advanced on the
+/// real clock every frame and mirrored to a backend. Without a device the backend is silent and
+/// the model behaves the same. Reach it with <c>engine.Audio()</c>.
+/// </summary>
+public sealed class AudioSystem : EngineModule
+{
+    /// <summary>Distance at which a sound at a point is heard at half its volume.</summary>
+    public const float HalfVolumeDistance = 12f;
+
+    private readonly Dictionary<int, VoiceState> _voices = new();
+    private readonly List<int> _ended = new();
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private int _nextVoice;
+
+    /// <summary>Overall loudness 0..1 multiplying every sound (the master switch).</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>Live listeners; the first is the ears.</summary>
+    public List<AudioListener> Listeners { get; } = new();
+
+    /// <summary>The device (silent until a host sets one).</summary>
+    public IAudioBackend Backend => _backend;
+
+    /// <summary>Voices playing now.</summary>
+    public int PlayingVoices => _voices.Count;
+
+    /// <summary>Host side: sets the device; voices already playing go on there.</summary>
+    public void SetBackend(IAudioBackend backend)
+    {
+        foreach (var (id, _) in _voices)
+            _backend.Stop(id);
+        _backend = backend;
+        foreach (var (id, v) in _voices)
+            _backend.Start(id, v.Clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), v.Loop);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at a world point, fading with distance from the listener.</summary>
+    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+        => StartVoice(clip, null, volume, false, position);
+
+    /// <inheritdoc />
+    public override void FrameStep(float deltaTime)
+    {
+        var dt = Engine.Time.UnscaledDeltaTime;
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Owner is { IsDestroyed: true })
+            {
+                _ended.Add(id);
+                continue;
+            }
+            v.Time += dt * MathF.Max(0f, EffectivePitch(v));
+            if (v.Time >= v.Clip.Length)
+            {
+                if (!v.Loop || v.Clip.Length <= 0f)
+                {
+                    _ended.Add(id);
+                    continue;
+                }
+                v.Time %= v.Clip.Length;
+            }
+            _backend.Update(id, EffectiveVolume(v), EffectivePitch(v), Pan(v));
+        }
+        foreach (var id in _ended)
+            StopVoice(id);
+        _backend.EndFrame();
+    }
+
+    /// <inheritdoc />
+    public override void Shutdown()
+    {
+        foreach (var id in _voices.Keys)
+            _backend.Stop(id);
+        _voices.Clear();
+        _backend.Close();
+    }
+
+    internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+    {
+        var id = _nextVoice++;
+        var v = new VoiceState(clip, owner, volumeScale, loop, point);
+        _voices[id] = v;
+        _backend.Start(id, clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), loop);
+        return id;
+    }
+
+    internal void StopVoice(int id)
+    {
+        if (_voices.Remove(id))
+            _backend.Stop(id);
+    }
+
+    internal void StopOwnedBy(AudioSource owner)
+    {
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Owner == owner)
+                _ended.Add(id);
+        }
+        foreach (var id in _ended)
+            StopVoice(id);
+    }
+
+    internal bool IsVoicePlaying(int id) => _voices.ContainsKey(id);
+
+    internal float VoiceTime(int id) => _voices.TryGetValue(id, out var v) ? v.Time : 0f;
+
+    private float EffectiveVolume(VoiceState v)
+    {
+        var volume = v.VolumeScale * Math.Clamp(ListenerVolume, 0f, 1f);
+        if (v.Owner is { } s)
+        {
+            if (s.Mute)
+                return 0f;
+            volume *= s.Volume;
+            if (s.SpatialBlend > 0f)
+                volume *= 1f - s.SpatialBlend + s.SpatialBlend * Attenuation(s.Transform.Position);
+        }
+        else if (v.Point is { } p)
+        {
+            volume *= Attenuation(p);
+        }
+        return Math.Clamp(volume, 0f, 1f);
+    }
+
+    private static float EffectivePitch(VoiceState v) => v.Owner?.Pitch ?? 1f;
+
+    private float Pan(VoiceState v)
+    {
+        var point = v.Point ?? (v.Owner is { SpatialBlend: > 0f } s ? s.Transform.Position : (Vector3?)null);
+        if (point is not { } p || Listeners.Count == 0)
+            return 0f;
+        var ears = Listeners[0].Transform;
+        var local = ears.InverseTransformDirection(p - ears.Position);
+        var length = local.Length();
+        return length < 1e-4f ? 0f : Math.Clamp(local.X / length, -1f, 1f);
+    }
+
+    // Inverse-distance fall-off, measured from the listener (or the origin without one).
+    private float Attenuation(Vector3 point)
+    {
+        var ears = Listeners.Count > 0 ? Listeners[0].Transform.Position : Vector3.Zero;
+        var d = Vector3.Distance(ears, point);
+        return HalfVolumeDistance / (HalfVolumeDistance + d);
+    }
+
+    private sealed class VoiceState(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+    {
+        public AudioClip Clip { get; } = clip;
+        public AudioSource? Owner { get; } = owner;
+        public float VolumeScale { get; } = volumeScale;
+        public bool Loop { get; } = loop;
+        public Vector3? Point { get; } = point;
+        public float Time { get; set; }
+    }
+}

@@ -1,0 +1,25 @@
+using Skarnwell.Engine.Rendering;
+
+namespace Skarnwell.Engine.UI;
+
+/// <summary>A text in its rectangle.</summary>
+public sealed class UiText : UiGraphic
+{
+    /// <summary>Creates a text that does not take touches.</summary>
+    public UiText() => RaycastTarget = false;
+
+    /// <summary>The text; '\n' breaks lines.</summary>
+    public string Text = "";
+
+    /// <summary>Font size in design pixels (line height before spacing).</summary>
+    public float FontSize = 32f;
+
+    /// <summary>Where the lines sit in the rectangle.</summary>
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+
+    /// <summary>Wraps lines at the rectangle's width; otherwise they run over.</summary>
+    public bool Wrap = true;
+
+    /// <summary>Line distance as a multiple of the font size.</summary>
+    public float LineSpacing = 1.15f;
+}
