@@ -1,4 +1,7 @@
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game;
 
@@ -13,5 +16,15 @@ public static class GameStatics
     {
         Constant.instance = null;
         Constant.Host = null;
+        GameManager.ResetStatics();
+        GameManager.SetPlayerCount = null;
+        HUD._instance = null;
+        HelicopterManager._instance = null;
+        CurrentGunHandling.instance = null;
+        RotationController.FreezeBodyRotation = null;
+        Loading.nextlevel = SceneNames.Menu;
+        LevelSelection.selectedLevel = 1;
+        Level.Timer.Minutes = 0f;
+        Level.Timer.Seconds = 0f;
     }
 }

@@ -1,8 +1,19 @@
+using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Tweening;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Level;
 
-/// <summary>Runs one level: areas and targets, intro, tutorial steps and the won and lost endings.</summary>
+/// <summary>
+/// Runs one level: resets the level counters, shows the intro, counts kills against the target
+/// of the current area, sends the helicopter on, and ends the level won (energy, unlock, victory
+/// camera, result screen) or lost (death camera, failed screen).
+/// </summary>
 public sealed class GameManager : Component
 {
     /// <summary>Set when the controller wakes.</summary>
@@ -28,8 +39,59 @@ public sealed class GameManager : Component
     /// <summary>Which advert path the result screens take.</summary>
     public static int adType;
 
-    /// <summary>Number of the area the helicopter has reached, 0 before the first arrival.</summary>
+    /// <summary>The level being played.</summary>
+    public int currentLevel;
+    /// <summary>The player's health, 100 at the start.</summary>
+    public float playerHealth = 100f;
+    /// <summary>Kill target of each area, in order.</summary>
+    public int[] allTargetsList = [];
+    /// <summary>Number of the area reached, 0 before the first arrival.</summary>
     public int currentArea;
+    /// <summary>The player's helicopter.</summary>
+    public GameObject? mainHelicopter;
+    /// <summary>Rotors spun at the end of the level.</summary>
+    public GameObject? fanTop, fanBehind;
+    /// <summary>Helicopter interior shown for the end camera.</summary>
+    public GameObject? interior;
+    /// <summary>The player figure with its animator.</summary>
+    public GameObject? mainPlayer;
+    /// <summary>Full-screen fade shown with the victory banner.</summary>
+    public GameObject? fadeBg;
+    /// <summary>The victory presentation.</summary>
+    public GameObject? victoryAnimation;
+    /// <summary>The HUD.</summary>
+    public GameObject? _hud;
+    /// <summary>Carries the gun set.</summary>
+    public GameObject? allPlayerGuns;
+    /// <summary>Tutorial progress flags of the weapons.</summary>
+    public bool firstZoomCheck, firstShotCheck, launcherHelp;
+    /// <summary>Intro overlays closed by the continue steps.</summary>
+    public GameObject? levelIntroObjects, levelIntroObjects2, level4Popup;
+    /// <summary>Intro backgrounds.</summary>
+    public UiImage? levelIntroImage, levelIntroImage2;
+    /// <summary>Intro title and bodies.</summary>
+    public UiText? levelNameText, levelIntroText, levelIntroText2;
+    /// <summary>Continue buttons of the intro.</summary>
+    public GameObject? ContinueGameBtn, ContinueTutorialBtn;
+    /// <summary>Rocket-launcher help of level 3.</summary>
+    public GameObject? level3HelpObjects;
+    /// <summary>Bullet-count and health helps of the second tutorial.</summary>
+    public GameObject? numberOfBulletsObj, healthObj;
+    /// <summary>Reload indicator of the gun.</summary>
+    public UiImage? reloadImage;
+    /// <summary>End pop-ups of the two tutorials.</summary>
+    public GameObject? tutorialLevelCompletePopup1, tutorialLevelCompletePopup2;
+    /// <summary>The second tutorial's bullet and health helps were dismissed.</summary>
+    public bool helpDone;
+    /// <summary>The victory pose drawn at the end, 0..2.</summary>
+    public int winRandomAnim;
+
+    /// <summary>Sets the player animator's "playerCount"; installed by the animation layer.</summary>
+    public static Action<GameObject, int>? SetPlayerCount;
+
+    private string SceneName => GameObject.Scene.Name;
+
+    private bool InTutorial => LevelCatalogue.IsTutorial(SceneName);
 
     /// <summary>Clears the statics (a fresh run or a test).</summary>
     public static void ResetStatics()
@@ -39,5 +101,377 @@ public sealed class GameManager : Component
         EnemyCount = enemiesKilled = headShot = levelReward = adType = 0;
         sendAlert = isLevelComplete = isLevelFailed = false;
         PlayerHurtValueForEnemies = 0f;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        enemiesKilled = 0;
+        headShot = 0;
+        levelReward = 0;
+        currentLevel = LevelSelection.selectedLevel;
+        Prefs.SetInt(PrefKeys.showTutorial, 1);
+        Fade(levelIntroImage, 0f, 0.01f);
+        Fade(levelIntroText, 0f, 0.01f);
+        ContinueGameBtn?.SetActive(false);
+        Invoke(nameof(ContinueGame), 6f);
+        if (InTutorial)
+            SetControl(false);
+        if (LevelCatalogue.DamageFor(currentLevel) is { } damage)
+            PlayerHurtValueForEnemies = damage;
+        instance = this;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _instance = this;
+        playerHealth = 100f;
+        EnemyCount = 0;
+        currentArea = 0;
+        fadeBg?.SetActive(false);
+        sendAlert = false;
+        isLevelComplete = false;
+        isLevelFailed = false;
+        _hud?.SetActive(false);
+        Constant.instance?.changeState(5);
+    }
+
+    // Intro presentation.
+
+    /// <summary>Fades the intro in and starts typing the title; the body follows.</summary>
+    public void ShowIntroText()
+    {
+        FadeInImages();
+        Fade(levelIntroText, 0f, 0.01f);
+        EnableTyper(levelNameText);
+        if (string.IsNullOrEmpty(levelNameText?.Text))
+            ShowDetailText();
+        else
+            Invoke(nameof(ShowDetailText), 2.5f);
+    }
+
+    /// <summary>Starts typing the intro body.</summary>
+    public void ShowDetailText()
+    {
+        EnableTyper(levelIntroText);
+        Fade(levelIntroText, 1f, 1f);
+    }
+
+    /// <summary>Fades the intro image and text in.</summary>
+    public void FadeInImages()
+    {
+        Fade(levelIntroImage, 1f, 1f);
+        Fade(levelIntroText, 1f, 1f);
+    }
+
+    /// <summary>Fades the second intro image and text in.</summary>
+    public void FadeInImages2()
+    {
+        Fade(levelIntroImage2, 1f, 1f);
+        Fade(levelIntroText2, 1f, 1f);
+    }
+
+    /// <summary>Fades the intro image and text out.</summary>
+    public void FadeOutImages()
+    {
+        Fade(levelIntroImage, 0f, 1f);
+        Fade(levelIntroText, 0f, 1f);
+    }
+
+    /// <summary>Shows the continue button.</summary>
+    public void EnableContinueButton() => ContinueGameBtn?.SetActive(true);
+
+    /// <summary>Does nothing; kept for the scene's health pop-up hook.</summary>
+    public void ShowHealthFillPop()
+    {
+    }
+
+    // Continue steps.
+
+    /// <summary>Ends the intro and hands control to the player.</summary>
+    public void ContinueGame() => Continue(levelIntroObjects);
+
+    /// <summary>Ends the second intro page and hands control to the player.</summary>
+    public void ContinueGameAfterIntroducing() => Continue(levelIntroObjects2);
+
+    /// <summary>Closes the level-4 pop-up and hands control to the player.</summary>
+    public void ConrinueLevel4() => Continue(level4Popup);
+
+    /// <summary>Ends the tutorial intro: the HUD without its buttons, and the swipe hint.</summary>
+    public void ContinueGameAfterTutoril()
+    {
+        levelIntroObjects2?.SetActive(false);
+        _hud?.SetActive(true);
+        if (HUD._instance is { } hud)
+        {
+            SetEnabled(hud.shootButton, false);
+            SetEnabled(hud.zoomBtn, false);
+            SetEnabled(hud.gunChangeButton, false);
+        }
+        AimRay()?.CheckControls();
+        BloodOff();
+    }
+
+    /// <summary>Ends the level-3 intro; shows the launcher help until the player switches guns once.</summary>
+    public void ContinueLauncherTutorial()
+    {
+        Continue(levelIntroObjects2);
+        if (Prefs.GetInt(PrefKeys.onTimeLauncer) != 0)
+            return;
+        if (HUD._instance is { } hud)
+        {
+            if (hud.shootButton is not null) hud.shootButton.RaycastTarget = false;
+            if (hud.zoomBtn is not null) hud.zoomBtn.RaycastTarget = false;
+        }
+        level3HelpObjects?.SetActive(true);
+    }
+
+    // Second-tutorial helps.
+
+    /// <summary>Shows the bullet-count help and holds the helicopter still.</summary>
+    public void ShowBulletTutorial()
+    {
+        numberOfBulletsObj?.SetActive(true);
+        SetHelicopter(false);
+        SetControl(false);
+    }
+
+    /// <summary>Moves on from the bullet help to the health help.</summary>
+    public void ShowHealthTutorial()
+    {
+        CancelInvoke(nameof(ShowHealthTutorial));
+        numberOfBulletsObj?.SetActive(false);
+        healthObj?.SetActive(true);
+    }
+
+    /// <summary>Closes the helps and lets the helicopter and the player go on.</summary>
+    public void DisableAllHelps()
+    {
+        SetHelicopter(true);
+        SetControl(true);
+        helpDone = true;
+        numberOfBulletsObj?.SetActive(false);
+        healthObj?.SetActive(false);
+    }
+
+    /// <summary>Opens the second tutorial through the loading screen.</summary>
+    public void LoadTutorial2()
+    {
+        Loading.nextlevel = LevelCatalogue.Tutorial2;
+        Engine.Scenes.Load(SceneNames.Loading);
+    }
+
+    /// <summary>Opens the tutorial-complete screen.</summary>
+    public void LevelSelectionAfterTutorial() => Engine.Scenes.Load(SceneNames.TutorialLevelComplete);
+
+    // Level catalogue steps.
+
+    /// <summary>Sets the intro texts and the hit damage of the level being played.</summary>
+    public void SwitchLevel()
+    {
+        if (currentLevel is < 1 or > LevelCatalogue.LevelCount)
+            return;
+        var (title, body, damage) = LevelCatalogue.Levels[currentLevel];
+        if (title is not null && levelNameText is not null)
+            levelNameText.Text = title;
+        if (levelIntroText is not null)
+            levelIntroText.Text = body;
+        PlayerHurtValueForEnemies = damage;
+        if (currentLevel is 1 or 2 && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
+            SetEnabled(HUD._instance?.gunChangeButton ?? _hud?.GetComponent<HUD>()?.gunChangeButton, false);
+    }
+
+    /// <summary>Sets the intro texts of the tutorial scene that is active.</summary>
+    public void SwitchTutorialLevel()
+    {
+        if (!LevelCatalogue.Tutorials.TryGetValue(SceneName, out var texts))
+            return;
+        if (levelNameText is not null)
+            levelNameText.Text = texts.Title;
+        if (levelIntroText is not null)
+            levelIntroText.Text = texts.Body;
+        if (texts.Body2 is not null && levelIntroText2 is not null)
+            levelIntroText2.Text = texts.Body2;
+    }
+
+    // Kills and the ends of a level.
+
+    /// <summary>After each kill: moves on when the area's target is met and wins after the last area.</summary>
+    public void CheckTargets()
+    {
+        if (currentArea == 0)
+            return;
+        if (currentArea - 1 >= allTargetsList.Length || EnemyCount < allTargetsList[currentArea - 1])
+            return;
+        EnemyCount = 0;
+        Invoke(nameof(ActivateHelicopterWayPoints), 1f);
+        if (SceneName == LevelCatalogue.Tutorial2 && !helpDone)
+            Invoke(nameof(ShowBulletTutorial), 2f);
+        if (currentArea < allTargetsList.Length)
+            return;
+
+        _hud?.SetActive(false);
+        Guns()?.StopShoot();
+        DisableControls();
+        Prefs.SetInt(PrefKeys.NoOfEnergies, Prefs.GetInt(PrefKeys.NoOfEnergies) + 1);
+        isLevelComplete = true;
+        if (SceneName == LevelCatalogue.Tutorial2)
+            Prefs.SetInt(PrefKeys.playedTutorial, 1);
+        if (LevelSelection.selectedLevel >= Prefs.GetInt(PrefKeys.unlockLevels) && !InTutorial)
+            Prefs.SetInt(PrefKeys.unlockLevels, LevelSelection.selectedLevel + 1);
+        Invoke(nameof(ChangeCamera), 3f);
+        Invoke(nameof(CallVictoryAnimation), 5f);
+        Invoke(nameof(CallLevelComplete), 9f);
+    }
+
+    /// <summary>Sends the helicopter on.</summary>
+    public void ActivateHelicopterWayPoints() => SetHelicopter(true);
+
+    /// <summary>Switches off flying, aiming, camera shake and zoom.</summary>
+    public void DisableControls()
+    {
+        SetHelicopter(false);
+        SetControl(false);
+        if (FindWithTag("MainCamera") is { } cam)
+        {
+            if (cam.GetComponent<CameraShakeNew>() is { } shake) shake.Enabled = false;
+            if (cam.GetComponent<CamZoom>() is { } zoom) zoom.Enabled = false;
+        }
+    }
+
+    /// <summary>The victory camera: rotors spin, the player strikes a pose, the camera pulls back.</summary>
+    public void ChangeCamera()
+    {
+        EndOfLevelView();
+        winRandomAnim = Random.Range(0, 3);
+        PlayerPose(winRandomAnim == 1 ? 25 : 26);
+        CameraPullBack();
+    }
+
+    /// <summary>Shows the victory banner and the fade.</summary>
+    public void CallVictoryAnimation()
+    {
+        victoryAnimation?.SetActive(true);
+        fadeBg?.SetActive(true);
+    }
+
+    /// <summary>Leaves a won level: the tutorial pop-up, the level-complete screen, or the menu after level 20.</summary>
+    public void CallLevelComplete()
+    {
+        if (InTutorial)
+        {
+            SetControl(false);
+            SetHelicopter(false);
+            victoryAnimation?.SetActive(false);
+            DisableControls();
+            var guns = Guns();
+            if (guns is { guns.Length: > 0 } && guns.guns[0]?.GetComponentInChildren<BulletPointRayCast>(includeInactive: true) is { } ray)
+                ray.Enabled = false;
+            (SceneName == LevelCatalogue.Tutorial1 ? tutorialLevelCompletePopup1 : tutorialLevelCompletePopup2)?.SetActive(true);
+            return;
+        }
+        if (LevelSelection.selectedLevel < LevelCatalogue.LevelCount)
+            Engine.Scenes.Load(SceneNames.LevelCompleted);
+        else
+        {
+            Loading.nextlevel = SceneNames.Menu;
+            Engine.Scenes.Load(SceneNames.Loading);
+        }
+    }
+
+    /// <summary>Loses the level, once, and only if it was not won.</summary>
+    public void GameOver()
+    {
+        if (isLevelFailed || isLevelComplete)
+            return;
+        if (HelicopterManager._instance is { } heli)
+        {
+            foreach (var area in heli.totalAreas)
+                area?.SetActive(false);
+        }
+        isLevelFailed = true;
+        _hud?.SetActive(false);
+        if (HUD._instance is { } hud)
+        {
+            hud.cursor1?.SetActive(false);
+            hud.cursor2?.SetActive(false);
+            hud.cursor3?.SetActive(false);
+        }
+        Guns()?.StopShoot();
+        DisableControls();
+        PlayerPose(27);
+        CameraPullBack();
+        Invoke(nameof(CallLevelFail), 4f);
+        EndOfLevelView();
+    }
+
+    /// <summary>Opens the level-failed screen.</summary>
+    public void CallLevelFail() => Engine.Scenes.Load(SceneNames.LevelFailed);
+
+    /// <summary>Health back to full (a rewarded refill).</summary>
+    public void Addblood() => playerHealth = 100f;
+
+    private void Continue(GameObject? overlay)
+    {
+        overlay?.SetActive(false);
+        _hud?.SetActive(true);
+        SetControl(true);
+        BloodOff();
+    }
+
+    private void BloodOff()
+    {
+        if (HUD._instance?.bloodSplatter is { } blood)
+            Tween.CrossFadeAlpha(blood.GameObject, 0f, 0.01f);
+    }
+
+    private void EndOfLevelView()
+    {
+        SetEnabled(fanTop?.GetComponent<ObjectRotateTo>(), true);
+        SetEnabled(fanBehind?.GetComponent<ObjectRotateTo>(), true);
+        interior?.SetActive(true);
+        FindWithTag("MainCamera")?.GetComponent<CamZoom>()?.ZoomOut();
+    }
+
+    private void CameraPullBack()
+    {
+        if (FindWithTag("MainCamera") is not { } cam)
+            return;
+        Tween.MoveTo(cam, new TweenArgs { vector = new Vector3(0f, 0f, 5.75f), time = 6f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
+        Tween.RotateTo(cam, new TweenArgs { vector = new Vector3(357f, 205.46f, 0f), time = 2f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
+    }
+
+    private void PlayerPose(int playerCount)
+    {
+        if (mainPlayer is not null)
+            SetPlayerCount?.Invoke(mainPlayer, playerCount);
+    }
+
+    private void SetHelicopter(bool on) => SetEnabled(mainHelicopter?.GetComponent<HelicopterManager>(), on);
+
+    private void SetControl(bool on) => SetEnabled(mainHelicopter?.GetComponentInChildren<RotationController>(includeInactive: true), on);
+
+    private CurrentGunHandling? Guns() => allPlayerGuns?.GetComponent<CurrentGunHandling>() ?? CurrentGunHandling.instance;
+
+    private BulletPointRayCast? AimRay() => mainPlayer?.GetComponentInChildren<BulletPointRayCast>(includeInactive: true)
+        ?? FindObjectOfType<BulletPointRayCast>();
+
+    private static void SetEnabled(Component? c, bool on)
+    {
+        if (c is not null)
+            c.Enabled = on;
+    }
+
+    private static void Fade(UiGraphic? graphic, float alpha, float seconds)
+    {
+        if (graphic is not null)
+            Tween.CrossFadeAlpha(graphic.GameObject, alpha, seconds);
+    }
+
+    private static void EnableTyper(UiText? text)
+    {
+        if (text?.GetComponent<TextTyper>() is { } typer)
+            typer.Enabled = true;
     }
 }
