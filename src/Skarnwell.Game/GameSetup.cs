@@ -1,5 +1,8 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
 
 namespace Skarnwell.Game;
 
@@ -9,7 +12,12 @@ public static class GameSetup
     /// <summary>Registers every scene of the game and the hook that opens the first one.</summary>
     public static void Install(GameEngine engine)
     {
-        engine.Scenes.Register(BootScene.Name, BootScene.Build);
-        engine.Scenes.AddStartupHook(e => e.Scenes.Load(BootScene.Name));
+        InterimScreens.Register(engine);
+        LevelSceneBuilder.RegisterAll(engine);
+        engine.Scenes.AddStartupHook(e =>
+        {
+            Constants.Ensure(e);
+            e.Scenes.Load(SceneNames.Menu);
+        });
     }
 }

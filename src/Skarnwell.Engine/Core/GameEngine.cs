@@ -121,8 +121,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> wall time.</summary>
     public void RunFrame(float realDeltaSeconds)
     {
-        if (!_booted)
+        // A scene opened by hand before the first frame (tests, --scene) replaces the start-up hooks.
+        if (!_booted && Scenes.ActiveName.Length == 0)
             Boot();
+        _booted = true;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
 

@@ -1,0 +1,101 @@
+using Skarnwell.Engine.Rendering;
+
+namespace Skarnwell.Game.Content.Art;
+
+/// <summary>The colours and light of one level theme.</summary>
+public sealed record Palette
+{
+    /// <summary>Sky at the zenith.</summary>
+    public required Color SkyTop { get; init; }
+    /// <summary>Sky at the horizon.</summary>
+    public required Color SkyHorizon { get; init; }
+    /// <summary>Below the horizon.</summary>
+    public required Color SkyBottom { get; init; }
+    /// <summary>Fog colour (matches the horizon so distance melts into the sky).</summary>
+    public required Color Fog { get; init; }
+    /// <summary>Fog start and end distances.</summary>
+    public (float Start, float End) FogRange { get; init; } = (90f, 420f);
+    /// <summary>Ambient light.</summary>
+    public required Color Ambient { get; init; }
+    /// <summary>Sun colour.</summary>
+    public required Color Sun { get; init; }
+    /// <summary>Sun direction as Euler degrees (pitch down, yaw).</summary>
+    public (float Pitch, float Yaw) SunAngles { get; init; } = (35f, 140f);
+    /// <summary>Ground colour.</summary>
+    public required Color Ground { get; init; }
+    /// <summary>Road and pavement colour.</summary>
+    public required Color Road { get; init; }
+    /// <summary>Building wall colours, picked per building.</summary>
+    public required Color[] Walls { get; init; }
+    /// <summary>Lit window colour.</summary>
+    public required Color Window { get; init; }
+    /// <summary>Roof trim colour.</summary>
+    public required Color Roof { get; init; }
+    /// <summary>Foliage colour.</summary>
+    public required Color Leaves { get; init; }
+
+    /// <summary>The palette of a theme name.</summary>
+    public static Palette For(string theme) => theme switch
+    {
+        "port" => Port,
+        "ocean" => Ocean,
+        "desert-city" => Desert,
+        "rail-yard" => RailYard,
+        _ => CityDusk,
+    };
+
+    /// <summary>A city at dusk: violet sky, orange horizon, lit windows.</summary>
+    public static readonly Palette CityDusk = new()
+    {
+        SkyTop = Color.FromHex("#2B2D5C"),
+        SkyHorizon = Color.FromHex("#F29A5C"),
+        SkyBottom = Color.FromHex("#3A3346"),
+        Fog = Color.FromHex("#C98067"),
+        Ambient = Color.FromHex("#6B6488"),
+        Sun = Color.FromHex("#FFC08A"),
+        SunAngles = (18f, 230f),
+        Ground = Color.FromHex("#4A4A52"),
+        Road = Color.FromHex("#34343B"),
+        Walls = [Color.FromHex("#6E7A8C"), Color.FromHex("#8C7B6E"), Color.FromHex("#5E6B74"), Color.FromHex("#9A8F84"), Color.FromHex("#72657A")],
+        Window = Color.FromHex("#FFD98A"),
+        Roof = Color.FromHex("#3C3F48"),
+        Leaves = Color.FromHex("#3F6B45"),
+    };
+
+    /// <summary>A harbour in bright afternoon light.</summary>
+    public static readonly Palette Port = CityDusk with
+    {
+        SkyTop = Color.FromHex("#3E78C2"), SkyHorizon = Color.FromHex("#CFE3F2"), SkyBottom = Color.FromHex("#5B6A75"),
+        Fog = Color.FromHex("#BFD3E2"), Ambient = Color.FromHex("#7D8A99"), Sun = Color.FromHex("#FFF1DA"), SunAngles = (45f, 150f),
+        Ground = Color.FromHex("#7A7468"), Road = Color.FromHex("#5A5650"),
+        Walls = [Color.FromHex("#B34A3C"), Color.FromHex("#3D6FA8"), Color.FromHex("#D9A441"), Color.FromHex("#4C8C5A"), Color.FromHex("#8A8F96")],
+        Window = Color.FromHex("#9FC6E0"),
+    };
+
+    /// <summary>Open sea under a hazy sky.</summary>
+    public static readonly Palette Ocean = Port with
+    {
+        SkyTop = Color.FromHex("#2F6DB5"), SkyHorizon = Color.FromHex("#D8E6EE"), Fog = Color.FromHex("#C9DAE4"),
+        Ground = Color.FromHex("#1F5E86"), Road = Color.FromHex("#1A4F71"),
+    };
+
+    /// <summary>A sun-bleached desert town.</summary>
+    public static readonly Palette Desert = CityDusk with
+    {
+        SkyTop = Color.FromHex("#4C86C6"), SkyHorizon = Color.FromHex("#F2DFB8"), SkyBottom = Color.FromHex("#A88F6A"),
+        Fog = Color.FromHex("#E8D3AA"), Ambient = Color.FromHex("#9A8A78"), Sun = Color.FromHex("#FFF0D0"), SunAngles = (55f, 120f),
+        Ground = Color.FromHex("#C9A873"), Road = Color.FromHex("#A88B5E"),
+        Walls = [Color.FromHex("#D8BF94"), Color.FromHex("#C7A77A"), Color.FromHex("#E3D0AE"), Color.FromHex("#B8956A")],
+        Window = Color.FromHex("#4A3B2C"), Roof = Color.FromHex("#A07E55"), Leaves = Color.FromHex("#6E8A3C"),
+    };
+
+    /// <summary>A rail yard under an overcast sky.</summary>
+    public static readonly Palette RailYard = CityDusk with
+    {
+        SkyTop = Color.FromHex("#56606E"), SkyHorizon = Color.FromHex("#B6B9B4"), SkyBottom = Color.FromHex("#55524C"),
+        Fog = Color.FromHex("#A9ABA6"), Ambient = Color.FromHex("#7A7C80"), Sun = Color.FromHex("#E8E4D8"), SunAngles = (40f, 200f),
+        Ground = Color.FromHex("#6B6254"), Road = Color.FromHex("#4D4A45"),
+        Walls = [Color.FromHex("#8A5A44"), Color.FromHex("#6F6A62"), Color.FromHex("#9C8A70")],
+        Window = Color.FromHex("#D9C98F"),
+    };
+}

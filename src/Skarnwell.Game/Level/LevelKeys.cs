@@ -1,0 +1,28 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// Desktop conveniences in a level: the back key (Escape) pauses and resumes, the right mouse
+/// button works the scope. Space, Z, Q and the gamepad are bound to the HUD buttons by name.
+/// </summary>
+public sealed class LevelKeys : Component
+{
+    /// <summary>The pause page controller.</summary>
+    public Pause? pause;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Back) && pause is not null && !GameManager.isLevelComplete && !GameManager.isLevelFailed)
+        {
+            if (pause.pausePage is { ActiveSelf: true })
+                pause.ClosePause();
+            else if (GameManager._instance?._hud is { ActiveSelf: true })
+                pause.PauseGame();
+        }
+        if (Input.GetMouseButtonDown(1) && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { Interactable: true } zoom)
+            zoom.Click();
+    }
+}

@@ -1,0 +1,85 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Tests.Level;
+
+public class LevelPlayThroughTests : GameTest
+{
+    /// <summary>Kills every enemy of the area the helicopter hovers in, the way a kill handler counts it.</summary>
+    private void KillArea(int area)
+    {
+        var areaObject = Engine.Find($"Area{area}")!;
+        foreach (var child in areaObject.Transform.Children.ToArray())
+        {
+            var go = child.GameObject;
+            if (!go.ActiveSelf || !go.CompareTag("Enemy"))
+                continue;
+            go.SetActive(false);
+            GameManager.EnemyCount++;
+            GameManager.enemiesKilled++;
+            GameManager._instance!.CheckTargets();
+        }
+    }
+
+    [Fact]
+    public void Level1_plays_from_its_intro_through_every_area_to_the_result_screen()
+    {
+        GameSetup.Install(Engine);
+        Prefs.SetInt(PrefKeys.unlockLevels, 1);
+        Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+        LevelSelection.selectedLevel = 1;
+        Engine.Scenes.LoadNow("Level1");
+        var gm = GameManager._instance ?? Engine.FindObjectOfType<GameManager>()!;
+        var targets = gm.allTargetsList;
+        Assert.True(targets.Length >= 3);
+
+        Host.RunSeconds(1f);
+        Assert.Equal("CRIME CITY:", gm.levelNameText!.GetComponent<TextTyper>()!.message);
+        Assert.StartsWith("CRIME", gm.levelNameText.Text);
+        Host.RunSeconds(6f);
+        Assert.False(gm.levelIntroObjects!.ActiveSelf); // the intro closes by itself after 6 s
+        Assert.True(gm._hud!.ActiveSelf);
+
+        for (var area = 1; area <= targets.Length; area++)
+        {
+            var k = area;
+            Host.RunUntil(() => gm.currentArea == k, 90f, $"the helicopter to reach area {k}");
+            Assert.True(Engine.Find($"Area{k}")!.ActiveSelf);
+            KillArea(k);
+        }
+        Assert.True(GameManager.isLevelComplete);
+        Assert.Equal(11, Prefs.GetInt(PrefKeys.NoOfEnergies));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.unlockLevels));
+        Host.RunUntil(() => Engine.Scenes.ActiveName == SceneNames.LevelCompleted, 10f, "the level-complete screen");
+    }
+
+    [Fact]
+    public void The_first_tutorial_waits_for_the_swipe_hint_before_aiming_and_ends_on_its_pop_up()
+    {
+        GameSetup.Install(Engine);
+        Engine.Scenes.LoadNow(LevelCatalogue.Tutorial1);
+        var gm = Engine.FindObjectOfType<GameManager>()!;
+        var rig = gm.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!;
+        Host.RunSeconds(6.5f);
+        Assert.True(gm.levelIntroObjects2!.ActiveSelf);
+        Assert.False(rig.Enabled);
+
+        gm.ContinueGameAfterTutoril();
+        Assert.True(Engine.Find("SwipeHelp")!.ActiveSelf);
+        Host.Tap(new System.Numerics.Vector2(300, 400));
+        Assert.True(rig.Enabled);
+        Assert.Null(Engine.Find("SwipeHelp"));
+
+        for (var area = 1; area <= gm.allTargetsList.Length; area++)
+        {
+            var k = area;
+            Host.RunUntil(() => gm.currentArea == k, 90f, $"the helicopter to reach area {k}");
+            KillArea(k);
+        }
+        Host.RunSeconds(9.5f);
+        Assert.True(gm.tutorialLevelCompletePopup1!.ActiveSelf);
+        Assert.Equal(LevelCatalogue.Tutorial1, Engine.Scenes.ActiveName);
+    }
+}
