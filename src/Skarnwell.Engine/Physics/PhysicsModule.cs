@@ -112,6 +112,8 @@ public sealed partial class PhysicsModule : EngineModule
         SyncTransforms();
         var steps = Math.Max(Math.Max(SubSteps, 1), (int)MathF.Ceiling(deltaTime / MaxStepSeconds - 1e-4f));
         var h = deltaTime / steps;
+        for (var b = 0; b < _bodies.Count; b++)
+            _bodies[b].ApplyDamping(h);
         for (var i = 0; i < steps; i++)
         {
             for (var b = 0; b < _bodies.Count; b++)

@@ -19,6 +19,9 @@ public sealed class Rigidbody : Component
     private bool _freezeRotation;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private float _stepSeconds = 0.01f;
 
     // Forces waiting for the next fixed step: per-second ones act on every sub-step, instant ones once.
     private Vector3 _force, _impulse, _acceleration, _velocityChange;
@@ -93,6 +96,28 @@ public sealed class Rigidbody : Component
             _freezeRotation = value;
             if (Body is not null)
                 Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+        }
+    }
+
+    /// <summary>Share of linear speed lost per second (0 keeps it).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = MathF.Max(value, 0f);
+            ApplyDamping(_stepSeconds);
+        }
+    }
+
+    /// <summary>Share of turning speed lost per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = MathF.Max(value, 0f);
+            ApplyDamping(_stepSeconds);
         }
     }
 
@@ -242,7 +267,16 @@ public sealed class Rigidbody : Component
             body.AngularVelocity = _angularVelocity;
         }
         PoseVersion = Transform.Version;
+        ApplyDamping(_stepSeconds);
         MassDirty = true;
+    }
+
+    /// <summary>Sets Jitter's per-step damping from the per-second drags for steps of <paramref name="h"/> seconds.</summary>
+    internal void ApplyDamping(float h)
+    {
+        _stepSeconds = h;
+        if (Body is not null)
+            Body.Damping = (Math.Clamp(_drag * h, 0f, 1f), Math.Clamp(_angularDrag * h, 0f, 1f));
     }
 
     internal void Detached()
