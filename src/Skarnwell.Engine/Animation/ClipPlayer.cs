@@ -1,0 +1,264 @@
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Animation;
+
+/// <summary>
+/// Plays named clips on its object and children: play, stop, cross-fade, a speed per clip.
+/// Several clips may play at once while a cross-fade blends them by weight.
+/// </summary>
+public sealed class ClipPlayer : Component, IAnimated
+{
+    private List<ClipState> _states = new();
+    private PoseWriter? _writer;
+    private AnimationModule? _module;
+    private int _order;
+
+    /// <summary>Clips it starts with (the first is the default unless <see cref="Clip"/> is set).</summary>
+    public List<AnimationClip> Clips = new();
+
+    /// <summary>The default clip, played by <see cref="Play()"/> and on start.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Whether the default clip starts by itself.</summary>
+    public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>Keep animating while the renderer reports the object off screen.</summary>
+    public bool AnimateWhenOffScreen { get; set; }
+
+    /// <summary>Set by the renderer when nothing of the object is on screen.</summary>
+    public bool OffScreen { get; set; }
+
+    /// <summary>The state of the clip named <paramref name="name"/>, or null.</summary>
+    public ClipState? this[string name] => FindState(name);
+
+    /// <summary>Every clip state.</summary>
+    public IReadOnlyList<ClipState> States
+    {
+        get
+        {
+            EnsureStates();
+            return _states;
+        }
+    }
+
+    /// <summary>True while any clip plays.</summary>
+    public bool IsPlaying()
+    {
+        foreach (var s in States)
+        {
+            if (s.Enabled)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while the clip named <paramref name="name"/> plays.</summary>
+    public bool IsPlaying(string name) => FindState(name)?.Enabled == true;
+
+    /// <summary>True when a clip of that name exists.</summary>
+    public bool HasClip(string name) => FindState(name) is not null;
+
+    /// <summary>Adds a clip under its own name or <paramref name="name"/>, replacing one of that name.</summary>
+    public ClipState AddClip(AnimationClip clip, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        EnsureStates();
+        name ??= clip.Name;
+        _states.RemoveAll(s => s.Name == name);
+        var state = new ClipState(name, clip);
+        _states.Add(state);
+        return state;
+    }
+
+    /// <summary>Plays the default clip from the start.</summary>
+    public bool Play() => Clip is not null && Play(Clip.Name);
+
+    /// <summary>Plays the named clip from its start at full weight and stops the others. False when there is no such clip.</summary>
+    public bool Play(string name)
+    {
+        var state = FindState(name);
+        if (state is null)
+            return false;
+        foreach (var s in _states)
+        {
+            if (s != state)
+                StopState(s);
+        }
+        state.Time = 0f;
+        state.Weight = 1f;
+        state.TargetWeight = 1f;
+        state.FadeRate = 0f;
+        state.Enabled = true;
+        state.Order = ++_order;
+        return true;
+    }
+
+    /// <summary>
+    /// Fades the named clip in over <paramref name="seconds"/> while every other clip fades out.
+    /// A clip not playing yet starts from its beginning. False when there is no such clip.
+    /// </summary>
+    public bool CrossFade(string name, float seconds = 0.3f)
+    {
+        var state = FindState(name);
+        if (state is null)
+            return false;
+        if (seconds <= 0f)
+            return Play(name);
+        var rate = 1f / seconds;
+        foreach (var s in _states)
+        {
+            if (s == state || !s.Enabled)
+                continue;
+            s.TargetWeight = 0f;
+            s.FadeRate = rate;
+        }
+        if (!state.Enabled)
+        {
+            state.Time = 0f;
+            state.Weight = 0f;
+            state.Enabled = true;
+        }
+        state.Order = ++_order;
+        state.TargetWeight = 1f;
+        state.FadeRate = rate;
+        return true;
+    }
+
+    /// <summary>Stops every clip; the pose stays where it is.</summary>
+    public void Stop()
+    {
+        foreach (var s in States)
+            StopState(s);
+    }
+
+    /// <summary>Stops the named clip.</summary>
+    public void Stop(string name)
+    {
+        if (FindState(name) is { } s)
+            StopState(s);
+    }
+
+    /// <summary>Looks child transforms up again after the hierarchy changed.</summary>
+    public void Rebind() => _writer?.Rebind();
+
+    /// <summary>Sets up the per-object state (copies must not share their template's).</summary>
+    protected internal override void Awake()
+    {
+        var given = _states;
+        _states = new List<ClipState>();
+        foreach (var s in given)
+            AddClip(s.Clip, s.Name).Speed = s.Speed;
+        foreach (var clip in Clips)
+        {
+            if (FindState(clip.Name) is null)
+                AddClip(clip);
+        }
+        if (Clip is not null && FindState(Clip.Name) is null)
+            AddClip(Clip);
+        Clip ??= Clips.Count > 0 ? Clips[0] : null;
+        _writer = new PoseWriter(Transform);
+        _module = null;
+    }
+
+    /// <summary>Joins the frame's animation.</summary>
+    protected internal override void OnEnable()
+    {
+        _module = AnimationModule.Of(Engine);
+        _module.Add(this);
+    }
+
+    /// <summary>Starts the default clip when asked to.</summary>
+    protected internal override void Start()
+    {
+        if (PlayAutomatically && !IsPlaying())
+            Play();
+    }
+
+    /// <summary>Leaves the frame's animation.</summary>
+    protected internal override void OnDisable() => _module?.Remove(this);
+
+    void IAnimated.Advance(float deltaTime)
+    {
+        var total = 0f;
+        foreach (var s in _states)
+        {
+            if (!s.Enabled)
+                continue;
+            var from = s.Time;
+            s.Time += deltaTime * s.Speed;
+            if (s.TargetWeight > 0f && s.Speed > 0f)
+                s.Clip.FireEvents(from, s.Time, GameObject);
+            if (s.FadeRate > 0f)
+            {
+                var step = s.FadeRate * deltaTime;
+                s.Weight = s.Weight < s.TargetWeight ? MathF.Min(s.Weight + step, s.TargetWeight) : MathF.Max(s.Weight - step, s.TargetWeight);
+                if (s.Weight == s.TargetWeight)
+                    s.FadeRate = 0f;
+            }
+            total += s.Weight;
+        }
+        if (OffScreen && !AnimateWhenOffScreen)
+        {
+            EndFinished();
+            return;
+        }
+        // Older clips first, then each newer one blended in by its share of the weight so far.
+        _states.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var sum = 0f;
+        foreach (var s in _states)
+        {
+            if (!s.Enabled || s.Weight <= 0f)
+                continue;
+            sum += s.Weight;
+            _writer!.Apply(s.Clip, s.Time, total <= 0f ? 1f : s.Weight / sum);
+        }
+        EndFinished();
+    }
+
+    private void EndFinished()
+    {
+        foreach (var s in _states)
+        {
+            if (!s.Enabled)
+                continue;
+            var faded = s.TargetWeight <= 0f && s.Weight <= 0f;
+            var ended = s.Clip.Wrap == ClipWrap.Once && (s.Time >= s.Clip.Length || s.Time < 0f);
+            if (faded || ended)
+                StopState(s);
+        }
+    }
+
+    private static void StopState(ClipState s)
+    {
+        s.Enabled = false;
+        s.Weight = 0f;
+        s.TargetWeight = 0f;
+        s.FadeRate = 0f;
+    }
+
+    private ClipState? FindState(string name)
+    {
+        EnsureStates();
+        foreach (var s in _states)
+        {
+            if (s.Name == name)
+                return s;
+        }
+        return null;
+    }
+
+    private void EnsureStates()
+    {
+        // Before waking, clips listed in Clips are still only on the list.
+        if (Awoken)
+            return;
+        foreach (var clip in Clips)
+        {
+            var found = false;
+            foreach (var s in _states)
+                found |= s.Name == clip.Name;
+            if (!found)
+                _states.Add(new ClipState(clip.Name, clip));
+        }
+    }
+}

@@ -1,0 +1,614 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skarnwell.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Skarnwell.Engine.Physics;
+
+/// <summary>
+/// The physics world of one engine, on Jitter2: steps on the engine's fixed step, keeps bodies
+/// and transforms in step, answers ray casts and overlap queries, and tells components when
+/// triggers and contacts begin and end. Reach it with <c>this.Physics()</c> from a component or
+/// <c>engine.Physics()</c>; it is created on first use.
+/// </summary>
+public sealed partial class PhysicsModule : EngineModule
+{
+    /// <summary>Longest Jitter step; the fixed step is cut into sub-steps no longer than this.</summary>
+    public const float MaxStepSeconds = 1f / 60f;
+
+    private const float UnboundedRay = 1e6f;
+
+    private readonly World _world;
+    private readonly List<Collider> _queuedColliders = new();
+    private readonly List<Rigidbody> _queuedBodies = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<Rigidbody> _bodyScratch = new();
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly SphereShape _querySphere = new(1f);
+    private int[] _stack = new int[128];
+    private int _nextId;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private bool _disposed;
+
+    /// <summary>Creates a module with its own Jitter world.</summary>
+    public PhysicsModule()
+    {
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        var filter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        _world.BroadPhaseFilter = filter;
+        _world.NarrowPhaseFilter = filter;
+        _rayPre = AcceptsProxy;
+        _rayPost = static result => result.Lambda > 0f;
+    }
+
+    /// <summary>Gravity in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Jitter steps per fixed step (each also at most <see cref="MaxStepSeconds"/>).</summary>
+    public int SubSteps { get; set; } = 2;
+
+    /// <summary>Whether queries report trigger colliders when they do not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Repeatable solving (same inputs, same results) at some cost in speed.</summary>
+    public bool Deterministic
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Number of rigid bodies in the world.</summary>
+    public int RigidbodyCount => _bodies.Count;
+
+    /// <summary>Number of static colliders in the world.</summary>
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>Makes two layers pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>True when objects on the two layers pass through each other.</summary>
+    public bool IgnoresLayers(int layerA, int layerB) => (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+
+    /// <inheritdoc />
+    public override void FixedStep(float deltaTime)
+    {
+        if (deltaTime <= 0f || _disposed)
+            return;
+        Flush();
+        SyncTransforms();
+        var steps = Math.Max(Math.Max(SubSteps, 1), (int)MathF.Ceiling(deltaTime / MaxStepSeconds - 1e-4f));
+        var h = deltaTime / steps;
+        for (var b = 0; b < _bodies.Count; b++)
+            _bodies[b].ApplyDamping(h);
+        for (var i = 0; i < steps; i++)
+        {
+            for (var b = 0; b < _bodies.Count; b++)
+                _bodies[b].ApplyPendingForces(h, i == 0);
+            BeginPairStep();
+            _world.Step(h, false);
+            EndPairStep();
+        }
+        for (var b = 0; b < _bodies.Count; b++)
+            _bodies[b].ClearPendingForces();
+        WriteBack();
+        DispatchPairEvents();
+    }
+
+    /// <summary>
+    /// Moves every body whose transform was moved by hand since the last step. Steps do this by
+    /// themselves; call it before a query when objects moved this frame must be seen where they are now.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.PoseVersion || c.Body is null)
+                continue;
+            c.PoseVersion = t.Version;
+            c.Body.Position = t.Position;
+            c.Body.Orientation = t.Rotation;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.PoseVersion || rb.Body is null)
+                continue;
+            rb.PoseVersion = t.Version;
+            rb.Body.Position = t.Position;
+            rb.Body.Orientation = t.Rotation;
+        }
+    }
+
+    /// <inheritdoc />
+    public override void SceneUnloading(Scene scene)
+    {
+        Flush();
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            if (i < _bodies.Count && _bodies[i].GameObject.Scene == scene)
+                RemoveRigidbody(_bodies[i]);
+        }
+        for (var i = _statics.Count - 1; i >= 0; i--)
+        {
+            if (i < _statics.Count && _statics[i].GameObject.Scene == scene)
+                RemoveCollider(_statics[i]);
+        }
+        _queuedColliders.RemoveAll(c => c.GameObject.Scene == scene);
+        _queuedBodies.RemoveAll(b => b.GameObject.Scene == scene);
+    }
+
+    /// <inheritdoc />
+    public override void Shutdown()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    // ----- membership -----
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed)
+            return;
+        c.Module = this;
+        if (c.Id == 0)
+            c.Id = ++_nextId;
+        Queue(c);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (_disposed)
+            return;
+        rb.Module = this;
+        if (!rb.Queued)
+        {
+            rb.Queued = true;
+            _queuedBodies.Add(rb);
+        }
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        var rb = c.Attached;
+        Detach(c);
+        if (rb is not null)
+            rb.MassDirty = true;
+        Queue(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Queued)
+        {
+            c.Queued = false;
+            _queuedColliders.Remove(c);
+        }
+        Detach(c);
+        DropPairs(c);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Queued)
+        {
+            rb.Queued = false;
+            _queuedBodies.Remove(rb);
+        }
+        if (rb.Body is null)
+            return;
+        var body = rb.Body;
+        _bodies.Remove(rb);
+        // Its colliders lose their shapes with the body; live ones find a new home on the next flush.
+        foreach (var c in rb.Colliders)
+        {
+            c.Body = null;
+            c.Shapes = null;
+            c.Attached = null;
+            if (c.Live && !c.IsDestroyed)
+                Queue(c);
+        }
+        rb.Detached();
+        if (!_disposed)
+            _world.Remove(body);
+    }
+
+    /// <summary>Puts queued bodies and colliders into the Jitter world.</summary>
+    internal void Flush()
+    {
+        if (_disposed || (_queuedBodies.Count == 0 && _queuedColliders.Count == 0 && !AnyMassDirty()))
+            return;
+        for (var i = 0; i < _queuedBodies.Count; i++)
+        {
+            var rb = _queuedBodies[i];
+            rb.Queued = false;
+            if (!rb.Live || rb.IsDestroyed || rb.Body is not null)
+                continue;
+            rb.Configure(_world.CreateRigidBody());
+            _bodies.Add(rb);
+            // Colliders below it that were static (or on a higher body) move over to it.
+            foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            {
+                if (c.Live && c.Body is not null && FindBody(c) == rb)
+                {
+                    Detach(c);
+                    Queue(c);
+                }
+            }
+        }
+        _queuedBodies.Clear();
+        for (var i = 0; i < _queuedColliders.Count; i++)
+        {
+            var c = _queuedColliders[i];
+            c.Queued = false;
+            if (c.Live && !c.IsDestroyed && c.Body is null)
+                Attach(c);
+        }
+        _queuedColliders.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].MassDirty)
+                _bodies[i].ApplyMass();
+        }
+    }
+
+    private bool AnyMassDirty()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].MassDirty)
+                return true;
+        }
+        return false;
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c.Queued)
+            return;
+        c.Queued = true;
+        _queuedColliders.Add(c);
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Live)
+                return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var rb = FindBody(c);
+        var t = c.Transform;
+        _shapeScratch.Clear();
+        JBody body;
+        if (rb?.Body is { } rbBody)
+        {
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var position = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            c.BuildShapes(position, rotation, t.LossyScale, _shapeScratch);
+            body = rbBody;
+            c.Attached = rb;
+            c.OwnsBody = false;
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+        }
+        else
+        {
+            c.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            c.PoseVersion = t.Version;
+            c.Attached = null;
+            c.OwnsBody = true;
+            c.StaticSlot = _statics.Count;
+            _statics.Add(c);
+        }
+        c.Body = body;
+        c.Shapes = new List<RigidBodyShape>(_shapeScratch);
+        foreach (var shape in _shapeScratch)
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body is null)
+            return;
+        if (c.OwnsBody)
+        {
+            var slot = c.StaticSlot;
+            if (slot >= 0 && slot < _statics.Count && _statics[slot] == c)
+            {
+                var last = _statics[^1];
+                _statics[slot] = last;
+                last.StaticSlot = slot;
+                _statics.RemoveAt(_statics.Count - 1);
+            }
+            c.StaticSlot = -1;
+            if (!_disposed)
+                _world.Remove(body);
+        }
+        else if (c.Shapes is not null && !_disposed && body.IsValid)
+        {
+            body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            if (c.Attached is { } rb)
+            {
+                rb.Colliders.Remove(c);
+                rb.MassDirty = true;
+            }
+        }
+        c.Body = null;
+        c.Shapes = null;
+        c.Attached = null;
+        c.OwnsBody = false;
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null || rb.IsKinematic || !body.IsActive)
+                continue;
+            rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            rb.PoseVersion = rb.Transform.Version;
+        }
+    }
+
+    // ----- queries -----
+
+    /// <summary>
+    /// The nearest collider along a ray within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. A collider the ray starts inside is not reported.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.UseGlobal)
+    {
+        hit = default;
+        if (!PrepareRay(direction, maxDistance, layerMask, triggers, out var dir))
+            return false;
+        if (!_world.DynamicTree.RayCast(origin, dir, MathF.Min(maxDistance, UnboundedRay), _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
+            return false;
+        if (proxy is not IColliderShape owner)
+            return false;
+        hit = new RaycastHit(owner.Owner, origin + (Vector3)dir * lambda, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider along a ray, nearest first, written into <paramref name="results"/>; returns
+    /// how many. When the buffer is too small the nearest ones are kept. Allocates nothing.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.UseGlobal)
+    {
+        if (results.Length == 0 || !PrepareRay(direction, maxDistance, layerMask, triggers, out var dir))
+            return 0;
+        var length = MathF.Min(maxDistance, UnboundedRay);
+        JVector o = origin;
+        var segment = dir * length;
+        var tree = _world.DynamicTree;
+        var root = tree.Root;
+        if (root == DynamicTree.NullNode)
+            return 0;
+        var nodes = tree.Nodes;
+        var count = 0;
+        var top = 0;
+        _stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[_stack[--top]];
+            if (!node.ExpandedBox.SegmentIntersect(in o, in segment))
+                continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is RigidBodyShape shape and IColliderShape owned && Accepts(owned.Owner)
+                    && shape.RayCast(o, segment, out var normal, out var lambda) && lambda > 0f && lambda <= 1f)
+                {
+                    count = Insert(results, count, new RaycastHit(owned.Owner, origin + (Vector3)segment * lambda, normal, lambda * length));
+                }
+                continue;
+            }
+            if (top + 2 > _stack.Length)
+                Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[top++] = node.Left;
+            _stack[top++] = node.Right;
+        }
+        return count;
+    }
+
+    /// <summary>Every collider along a ray, nearest first, in a new list.</summary>
+    public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.UseGlobal)
+    {
+        var buffer = new RaycastHit[64];
+        int count;
+        while ((count = RaycastAll(origin, direction, buffer, maxDistance, layerMask, triggers)) == buffer.Length)
+            buffer = new RaycastHit[buffer.Length * 4];
+        return new List<RaycastHit>(buffer.AsSpan(0, count).ToArray());
+    }
+
+    /// <summary>Colliders touching a sphere, written into <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.UseGlobal)
+    {
+        Flush();
+        if (results.Length == 0 || !(radius > 0f))
+            return 0;
+        _queryMask = layerMask;
+        _queryTriggers = Resolve(triggers);
+        _querySphere.Radius = radius;
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        var tree = _world.DynamicTree;
+        var root = tree.Root;
+        if (root == DynamicTree.NullNode)
+            return 0;
+        var nodes = tree.Nodes;
+        var count = 0;
+        var top = 0;
+        _stack[top++] = root;
+        JVector c = center;
+        var identity = JQuaternion.Identity;
+        while (top > 0 && count < results.Length)
+        {
+            ref readonly var node = ref nodes[_stack[--top]];
+            if (node.ExpandedBox.Disjoint(in box))
+                continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is RigidBodyShape shape and IColliderShape owned && Accepts(owned.Owner)
+                    && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)
+                    && results[..count].IndexOf(owned.Owner) < 0)
+                {
+                    var body = shape.RigidBody;
+                    if (NarrowPhase.Overlap(_querySphere, shape, identity, body.Orientation, c, body.Position))
+                        results[count++] = owned.Owner;
+                }
+                continue;
+            }
+            if (top + 2 > _stack.Length)
+                Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[top++] = node.Left;
+            _stack[top++] = node.Right;
+        }
+        return count;
+    }
+
+    /// <summary>Colliders touching a sphere, in a new list.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.UseGlobal)
+    {
+        var buffer = new Collider[64];
+        int count;
+        while ((count = OverlapSphere(center, radius, buffer, layerMask, triggers)) == buffer.Length)
+            buffer = new Collider[buffer.Length * 4];
+        return new List<Collider>(buffer.AsSpan(0, count).ToArray());
+    }
+
+    /// <summary>
+    /// A blast: every non-kinematic rigid body with a collider inside the sphere gets
+    /// <see cref="Rigidbody.AddExplosionForce"/> once.
+    /// </summary>
+    public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f,
+        int layerMask = Layers.All, ForceMode mode = ForceMode.Force)
+    {
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(OverlapSphere(center, radius, layerMask, TriggerQuery.Collide));
+        _bodyScratch.Clear();
+        foreach (var c in _colliderScratch)
+        {
+            if (c.AttachedRigidbody is { IsKinematic: false } rb && !_bodyScratch.Contains(rb))
+                _bodyScratch.Add(rb);
+        }
+        foreach (var rb in _bodyScratch)
+            rb.AddExplosionForce(force, center, radius, upwardsModifier, mode);
+        _colliderScratch.Clear();
+        _bodyScratch.Clear();
+    }
+
+    private bool PrepareRay(Vector3 direction, float maxDistance, int layerMask, TriggerQuery triggers, out JVector dir)
+    {
+        Flush();
+        dir = JVector.Zero;
+        var length = direction.Length();
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length))
+            return false;
+        dir = direction / length;
+        _queryMask = layerMask;
+        _queryTriggers = Resolve(triggers);
+        return true;
+    }
+
+    private bool Resolve(TriggerQuery triggers) => triggers switch
+    {
+        TriggerQuery.Ignore => false,
+        TriggerQuery.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
+
+    private bool Accepts(Collider c)
+        => (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
+
+    /// <summary>Adds a hit to a buffer sorted by distance, one entry per collider.</summary>
+    private static int Insert(Span<RaycastHit> results, int count, RaycastHit hit)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (results[i].Collider != hit.Collider)
+                continue;
+            if (results[i].Distance <= hit.Distance)
+                return count;
+            results[(i + 1)..count].CopyTo(results[i..]);
+            count--;
+            break;
+        }
+        var at = count;
+        while (at > 0 && results[at - 1].Distance > hit.Distance)
+            at--;
+        if (at >= results.Length)
+            return count;
+        var end = Math.Min(count, results.Length - 1);
+        results[at..end].CopyTo(results[(at + 1)..]);
+        results[at] = hit;
+        return Math.Min(count + 1, results.Length);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+    }
+}
