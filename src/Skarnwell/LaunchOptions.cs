@@ -20,4 +20,7 @@ public sealed record LaunchOptions
 
     /// <summary>Open this scene instead of the normal start.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Write a PNG of the last frame here and stop (after <see cref="Frames"/>, default 120).</summary>
+    public string? Screenshot { get; init; }
 }

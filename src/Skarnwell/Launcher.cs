@@ -1,4 +1,7 @@
+using Skarnwell.Desktop;
+using Skarnwell.Desktop.Showcase;
 using Skarnwell.Engine.Hosting;
+using Skarnwell.Engine.UI;
 using Skarnwell.Engine.Storage;
 using Skarnwell.Game;
 
@@ -25,6 +28,7 @@ public static class Launcher
         engine.Log.Info($"Save: {prefs.FilePath ?? "in memory"}; logs: {logs.LogPath ?? "console only"}");
 
         GameSetup.Install(engine);
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         if (options.Scene is { } scene && !engine.Scenes.IsRegistered(scene))
         {
             output.WriteLine($"error: no scene is named '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}.");
@@ -32,20 +36,30 @@ public static class Launcher
         }
         engine.Scenes.SceneLoaded += s => output.WriteLine($"scene: {s.Name}");
 
-        if (!options.Headless)
-            output.WriteLine("The desktop window is not built yet; running headless.");
+        if (!options.Headless && !DisplayCheck.HasDisplay(getEnv, out var noDisplay))
+        {
+            output.WriteLine(noDisplay);
+            return 1;
+        }
+        // Every text literal of the program's assemblies goes into the font; texts made at run time join when first drawn.
+        var glyphs = engine.Ui().Glyphs;
+        foreach (var assembly in new[] { typeof(GameSetup).Assembly, typeof(ShowcaseScene).Assembly, typeof(Launcher).Assembly })
+            glyphs.AddLiterals(assembly);
         try
         {
+            // Start-up hooks run first (they open the normal first scene); a named scene then replaces it.
+            engine.Boot();
             if (options.Scene is { } start)
                 engine.Scenes.LoadNow(start);
+            if (options.Headless)
+                RunHeadless(host, options);
             else
-                engine.Boot();
-            RunHeadless(host, options);
+                return DesktopRun.Run(engine, options.Frames, options.Seconds, options.Screenshot, output);
             return 0;
         }
         catch (Exception e)
         {
-            var report = logs.WriteCrashReport(e, engine.Log, "headless");
+            var report = logs.WriteCrashReport(e, engine.Log, options.Headless ? "headless" : DesktopWindow.Renderer);
             output.WriteLine($"Skarnwell stopped on an error: {e.Message}");
             if (report is not null)
                 output.WriteLine($"A crash report was written to {report}");

@@ -17,9 +17,10 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for repeatable runs." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR)." };
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Run N frames (--frames, default 120) in the window, write the last one to FILE.png and exit." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene,
+            headless, seconds, frames, seed, dataDir, scene, screenshot,
         };
 
         var result = root.Parse(args);
@@ -35,6 +36,13 @@ public static class Program
             error.WriteLine("error: --seconds must be above 0 and --frames at least 0.");
             return 2;
         }
+        if (result.GetValue(screenshot) is { } shot && (result.GetValue(headless) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
+        {
+            error.WriteLine(result.GetValue(headless)
+                ? "error: --screenshot needs the window; it cannot be combined with --headless."
+                : $"error: --screenshot must name a .png file, not '{shot}'.");
+            return 2;
+        }
         if (result.Action is System.CommandLine.Help.HelpAction || (result.Action is not null && args.Contains("--version")))
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
@@ -46,6 +54,7 @@ public static class Program
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
+            Screenshot = result.GetValue(screenshot),
         };
         return Launcher.Run(options, output);
     }

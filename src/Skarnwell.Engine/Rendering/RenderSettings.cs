@@ -21,6 +21,12 @@ public sealed class RenderSettings
     /// <summary>Distance where the fog is complete.</summary>
     public float FogEnd = 400f;
 
+    /// <summary>How far in front of the camera the sun's shadows reach (the shadow map covers about twice this).</summary>
+    public float ShadowDistance = 60f;
+
+    /// <summary>How dark shadows are, 0 (none) .. 1 (no sunlight at all).</summary>
+    public float ShadowStrength = 0.75f;
+
     /// <summary>Sky straight up.</summary>
     public Color SkyTop = new(0.24f, 0.46f, 0.78f);
 

@@ -7,6 +7,9 @@ public static class TextLayout
     public static bool IsWide(char c)
         => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFE30' and <= '\uFE4F' or >= '\uFF00' and <= '\uFF60' or >= '\uFFE0' and <= '\uFFE6';
 
+    // Punctuation that must not start a line.
+    private static bool ClosesPhrase(char c) => "，。、！？；：）」』》〉】,.!?;:)".Contains(c);
+
     /// <summary>The lines of <paramref name="text"/>; with <paramref name="maxWidth"/> ≤ 0 only '\n' breaks.</summary>
     public static List<string> Wrap(string text, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
@@ -40,7 +43,7 @@ public static class TextLayout
             var breakAt = -1;
             for (var i = end; i > start; i--)
             {
-                if (p[i] == ' ' || IsWide(p[i]) || IsWide(p[i - 1]))
+                if ((p[i] == ' ' || IsWide(p[i]) || IsWide(p[i - 1])) && !ClosesPhrase(p[i]))
                 {
                     breakAt = i;
                     break;

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+
+namespace Skarnwell.Desktop;
+
+/// <summary>
+/// The game's window: opens it, feeds mouse, keys and gamepad to the engine, draws every engine
+/// frame (3D, world texts, overlays, canvases) and plays sound. Call it from the main thread.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    /// <summary>Longest frame handed to the engine; a minimised window otherwise comes back with a jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly GameEngine _engine;
+    private readonly GpuCache _gpu;
+    private readonly FontAtlas _font;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly bool _pauseOnFocusLoss;
+    private string? _screenshotPath;
+    private bool _focused;
+    private long _lastFontCheck;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Check <see cref="DisplayCheck.HasDisplay"/> first: raylib may crash without a display.</summary>
+    public DesktopWindow(GameEngine engine, int width = ScreenInfo.DesignWidth, int height = ScreenInfo.DesignHeight, bool realTime = true)
+    {
+        _engine = engine;
+        _pauseOnFocusLoss = realTime;
+        RaylibLog.Route(engine.Log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (realTime)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Skarnwell");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened; see the raylib lines in the log.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (realTime)
+            Raylib.SetTargetFPS(60);
+        _gpu = new GpuCache(engine.Log);
+        _font = new FontAtlas(engine.Log);
+        _scene = new SceneRenderer(_gpu, engine.Log);
+        _ui = new UiRenderer(_gpu, _font);
+        engine.Ui().TextMeasurer = _font;
+        engine.Draw = Draw;
+        engine.Screen.FullScreenChanged += SetFullScreen;
+        UpdateScreenSize();
+        if (RaylibAudioBackend.Open(engine.Log) is { } audio)
+            engine.Audio().SetBackend(audio);
+        _focused = Raylib.IsWindowFocused();
+        engine.Log.Info($"Window {width}×{height}; renderer: {Renderer}.");
+    }
+
+    /// <summary>Name of the OpenGL renderer, for logs and crash reports.</summary>
+    public static string Renderer => "raylib 5.5 / OpenGL 3.3";
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Seconds raylib measured for the last frame.</summary>
+    public static float LastFrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Runs one engine frame of <paramref name="deltaTime"/> seconds (clamped) with this frame's input, and draws it.</summary>
+    public void Step(float deltaTime)
+    {
+        InputMapper.Read(_engine.Input, Raylib.GetScreenHeight());
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (_pauseOnFocusLoss)
+            {
+                if (!focused)
+                    _engine.Input.ReleaseAll();
+                _engine.SetApplicationPaused(!focused);
+            }
+        }
+        UpdateScreenSize();
+        _engine.RunFrame(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+    }
+
+    /// <summary>Writes the next drawn frame to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _engine.Draw = null;
+        _engine.Screen.FullScreenChanged -= SetFullScreen;
+        _scene.Dispose();
+        _font.Dispose();
+        _gpu.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw(GameEngine engine)
+    {
+        var glyphs = engine.Ui().Glyphs;
+        // Texts met for the first time rebuild the atlas, at most twice a second.
+        if (_font.BuiltVersion != glyphs.Version && (_font.BuiltVersion < 0 || Stopwatch.GetElapsedTime(_lastFontCheck).TotalSeconds > 0.5))
+        {
+            _lastFontCheck = Stopwatch.GetTimestamp();
+            _font.Build(glyphs);
+        }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene.Draw(engine, w, h);
+        _ui.Draw(engine, w, h);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok)
+                engine.Log.Info($"Screenshot written to {path}");
+            else
+                engine.Log.Error($"The screenshot could not be written to {path}");
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void UpdateScreenSize()
+    {
+        _engine.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        _engine.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _engine.Screen.SetFullScreenFromHost(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
+            Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,148 @@
+using Raylib_cs;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+
+namespace Skarnwell.Desktop;
+
+/// <summary>
+/// One raylib font holding exactly the code points the game uses: Latin glyphs from a Latin
+/// font, wide (Chinese) ones from a CJK font, merged into one atlas. Measures text for wrapping.
+/// </summary>
+internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+{
+    private const int MaxAtlasSide = 8192;
+    private const int Padding = 2;
+    private readonly Log _log;
+    private Font _font;
+    private bool _owned;
+
+    public FontAtlas(Log log)
+    {
+        _log = log;
+        _font = Raylib.GetFontDefault();
+    }
+
+    public Font Font => _font;
+
+    /// <summary>Version of the glyph set the font was built from.</summary>
+    public int BuiltVersion { get; private set; } = -1;
+
+    /// <summary>Builds the font for <paramref name="glyphs"/>, shrinking the glyph size until the atlas fits.</summary>
+    public void Build(GlyphSet glyphs)
+    {
+        BuiltVersion = glyphs.Version;
+        var all = glyphs.ToSortedArray();
+        var latin = all.Where(c => c > 0xFFFF || !TextLayout.IsWide((char)c)).ToArray();
+        var wide = all.Where(c => c <= 0xFFFF && TextLayout.IsWide((char)c)).ToArray();
+        var latinFile = FontFiles.FindLatin();
+        var cjkFile = wide.Length > 0 ? FontFiles.FindChinese() : null;
+        if (latinFile is null && cjkFile is null)
+        {
+            _log.Once("font:none", LogLevel.Warning, "No TrueType font found through fontconfig; using raylib's built-in font (Latin only).");
+            return;
+        }
+        if (wide.Length > 0 && cjkFile is null)
+            _log.Once("font:cjk", LogLevel.Warning, $"No Chinese font found (fc-list :lang=zh is empty); {wide.Length} Chinese characters will not show. Install one, e.g. fonts-wqy-microhei.");
+        // Latin text falls back on the CJK font when there is no Latin one, and the other way round.
+        var latinSource = latinFile ?? cjkFile!.Value;
+        for (var size = 48; size >= 16; size -= 8)
+        {
+            if (TryBuild(latinSource, latin, cjkFile, wide, size))
+            {
+                _log.Info($"Font: {all.Length} code points at {size} px from {Path.GetFileName(latinSource.Path)}" +
+                    (cjkFile is { } c ? $" and {Path.GetFileName(c.Path)}" : "") + $"; atlas {_font.Texture.Width}×{_font.Texture.Height}.");
+                return;
+            }
+        }
+        _log.Warning("The font atlas would not fit even at 16 px; using raylib's built-in font.");
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
+        => Raylib.MeasureTextEx(_font, text.ToString(), fontSize, Spacing(fontSize)).X;
+
+    public static float Spacing(float fontSize) => 0f * fontSize;
+
+    public void Dispose()
+    {
+        if (_owned)
+            Raylib.UnloadTexture(_font.Texture);
+        _owned = false;
+    }
+
+    private bool TryBuild((string Path, int Index) latinFile, int[] latin, (string Path, int Index)? cjkFile, int[] wide, int size)
+    {
+        var parts = new List<(nint Glyphs, int Count)>();
+        try
+        {
+            if (!Load(latinFile, latin, size, parts))
+                return false;
+            if (cjkFile is { } cjk && wide.Length > 0 && !Load(cjk, wide, size, parts))
+                return false;
+            var total = parts.Sum(p => p.Count);
+            var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+            var at = 0;
+            foreach (var (g, n) in parts)
+            {
+                Buffer.MemoryCopy((void*)g, glyphs + at, (long)n * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+                at += n;
+            }
+            // The glyph images now belong to the merged array; only the part arrays go.
+            foreach (var (g, _) in parts)
+                Raylib.MemFree((void*)g);
+            parts.Clear();
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, Padding, 0);
+            if (atlas.Data == null || atlas.Width > MaxAtlasSide || atlas.Height > MaxAtlasSide || recs == null)
+            {
+                if (atlas.Data != null)
+                    Raylib.UnloadImage(atlas);
+                Raylib.UnloadFontData(glyphs, total);
+                if (recs != null)
+                    Raylib.MemFree(recs);
+                return false;
+            }
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id == 0)
+                return false;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Dispose();
+            _font = new Font { BaseSize = size, GlyphCount = total, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+            _owned = true;
+            return true;
+        }
+        finally
+        {
+            foreach (var (g, n) in parts)
+                Raylib.UnloadFontData((GlyphInfo*)g, n);
+        }
+    }
+
+    private bool Load((string Path, int Index) file, int[] codepoints, int size, List<(nint, int)> parts)
+    {
+        if (codepoints.Length == 0)
+            return true;
+        byte[] data;
+        try
+        {
+            data = FontFiles.ReadFace(file.Path, file.Index);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log.Once("font:" + file.Path, LogLevel.Warning, $"Cannot read the font '{file.Path}': {e.Message}");
+            return false;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            _log.Once("font:" + file.Path, LogLevel.Warning, $"The font '{file.Path}' could not be read by raylib.");
+            return false;
+        }
+        parts.Add(((nint)glyphs, codepoints.Length));
+        return true;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Raylib_cs;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Camera = Skarnwell.Engine.Rendering.Camera;
+using Rect = Skarnwell.Engine.Rendering.Rect;
+
+namespace Skarnwell.Desktop;
+
+/// <summary>Draws world texts, overlays and the canvases' images and texts, in that order, in screen space.</summary>
+internal sealed class UiRenderer
+{
+    private readonly GpuCache _gpu;
+    private readonly FontAtlas _font;
+    private readonly OverlayPainter _painter = new();
+    private readonly List<WorldText> _texts = new();
+    private int _screenHeight;
+
+    public UiRenderer(GpuCache gpu, FontAtlas font)
+    {
+        _gpu = gpu;
+        _font = font;
+    }
+
+    public void Draw(GameEngine engine, int screenWidth, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        Rlgl.DisableBackfaceCulling();
+        DrawWorldTexts(engine);
+        var ui = engine.Ui();
+        ui.Layout();
+        ui.PaintOverlays(_painter, belowCanvases: true);
+        DrawCommands();
+        foreach (var item in ui.DrawList)
+        {
+            // Texts made at run time join the font's glyphs; the window rebuilds the atlas when they grow.
+            if (item.Graphic is UiText shown)
+                ui.Glyphs.Add(shown.Text);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, item);
+                    break;
+                case UiText text:
+                    DrawText(text.Text, item.ScreenRect, text.FontSize * item.PixelsPerUnit, text.LineSpacing, text.Color * text.Tint, item.Alpha * text.Tint.A, text.Alignment, text.Wrap);
+                    break;
+            }
+        }
+        ui.PaintOverlays(_painter, belowCanvases: false);
+        DrawCommands();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawWorldTexts(GameEngine engine)
+    {
+        var world = engine.Rendering();
+        var cam = world.MainCamera;
+        if (cam is null || world.Texts.Count == 0)
+            return;
+        _texts.Clear();
+        _texts.AddRange(world.Texts);
+        var eye = cam.Transform.Position;
+        _texts.Sort((a, b) =>
+        {
+            var order = a.SortingOrder.CompareTo(b.SortingOrder);
+            return order != 0 ? order : Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
+        });
+        var px = cam.PixelRect;
+        var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * VectorMath.Deg2Rad);
+        var glyphs = engine.Ui().Glyphs;
+        foreach (var t in _texts)
+        {
+            glyphs.Add(t.Text);
+            if (!cam.Sees(t.GameObject.Layer))
+                continue;
+            var s = cam.WorldToScreenPoint(t.Transform.Position);
+            if (s.Z <= cam.NearClip || s.Z > cam.FarClip)
+                continue;
+            var size = t.Size / (2f * s.Z * tanHalf) * px.Height;
+            if (size < 2f)
+                continue;
+            var lines = TextLayout.Wrap(t.Text, size, 0f, _font);
+            var width = lines.Max(l => _font.Measure(l, size));
+            var height = lines.Count * size;
+            var (ax, ay) = AlignmentFactors(t.Alignment);
+            var box = new Rect(s.X - width * ax, s.Y - height * (1f - ay), width, height);
+            DrawLines(lines, box, size, 1f, t.Color, t.Alpha, t.Alignment);
+        }
+    }
+
+    private void DrawCommands()
+    {
+        foreach (var c in _painter.Commands)
+        {
+            if (c.Text is not null)
+                DrawText(c.Text, c.Rect, c.FontSize, 1.15f, c.Color, 1f, c.Alignment, false);
+            else
+                DrawQuad(c.Rect, c.Texture, c.Color, 1f, FillMethod.None, 1f, 0, true);
+        }
+    }
+
+    private void DrawImage(UiImage image, in UiDrawItem item)
+    {
+        var tint = image.Color * image.Tint;
+        DrawQuad(item.ScreenRect, image.Sprite, tint, item.Alpha * image.Tint.A, image.FillMethod, Math.Clamp(image.FillAmount, 0f, 1f), image.FillOrigin, image.FillClockwise);
+    }
+
+    private void DrawQuad(Rect r, Engine.Rendering.Texture? sprite, Engine.Rendering.Color color, float alpha, FillMethod fill, float amount, int origin, bool clockwise)
+    {
+        var tint = Convert.ToRaylib(color.WithAlpha(1f), color.A * alpha);
+        if (tint.A == 0 || r.Width <= 0f || r.Height <= 0f || (fill != FillMethod.None && amount <= 0f))
+            return;
+        var tex = sprite is null ? null : _gpu.Texture(sprite);
+        var texId = tex?.Id ?? Rlgl.GetTextureIdDefault();
+        // Pixels from the bottom-left to raylib's from the top-left; uv v runs down the picture.
+        switch (fill)
+        {
+            case FillMethod.Horizontal:
+            {
+                var w = r.Width * amount;
+                var x = origin == 1 ? r.X + r.Width - w : r.X;
+                var u0 = (x - r.X) / r.Width;
+                Quad(texId, new Rect(x, r.Y, w, r.Height), u0, 0f, u0 + amount, 1f, tint);
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                var h = r.Height * amount;
+                var y = origin == 1 ? r.Y + r.Height - h : r.Y;
+                var v1 = 1f - (y - r.Y) / r.Height;
+                Quad(texId, new Rect(r.X, y, r.Width, h), 0f, v1 - amount, 1f, v1, tint);
+                break;
+            }
+            case FillMethod.Radial360 when amount < 1f:
+                Radial(texId, r, amount, clockwise, tint);
+                break;
+            default:
+                Quad(texId, r, 0f, 0f, 1f, 1f, tint);
+                break;
+        }
+    }
+
+    private void Quad(uint texId, Rect r, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
+    {
+        var top = _screenHeight - r.Y - r.Height;
+        var bottom = _screenHeight - r.Y;
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(r.X, top);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(r.X, bottom);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(r.X + r.Width, bottom);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(r.X + r.Width, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // A pie from the top, sweeping amount × 360°, cut to the rectangle.
+    private void Radial(uint texId, Rect r, float amount, bool clockwise, Raylib_cs.Color tint)
+    {
+        var c = r.Center;
+        var hw = r.Width / 2f;
+        var hh = r.Height / 2f;
+        var steps = Math.Max(2, (int)MathF.Ceiling(amount * 48));
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var previous = Edge(0f);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Edge(amount * MathF.Tau * i / steps);
+            Vertex(c);
+            Vertex(previous);
+            Vertex(next);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float angle)
+        {
+            var a = clockwise ? angle : -angle;
+            var d = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
+            return c + d * t;
+        }
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
+            Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+        }
+    }
+
+    private void DrawText(string text, Rect r, float pixelSize, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f)
+            return;
+        var lines = TextLayout.Wrap(text, pixelSize, wrap ? r.Width : 0f, _font);
+        DrawLines(lines, r, pixelSize, lineSpacing, color, alpha, alignment);
+    }
+
+    private void DrawLines(List<string> lines, Rect r, float size, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment)
+    {
+        var tint = Convert.ToRaylib(color.WithAlpha(1f), color.A * alpha);
+        if (tint.A == 0)
+            return;
+        var lineHeight = size * lineSpacing;
+        var block = size + lineHeight * (lines.Count - 1);
+        var (ax, ay) = AlignmentFactors(alignment);
+        // ay: 1 top, 0.5 middle, 0 bottom of the box (y up).
+        var topY = r.Y + r.Height - (r.Height - block) * (1f - ay);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var w = _font.Measure(line, size);
+            var x = r.X + (r.Width - w) * ax;
+            var rowTop = _screenHeight - (topY - i * lineHeight);
+            Raylib.DrawTextEx(_font.Font, line, new Vector2(MathF.Round(x), MathF.Round(rowTop)), size, FontAtlas.Spacing(size), tint);
+        }
+    }
+
+    private static (float X, float Y) AlignmentFactors(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => (0f, 1f),
+        TextAlignment.UpperCenter => (0.5f, 1f),
+        TextAlignment.UpperRight => (1f, 1f),
+        TextAlignment.MiddleLeft => (0f, 0.5f),
+        TextAlignment.MiddleCenter => (0.5f, 0.5f),
+        TextAlignment.MiddleRight => (1f, 0.5f),
+        TextAlignment.LowerLeft => (0f, 0f),
+        TextAlignment.LowerCenter => (0.5f, 0f),
+        _ => (1f, 0f),
+    };
+}
