@@ -21,7 +21,6 @@ public static class GameStatics
         HUD._instance = null;
         HelicopterManager._instance = null;
         CurrentGunHandling.instance = null;
-        RotationController.FreezeBodyRotation = null;
         Loading.nextlevel = SceneNames.Menu;
         LevelSelection.selectedLevel = 1;
         Level.Timer.Minutes = 0f;

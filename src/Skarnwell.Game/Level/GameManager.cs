@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
@@ -86,7 +87,7 @@ public sealed class GameManager : Component
     /// <summary>The victory pose drawn at the end, 0..2.</summary>
     public int winRandomAnim;
 
-    /// <summary>Sets the player animator's "playerCount"; installed by the animation layer.</summary>
+    /// <summary>Sets the player's pose when the figure is not driven by an animator of its own.</summary>
     public static Action<GameObject, int>? SetPlayerCount;
 
     private string SceneName => GameObject.Scene.Name;
@@ -444,8 +445,12 @@ public sealed class GameManager : Component
 
     private void PlayerPose(int playerCount)
     {
-        if (mainPlayer is not null)
-            SetPlayerCount?.Invoke(mainPlayer, playerCount);
+        if (mainPlayer is null)
+            return;
+        if (SetPlayerCount is not null)
+            SetPlayerCount(mainPlayer, playerCount);
+        else
+            mainPlayer.GetComponentInChildren<Animator>()?.SetInteger(Player.PlayerCount, playerCount);
     }
 
     private void SetHelicopter(bool on) => SetEnabled(mainHelicopter?.GetComponent<HelicopterManager>(), on);

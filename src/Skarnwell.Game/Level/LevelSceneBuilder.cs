@@ -79,6 +79,17 @@ public static class LevelSceneBuilder
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(p.SunAngles.Pitch, p.SunAngles.Yaw, 0f);
+        // Soft rays fanning from where the sun stands, far behind the city.
+        var rays = scene.CreateObject("SunRays");
+        rays.Transform.Position = -sun.Transform.Forward * 380f + new Vector3(0f, 20f, 0f);
+        rays.AddComponent<SunRay>(r =>
+        {
+            r.sun = sun;
+            r.rayCount = 7;
+            r.rayLength = 160f;
+            r.rayThickness = 9f;
+            r.rayRadius = 14f;
+        });
         sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
@@ -199,6 +210,7 @@ public static class LevelSceneBuilder
         gun.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
 
         var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.75f, -0.45f));
+        player.AddComponent<Player>();
         var aimPoint = scene.CreateObject("AimPoint", camera.Transform);
         aimPoint.AddComponent<BulletPointRayCast>(b => b.Helicopter = root);
 

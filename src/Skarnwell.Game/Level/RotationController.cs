@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Level;
@@ -50,15 +51,13 @@ public sealed class RotationController : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        FreezeBodyRotation?.Invoke(this);
+        if (GetComponent<Rigidbody>() is { } body)
+            body.FreezeRotation = true;
         originalRotation = Turned.LocalRotation;
         CheckSensitivity();
         minimumX = -15f;
         clamXMin = -15f;
     }
-
-    /// <summary>Set by the physics layer: freezes the rotation of a rigid body on the rig.</summary>
-    public static Action<RotationController>? FreezeBodyRotation;
 
     /// <summary>Sets this frame's aim input.</summary>
     public void Aim(float x, float y) => mouseDirection = new Vector2(x, y);
