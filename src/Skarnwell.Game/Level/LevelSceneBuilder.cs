@@ -206,8 +206,9 @@ public static class LevelSceneBuilder
         });
         camera.AddComponent<CameraShakeNew>();
         camera.AddComponent<CamZoom>();
-        var gun = Models.Part(scene, camera.Transform, "GunView", new Vector3(0.24f, -0.26f, 0.62f), b => b.AddMesh(HelicopterArt.Rifle(), Matrix4x4.Identity));
-        gun.Transform.LocalEulerAngles = new Vector3(0f, -2f, 0f);
+        var gun = Models.Part(scene, camera.Transform, "GunView", new Vector3(0.34f, -0.33f, 1.15f), b => b.AddMesh(HelicopterArt.Rifle(), Matrix4x4.Identity));
+        gun.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        gun.Transform.LocalEulerAngles = new Vector3(-2f, -5f, 0f);
 
         var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.75f, -0.45f));
         player.AddComponent<Player>();
@@ -287,7 +288,8 @@ public static class LevelSceneBuilder
         // Stopwatch, top centre.
         var clock = UiKit.Image(scene, hud.Transform, "Clock", UiKit.Top, new Vector2(150f, 46f), new Vector2(0f, -20f), PanelDark, UiTextures.Panel);
         var timerText = UiKit.Label(scene, clock.Transform, "TimerText", "0:00", 30f, UiKit.Centre, new Vector2(150f, 46f), Vector2.Zero);
-        hud.AddComponent<Timer>(t => t.timerTxt = timerText);
+        // The stopwatch sits outside the HUD: hiding the HUD (intro, pause) must not cancel its ticks.
+        scene.CreateObject("Stopwatch").AddComponent<Timer>(t => t.timerTxt = timerText);
 
         // Crosshairs, centre.
         var cursor1 = UiKit.Image(scene, hud.Transform, "Cursor1", UiKit.Centre, new Vector2(72f, 72f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.Crosshair).GameObject;
@@ -308,8 +310,9 @@ public static class LevelSceneBuilder
             Color.FromHex("#D8402F"), null, null, UiTextures.Disc, 34f, pivot: new Vector2(0.5f, 0.5f));
         var zoom = UiKit.Button(scene, hud.Transform, ZoomButton, "ZOOM", UiKit.BottomRight, new Vector2(112f, 112f), new Vector2(-300f, 96f),
             Color.FromHex("#3E6FB0"), null, null, UiTextures.Disc, 24f, pivot: new Vector2(0.5f, 0.5f));
-        var change = UiKit.Button(scene, hud.Transform, GunChangeButton, "SWAP", UiKit.BottomRight, new Vector2(100f, 100f), new Vector2(-290f, 230f),
-            Color.FromHex("#5A6470"), null, null, UiTextures.Disc, 22f, pivot: new Vector2(0.5f, 0.5f));
+        // No caption: a disabled gun-change button must vanish whole.
+        var change = UiKit.Button(scene, hud.Transform, GunChangeButton, "", UiKit.BottomRight, new Vector2(100f, 100f), new Vector2(-290f, 230f),
+            Color.FromHex("#7A8794"), null, null, UiTextures.Swap, 22f, pivot: new Vector2(0.5f, 0.5f));
         var pauseButton = UiKit.Button(scene, hud.Transform, "PauseButton", "II", UiKit.TopRight, new Vector2(64f, 64f), new Vector2(-24f, -20f), PanelDark, null, null, UiTextures.Panel, 28f);
 
         var hudComponent = hud.AddComponent<HUD>(h =>

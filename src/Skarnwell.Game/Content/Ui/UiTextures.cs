@@ -5,6 +5,29 @@ namespace Skarnwell.Game.Content.Ui;
 /// <summary>Interface pictures drawn in code once and shared: discs, rings, crosshairs, panels, the blood vignette.</summary>
 public static class UiTextures
 {
+    private static Texture? _swap;
+
+    /// <summary>A disc with two opposed arrows: the gun-change button.</summary>
+    public static Texture Swap => _swap ??= Texture.FromPixels("swap", 128, 128, (x, y) =>
+    {
+        var u = (x + 0.5f) / 64f - 1f;
+        var v = (y + 0.5f) / 64f - 1f;
+        var d = MathF.Sqrt(u * u + v * v);
+        var disc = Smooth(1f - d, 0f, 0.03f);
+        // Upper arrow points right, lower arrow points left.
+        var arrow = MathF.Max(Arrow(u, v - 0.25f, 1f), Arrow(u, v + 0.25f, -1f));
+        var shade = 1f - 0.75f * arrow;
+        return new Color(shade, shade, shade, disc);
+    });
+
+    private static float Arrow(float u, float v, float direction)
+    {
+        var x = u * direction;
+        var shaft = MathF.Abs(v) < 0.06f && x > -0.5f && x < 0.2f ? 1f : 0f;
+        var head = x >= 0.15f && x < 0.5f && MathF.Abs(v) < (0.5f - x) * 0.75f ? 1f : 0f;
+        return MathF.Max(shaft, head);
+    }
+
     private static Texture? _disc, _ring, _crosshair, _heavyCross, _launcherCross, _panel, _blood, _vignette;
 
     /// <summary>A soft-edged white disc.</summary>
