@@ -1,0 +1,57 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Hosting;
+using Skarnwell.Game.Bridges;
+
+namespace Skarnwell.Game.Platform;
+
+/// <summary>
+/// The desktop playing the host application's part: it answers the channel queries from its
+/// settings, shows rewarded videos as a sponsor panel and, when one was watched to the end,
+/// sends "RewardSuccess" to the reward receiver on the main thread.
+/// </summary>
+public sealed class DesktopChannelHost(GameEngine engine, ChannelSettings settings, IHostScreens screens) : IChannelHost
+{
+    /// <inheritdoc />
+    public void openVideo()
+    {
+        if (!settings.Videos)
+        {
+            screens.Toast("No videos are offered here.");
+            return;
+        }
+        screens.ShowVideo(() =>
+        {
+            if (engine.Find(RewardNode.ObjectName) is { } node)
+                node.SendMessage(nameof(RewardNode.RewardSuccess));
+            else
+                engine.Log.Warning("A video was watched but there is no reward receiver to tell.");
+        });
+    }
+
+    /// <inheritdoc />
+    public void changeState(int state) => engine.Log.Debug($"Host state {state}.");
+
+    /// <inheritdoc />
+    public string getChannel() => settings.Channel;
+
+    /// <inheritdoc />
+    public bool getReward() => settings.Videos;
+
+    /// <inheritdoc />
+    public int getAge() => settings.Age;
+
+    /// <inheritdoc />
+    public void exit() => screens.ConfirmQuit(engine.Quit);
+
+    /// <inheritdoc />
+    public void moreGame() => screens.Toast("More games are coming soon.");
+
+    /// <inheritdoc />
+    public void clickYS() => screens.Toast("Skarnwell keeps your progress on this computer only and collects nothing.");
+
+    /// <inheritdoc />
+    public void showTip(string text) => screens.Toast(text);
+
+    /// <inheritdoc />
+    public void wuchu() => engine.Log.Debug("Combat control pressed.");
+}
