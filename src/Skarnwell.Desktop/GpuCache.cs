@@ -68,7 +68,7 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     // Expands to three vertices per triangle, mirrors z and reverses the winding (see Convert).
-    private static RMesh Upload(EngineMesh mesh)
+    internal static RMesh Upload(EngineMesh mesh)
     {
         var corners = mesh.Indices?.Length ?? mesh.Positions.Length;
         var m = new RMesh { VertexCount = corners, TriangleCount = corners / 3 };

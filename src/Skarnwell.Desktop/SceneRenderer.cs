@@ -17,7 +17,7 @@ namespace Skarnwell.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private readonly GpuCache _gpu;
     private readonly Shader _surface;
     private readonly Shader _depth;

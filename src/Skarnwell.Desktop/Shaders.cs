@@ -60,7 +60,7 @@ internal static class Shaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -sunDirection)), 0.0008);
+            float bias = max(0.005 * (1.0 - dot(n, -sunDirection)), 0.0015);
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)

@@ -14,6 +14,7 @@ public sealed class UiButton : Component
     private Step? _click;
     private Step? _press;
     private Step? _release;
+    private Type? _resolvedFor;
 
     /// <summary>False: presses are ignored and the graphic shows <see cref="DisabledTint"/>.</summary>
     public bool Interactable = true;
@@ -107,7 +108,12 @@ public sealed class UiButton : Component
     {
         if (name is null || Target is null)
             return;
-        cached ??= StepCache.Require(Target.GetType(), name);
+        // Re-resolve when the name or the target's type changed since the last call.
+        if (cached is null || cached.Name != name || _resolvedFor != Target.GetType())
+        {
+            cached = StepCache.Require(Target.GetType(), name);
+            _resolvedFor = Target.GetType();
+        }
         Engine.RunStep(Target, cached, cached.ParameterType == typeof(void) ? null : StepArgument);
     }
 }

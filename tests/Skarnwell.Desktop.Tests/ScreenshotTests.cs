@@ -1,0 +1,60 @@
+namespace Skarnwell.Desktop.Tests;
+
+public sealed class ScreenshotTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skarnwell-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [NeedsVirtualDisplayFact]
+    public void The_showcase_picture_is_full_size_and_shows_its_widgets_where_the_layout_puts_them()
+    {
+        var png = Path.Combine(_dir, "showcase.png");
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--scene", "Showcase", "--frames", "20", "--screenshot", png);
+        Assert.True(code == 0, output);
+        var image = PngImage.Read(png);
+        Assert.Equal((1280, 800), (image.Width, image.Height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 7)
+        {
+            for (var x = 0; x < image.Width; x += 7)
+                colours.Add(image[x, y]);
+        }
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the picture looks blank");
+
+        // The play button: 300 × 90, centred 40 px above the bottom edge; sampled left of its label.
+        AssertNear((0x2F, 0xA8, 0x4F), image[520, 800 - 85], "play button");
+        // The armour bar: 30 px in from the top-left, filled red over 70% of its inner width.
+        AssertNear((0xE0, 0x40, 0x2F), image[50, 50], "armour fill");
+        var pastFill = image[370, 50];
+        Assert.True(pastFill.R < 120, $"armour bar past its fill is {pastFill}, expected the dark panel");
+        // Sky above the village, clear of every widget.
+        var sky = image[1000, 150];
+        Assert.True(sky.B > sky.R && sky.B > 120, $"sky is {sky}");
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_before_any_window_opens()
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--scene", "Nowhere", "--screenshot", Path.Combine(_dir, "x.png"));
+        Assert.Equal(2, code);
+        Assert.Contains("Nowhere", output);
+        Assert.Contains("Showcase", output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_points_to_headless_mode()
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--frames", "2");
+        Assert.Equal(1, code);
+        Assert.Contains("--headless", output);
+        Assert.False(File.Exists(Path.Combine(_dir, "x.png")));
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what)
+    {
+        var close = Math.Abs(expected.R - actual.R) <= 12 && Math.Abs(expected.G - actual.G) <= 12 && Math.Abs(expected.B - actual.B) <= 12;
+        Assert.True(close, $"{what}: expected about {expected}, found {actual}");
+    }
+}
