@@ -13,10 +13,10 @@ public static class DesktopRun
     /// Runs the loop. With a screenshot path the frames advance a fixed 1/60 s each (as fast as
     /// they draw), the picture is written after the last one, and the run ends. Returns the exit code.
     /// </summary>
-    public static int Run(GameEngine engine, int? frames, float? seconds, string? screenshotPath, TextWriter output)
+    public static int Run(GameEngine engine, int? frames, float? seconds, string? screenshotPath, TextWriter output, DesktopHostScreens? hostScreens = null)
     {
         var screenshot = screenshotPath is not null;
-        using var window = new DesktopWindow(engine, realTime: !screenshot);
+        using var window = new DesktopWindow(engine, realTime: !screenshot, hostScreens: hostScreens);
         var limit = screenshot ? Math.Max(1, frames ?? DefaultScreenshotFrames) : frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;

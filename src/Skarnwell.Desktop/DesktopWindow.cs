@@ -21,15 +21,17 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly bool _pauseOnFocusLoss;
+    private bool _hostPaused;
     private string? _screenshotPath;
     private bool _focused;
     private long _lastFontCheck;
     private bool _disposed;
 
     /// <summary>Opens the window. Check <see cref="DisplayCheck.HasDisplay"/> first: raylib may crash without a display.</summary>
-    public DesktopWindow(GameEngine engine, int width = ScreenInfo.DesignWidth, int height = ScreenInfo.DesignHeight, bool realTime = true)
+    public DesktopWindow(GameEngine engine, int width = ScreenInfo.DesignWidth, int height = ScreenInfo.DesignHeight, bool realTime = true, DesktopHostScreens? hostScreens = null)
     {
         _engine = engine;
+        HostScreens = hostScreens ?? new DesktopHostScreens();
         _pauseOnFocusLoss = realTime;
         RaylibLog.Route(engine.Log);
         var flags = ConfigFlags.ResizableWindow;
@@ -62,6 +64,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>The host's own pages (sponsor videos, quit confirmation, toasts) drawn over the game.</summary>
+    public DesktopHostScreens HostScreens { get; }
+
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
@@ -86,7 +91,24 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         UpdateScreenSize();
-        _engine.RunFrame(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        var dt = Math.Clamp(deltaTime, 0f, MaxFrameTime);
+        var mouse = Raylib.GetMousePosition();
+        HostScreens.Update(dt, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (HostScreens.IsBlocking)
+        {
+            // Like an application in the background: the game gets no frames, only a redraw of where it
+            // stood, and carries on from there when the page closes.
+            if (!_hostPaused)
+            {
+                _hostPaused = true;
+                _engine.Input.ReleaseAll();
+            }
+            Draw(_engine);
+            return;
+        }
+        _hostPaused = false;
+        _engine.RunFrame(dt);
     }
 
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
@@ -121,6 +143,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene.Draw(engine, w, h);
         _ui.Draw(engine, w, h);
+        HostScreens.Draw(_font.Font, w, h);
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;

@@ -23,4 +23,13 @@ public sealed record LaunchOptions
 
     /// <summary>Write a PNG of the last frame here and stop (after <see cref="Frames"/>, default 120).</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>The store channel the desktop host reports (default from settings, else "overseas").</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Offer no rewarded videos.</summary>
+    public bool NoVideos { get; init; }
+
+    /// <summary>The age rating the host reports.</summary>
+    public int? Age { get; init; }
 }

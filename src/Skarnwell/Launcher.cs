@@ -4,6 +4,8 @@ using Skarnwell.Engine.Hosting;
 using Skarnwell.Engine.UI;
 using Skarnwell.Engine.Storage;
 using Skarnwell.Game;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Platform;
 
 namespace Skarnwell;
 
@@ -26,6 +28,21 @@ public static class Launcher
         foreach (var message in storeMessages)
             engine.Log.Warning(message);
         engine.Log.Info($"Save: {prefs.FilePath ?? "in memory"}; logs: {logs.LogPath ?? "console only"}");
+
+        // The desktop plays the host application: channel, age and videos come from the settings file and the options.
+        var channel = SettingsFile.Load(Path.Combine(DataPaths.ConfigDirectory(getEnv), SettingsFile.FileName), engine.Log);
+        channel = channel with
+        {
+            Channel = options.Channel ?? channel.Channel,
+            Videos = channel.Videos && !options.NoVideos,
+            Age = options.Age ?? channel.Age,
+        };
+        var desktopScreens = options.Headless ? null : new DesktopHostScreens();
+        IHostScreens screens = desktopScreens ?? (IHostScreens)new HeadlessHostScreens(engine.Log);
+        Constant.Host = new DesktopChannelHost(engine, channel, screens);
+        Constants.TestMode = false;
+        if (prefs.Problem is { } problem)
+            screens.Toast(problem);
 
         GameSetup.Install(engine);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -54,7 +71,7 @@ public static class Launcher
             if (options.Headless)
                 RunHeadless(host, options);
             else
-                return DesktopRun.Run(engine, options.Frames, options.Seconds, options.Screenshot, output);
+                return DesktopRun.Run(engine, options.Frames, options.Seconds, options.Screenshot, output, desktopScreens);
             return 0;
         }
         catch (Exception e)

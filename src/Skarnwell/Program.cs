@@ -18,9 +18,12 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR)." };
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run N frames (--frames, default 120) in the window, write the last one to FILE.png and exit." };
+        var channel = new Option<string?>("--channel") { Description = "Store channel the host reports (default \"overseas\"; others show Chinese texts and host pages)." };
+        var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
+        var age = new Option<int?>("--age") { Description = "Age rating the host reports (default 8)." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age,
         };
 
         var result = root.Parse(args);
@@ -54,6 +57,9 @@ public static class Program
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
+            Channel = result.GetValue(channel),
+            NoVideos = result.GetValue(noVideos),
+            Age = result.GetValue(age),
             Screenshot = result.GetValue(screenshot),
         };
         return Launcher.Run(options, output);

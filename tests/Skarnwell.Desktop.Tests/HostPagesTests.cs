@@ -1,0 +1,57 @@
+using System.Numerics;
+using Skarnwell.Desktop;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Desktop.Tests;
+
+public class HostPagesTests
+{
+    private static void Run(DesktopHostScreens screens, float seconds, bool clickClose = false)
+    {
+        const float dt = 0.1f;
+        for (var t = 0f; t < seconds - 1e-4f; t += dt)
+            screens.Update(dt, clickClose ? new Vector2(1200f, 50f) : new Vector2(640f, 400f), clickClose, back: false, 1280, 800);
+    }
+
+    [Fact]
+    public void A_sponsor_video_counts_only_when_watched_for_its_five_seconds()
+    {
+        var screens = new DesktopHostScreens();
+        var watched = 0;
+        screens.ShowVideo(() => watched++);
+        Run(screens, 4.8f);
+        Assert.True(screens.IsBlocking);
+        Assert.Equal(0, watched);
+        Run(screens, 0.3f);
+        Assert.Equal(1, watched);
+        Assert.False(screens.IsBlocking);
+
+        screens.ShowVideo(() => watched++);
+        Run(screens, 2f);
+        Run(screens, 0.1f, clickClose: true);
+        Assert.False(screens.IsBlocking);
+        Run(screens, 5f);
+        Assert.Equal(1, watched);
+    }
+
+    [Fact]
+    public void Settings_file_values_are_read_and_bad_lines_are_named_without_losing_the_defaults()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"skarnwell-settings-{Guid.NewGuid():N}.ini");
+        File.WriteAllLines(path, ["# host settings", "channel = oppo", "videos = maybe", "age=12", "colour = red"]);
+        try
+        {
+            var log = new Log();
+            var lines = new List<string>();
+            log.AddSink((_, m) => lines.Add(m));
+            var s = SettingsFile.Load(path, log);
+            Assert.Equal(("oppo", true, 12), (s.Channel, s.Videos, s.Age));
+            Assert.Contains(lines, l => l.Contains("'videos' cannot be \"maybe\"", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("unknown setting 'colour'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
