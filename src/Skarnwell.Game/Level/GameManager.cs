@@ -455,7 +455,10 @@ public sealed class GameManager : Component
 
     private void SetHelicopter(bool on) => SetEnabled(mainHelicopter?.GetComponent<HelicopterManager>(), on);
 
-    private void SetControl(bool on) => SetEnabled(mainHelicopter?.GetComponentInChildren<RotationController>(includeInactive: true), on);
+    private void SetControl(bool on) => SetAiming(on);
+
+    /// <summary>Switches the player's aiming on or off (pages and helps lock it).</summary>
+    public void SetAiming(bool on) => SetEnabled(mainHelicopter?.GetComponentInChildren<RotationController>(includeInactive: true), on);
 
     private CurrentGunHandling? Guns() => allPlayerGuns?.GetComponent<CurrentGunHandling>() ?? CurrentGunHandling.instance;
 

@@ -58,9 +58,5 @@ public sealed class Pause : Component, IApplicationPauseReceiver
             PauseGame();
     }
 
-    private static void SetAim(bool on)
-    {
-        if (GameManager._instance?.mainHelicopter?.GetComponentInChildren<RotationController>(includeInactive: true) is { } rig)
-            rig.Enabled = on;
-    }
+    private static void SetAim(bool on) => GameManager._instance?.SetAiming(on);
 }

@@ -49,9 +49,5 @@ public sealed class QuitIngame : Component
         Engine.Scenes.Load(SceneNames.Loading);
     }
 
-    private static void SetAim(bool on)
-    {
-        if (GameManager._instance?.mainHelicopter?.GetComponentInChildren<RotationController>(includeInactive: true) is { } rig)
-            rig.Enabled = on;
-    }
+    private static void SetAim(bool on) => GameManager._instance?.SetAiming(on);
 }
