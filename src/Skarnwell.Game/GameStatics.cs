@@ -25,5 +25,9 @@ public static class GameStatics
         LevelSelection.selectedLevel = 1;
         Level.Timer.Minutes = 0f;
         Level.Timer.Seconds = 0f;
+        Economy.CoinLabels.Clear();
+        Economy.RefillEnergyPopUp._instance = null;
+        Economy.RefillEnergyPopUp.refillPopUpIsShowing = false;
+        State.coinManager.instance = null;
     }
 }

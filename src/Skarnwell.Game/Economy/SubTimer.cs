@@ -1,0 +1,158 @@
+using System.Globalization;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.Storage;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Economy;
+
+/// <summary>
+/// A countdown to a due time kept in the save. Its label is a format string whose words are
+/// filled in by functions; the countdown word grants energy when the due time has passed and
+/// starts the next period. Tells the components of its object "GainSomethingByTime" when due and
+/// "TimeResetUpdateYourStuff" when a new period starts.
+/// </summary>
+public sealed class SubTimer : Component
+{
+    /// <summary>Sent to this object's components when the due time has passed.</summary>
+    public const string GainMessage = "GainSomethingByTime";
+    /// <summary>Sent to this object's components when a new period starts.</summary>
+    public const string ResetMessage = "TimeResetUpdateYourStuff";
+
+    /// <summary>A 3D text showing the label.</summary>
+    public WorldText? timeText;
+    /// <summary>A second 3D text that always shows the same.</summary>
+    public WorldText? strockTimeTxt;
+    /// <summary>A screen text showing the label.</summary>
+    public UiText? timeTextGui;
+    /// <summary>The key that holds the due time.</summary>
+    public string prefString = "CurrentLive";
+    /// <summary>The word that stands for the countdown.</summary>
+    public string dicKeyType = "time";
+    /// <summary>True once the words are set up.</summary>
+    public bool initialized;
+    /// <summary>What an unknown word, and a finished countdown, produce.</summary>
+    public string emptyText = "";
+    /// <summary>Seconds between label refreshes; 0 or less switches them (and the due check) off.</summary>
+    public float updateDelay = 1f;
+    /// <summary>The label's format string ({0}, {1}, ...).</summary>
+    public string text = "{0}";
+    /// <summary>The word of each placeholder.</summary>
+    public List<string> keys = ["time"];
+    /// <summary>Functions by word.</summary>
+    public Dictionary<string, Func<string>> lootWords = new(StringComparer.Ordinal);
+    /// <summary>Real time of the last refresh.</summary>
+    public float lastTime;
+    /// <summary>Start the next period by itself when due.</summary>
+    public bool shouldContinuToNextTime = true;
+    /// <summary>The period.</summary>
+    public int secondsToGo, minuteToGo = 30, hoursToGo;
+
+    /// <summary>The local clock; tests replace it.</summary>
+    public Func<DateTime> Now = () => DateTime.Now;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        // Copies share the template's map: give each timer its own.
+        lootWords = new Dictionary<string, Func<string>>(lootWords, StringComparer.Ordinal);
+        initialized = false;
+        Initialize();
+    }
+
+    /// <summary>Puts the countdown function under <see cref="dicKeyType"/>.</summary>
+    public void Initialize()
+    {
+        if (initialized)
+            return;
+        lootWords[dicKeyType] = Countdown;
+        initialized = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (updateDelay > 0f && Time.UnscaledTime >= lastTime + updateDelay)
+        {
+            lastTime = Time.UnscaledTime;
+            UpdateLabel();
+        }
+    }
+
+    /// <summary>Fills the label's words and shows it.</summary>
+    public void UpdateLabel()
+    {
+        var args = new object[keys.Count];
+        for (var i = 0; i < keys.Count; i++)
+            args[i] = lootWords.TryGetValue(keys[i], out var f) ? f() : emptyText;
+        var label = string.Format(CultureInfo.InvariantCulture, text, args);
+        if (timeText is not null)
+        {
+            timeText.Text = label;
+            if (strockTimeTxt is not null)
+                strockTimeTxt.Text = timeText.Text;
+        }
+        if (timeTextGui is not null)
+            timeTextGui.Text = label;
+    }
+
+    /// <summary>Starts a new period from now.</summary>
+    public void StartNextTime()
+    {
+        WriteDue(Now() + Period);
+        SayTimeReset();
+    }
+
+    /// <summary>Tells this object's components that a new period started.</summary>
+    public void SayTimeReset() => SendMessage(ResetMessage);
+
+    /// <summary>Tells this object's components that the due time passed.</summary>
+    public void UpdateStuff() => SendMessage(GainMessage);
+
+    /// <summary>Energies granted for a countdown overdue by <paramref name="overdueMinutes"/> with a period of <paramref name="periodMinutes"/>.</summary>
+    public static int EnergiesFor(double overdueMinutes, int periodMinutes)
+    {
+        for (var n = 10; n >= 1; n--)
+        {
+            if (overdueMinutes >= (n - 1) * (double)periodMinutes)
+                return n;
+        }
+        return 1;
+    }
+
+    /// <summary>The countdown text for a remaining time: "N Days", else minutes and seconds "07:05".</summary>
+    public static string CountdownText(TimeSpan remaining)
+        => remaining.Days >= 1
+            ? remaining.Days.ToString(CultureInfo.InvariantCulture) + " Days"
+            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", remaining.Minutes, remaining.Seconds);
+
+    private TimeSpan Period => new(hoursToGo, minuteToGo, secondsToGo);
+
+    private string Countdown()
+    {
+        var now = Now();
+        var stored = Prefs.GetString(prefString);
+        if (!DateTimeText.TryRead(stored, out var due))
+        {
+            // A missing or unreadable due time starts a fresh period rather than granting anything.
+            if (stored.Length > 0)
+                Log.Warning($"Timer '{prefString}' held \"{stored}\", which is no date and time; it starts again from now.");
+            WriteDue(now + Period);
+            return CountdownText(Period);
+        }
+        var remaining = due - now;
+        if (remaining <= TimeSpan.Zero)
+        {
+            var gained = EnergiesFor(-remaining.TotalMinutes, minuteToGo);
+            Prefs.SetInt(PrefKeys.NoOfEnergies, Prefs.GetInt(PrefKeys.NoOfEnergies) + gained);
+            if (shouldContinuToNextTime)
+                WriteDue(now + Period);
+            UpdateStuff();
+            return "";
+        }
+        return CountdownText(remaining);
+    }
+
+    private void WriteDue(DateTime due) => Prefs.SetString(prefString, DateTimeText.Write(due));
+}

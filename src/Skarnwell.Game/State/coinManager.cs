@@ -1,0 +1,38 @@
+using System.Globalization;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+
+namespace Skarnwell.Game.State;
+
+#pragma warning disable IDE1006 // the game's own lower-case name
+/// <summary>Shows the coin total on screens that have one.</summary>
+public sealed class coinManager : Component
+#pragma warning restore IDE1006
+{
+    /// <summary>The last started coin label.</summary>
+    public static coinManager? instance;
+
+    /// <summary>The label.</summary>
+    public UiText? coinText;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        instance = this;
+        check();
+    }
+
+    /// <summary>Shows "totalMoney".</summary>
+    public void check()
+    {
+        if (coinText is not null)
+            coinText.Text = Prefs.GetInt(PrefKeys.totalMoney).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Adds <paramref name="num"/> coins (negative spends; no lower bound) and refreshes the label.</summary>
+    public void AddCoin(int num)
+    {
+        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + num);
+        check();
+    }
+}
