@@ -1,6 +1,8 @@
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.Platform;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game;
@@ -26,5 +28,20 @@ public static class GameStatics
         LevelSelection.selectedLevel = 1;
         Level.Timer.Minutes = 0f;
         Level.Timer.Seconds = 0f;
+        Loading.instance = null;
+        Loading._instance = null;
+        MainMenu.currentSceneLoaded = null;
+        MainMenu._instance = null;
+        BgFade.mee = null;
+        ExitPopUp.instance = null;
+        LevelSelection._instance = null;
+        GunSelection._instance = null;
+        RefillEnergyPopUp._instance = null;
+        RefillEnergyPopUp.refillPopUpIsShowing = false;
+        MenuBgSound.created = false;
+        LocalizationManager._instance = null;
+        LocalizationManager.Store = null;
+        GameSounds.Lookup = GameSounds.Silent;
+        GameLinks.Reset();
     }
 }
