@@ -10,7 +10,7 @@ namespace Skarnwell.Game.Content.Screens;
 public static class MenuBackdrop
 {
     /// <summary>Where the drifting camera starts (it drifts along x to 53.6 and back).</summary>
-    public static readonly Vector3 CameraStart = new(30f, 23f, -6f);
+    public static readonly Vector3 CameraStart = new(30f, 30f, -4f);
 
     /// <summary>Builds the backdrop and its camera rig (tagged "TweenCamera").</summary>
     public static GameObject Build(Scene scene)
@@ -38,7 +38,7 @@ public static class MenuBackdrop
         });
 
         City(scene, p);
-        Helicopter(scene, new Vector3(44f, 14.5f, 34f));
+        Helicopter(scene, new Vector3(46f, 20.5f, 26f));
         return CameraRig(scene);
     }
 
@@ -61,7 +61,7 @@ public static class MenuBackdrop
             {
                 seed++;
                 // The pad's block stays low so the helicopter stands clear of the skyline.
-                if (MathF.Abs(gx - 50f) < 10f && MathF.Abs(gz - 30f) < 5f)
+                if (MathF.Abs(gx - 50f) < 10f && MathF.Abs(gz - 30f) < 5f || gz < 40f && gx > 10f && gx < 90f)
                     continue;
                 var height = 10f + (float)rng.NextDouble() * (gz > 80f ? 38f : 18f);
                 var size = new Vector3(18f + (float)rng.NextDouble() * 8f, height, 20f + (float)rng.NextDouble() * 8f);
@@ -72,16 +72,17 @@ public static class MenuBackdrop
             }
         }
         // The rooftop with the landing pad.
-        CityArt.AddBuilding(solid, glow, new Vector3(44f, 0f, 34f), new Vector3(22f, 14f, 22f), 0f, p, 3);
-        solid.AddCylinder(new Vector3(44f, 14.55f, 34f), 7f, 0.1f, Color.FromHex("#2E3138"), 24);
+        var pad = new Vector3(46f, 20f, 26f);
+        CityArt.AddBuilding(solid, glow, pad with { Y = 0f }, new Vector3(24f, 20f, 24f), 0f, p, 3);
+        solid.AddCylinder(pad + new Vector3(0f, 0.55f, 0f), 8f, 0.1f, Color.FromHex("#2E3138"), 24);
         var paint = Color.FromHex("#E8E1C9");
-        solid.AddBox(new Vector3(42.2f, 14.62f, 34f), new Vector3(0.7f, 0.05f, 5f), paint);
-        solid.AddBox(new Vector3(45.8f, 14.62f, 34f), new Vector3(0.7f, 0.05f, 5f), paint);
-        solid.AddBox(new Vector3(44f, 14.62f, 34f), new Vector3(3f, 0.05f, 0.7f), paint);
-        for (var i = 0; i < 8; i++)
+        solid.AddBox(pad + new Vector3(-1.8f, 0.62f, 0f), new Vector3(0.7f, 0.05f, 5f), paint);
+        solid.AddBox(pad + new Vector3(1.8f, 0.62f, 0f), new Vector3(0.7f, 0.05f, 5f), paint);
+        solid.AddBox(pad + new Vector3(0f, 0.62f, 0f), new Vector3(3f, 0.05f, 0.7f), paint);
+        for (var i = 0; i < 10; i++)
         {
-            var a = i * MathF.PI / 4f;
-            glow.AddBox(new Vector3(44f + 7.2f * MathF.Cos(a), 14.7f, 34f + 7.2f * MathF.Sin(a)), new Vector3(0.35f, 0.25f, 0.35f), Color.FromHex("#7CFF8A"));
+            var a = i * MathF.PI / 5f;
+            glow.AddBox(pad + new Vector3(8.2f * MathF.Cos(a), 0.7f, 8.2f * MathF.Sin(a)), new Vector3(0.4f, 0.3f, 0.4f), Color.FromHex("#7CFF8A"));
         }
         for (var x = -30f; x <= 130f; x += 18f)
         {
@@ -100,7 +101,8 @@ public static class MenuBackdrop
         var heli = scene.CreateObject("ParkedHelicopter");
         heli.Transform.Position = pad + new Vector3(0f, 1.75f, 0f);
         heli.Transform.EulerAngles = new Vector3(0f, 235f, 0f);
-        Models.Show(heli, HelicopterArt.Hull3D());
+        // A touch of its own light keeps the dark hull readable against the dusk.
+        Models.Show(heli, HelicopterArt.Hull3D(), new Material(Color.White) { Emissive = new Color(0.16f, 0.16f, 0.13f) });
         var rotor = scene.CreateObject("Rotor", heli.Transform);
         rotor.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
         Models.Show(rotor, HelicopterArt.Rotor(6.2f));
@@ -119,7 +121,7 @@ public static class MenuBackdrop
         rig.Transform.Position = CameraStart;
         var camera = scene.CreateObject("MainCamera", rig.Transform);
         camera.Tag = "MainCamera";
-        camera.Transform.LocalEulerAngles = new Vector3(9f, 12f, 0f);
+        camera.Transform.LocalEulerAngles = new Vector3(17f, 10f, 0f);
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;

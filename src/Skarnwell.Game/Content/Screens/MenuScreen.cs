@@ -39,8 +39,8 @@ public static class MenuScreen
 
         // Main buttons, anchored at the bottom so they rise in from below the screen.
         var play = ScreenKit.Button(scene, canvas, "PlayButton", "menu_play", UiKit.Bottom, new Vector2(400f, 100f), new Vector2(0f, 250f), ScreenKit.Gold.Scaled(0.92f), events, nameof(ButtonCanvasEvents.LoadPlay), 44f);
-        var settings = ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(-112f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 30f);
-        var store = ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(112f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadStore), 30f);
+        var settings = ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(-125f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 30f);
+        var store = ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(125f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadStore), 30f);
         var lang = ScreenKit.Button(scene, canvas, "LangButton", "menu_lang", UiKit.BottomLeft, new Vector2(170f, 64f), new Vector2(120f, 80f), Color.FromHex("#2F6E8E"), events, nameof(ButtonCanvasEvents.changeLang), 28f);
         var more = ScreenKit.Button(scene, canvas, "MoreButton", "menu_more", UiKit.BottomLeft, new Vector2(170f, 64f), new Vector2(120f, 160f), Color.FromHex("#6B4E8E"), events, nameof(ButtonCanvasEvents.moreGame), 24f);
 
