@@ -233,7 +233,8 @@ public sealed class ButtonCanvasEvents : Component
     public static void LoadReturnScene(GameEngine engine)
     {
         var back = MainMenu.currentSceneLoaded;
-        if (string.IsNullOrEmpty(back) || !engine.Scenes.IsRegistered(back))
+        // The menu records itself as "menu"; it opens as "Menu" so every name test sees one main menu.
+        if (string.IsNullOrEmpty(back) || back == "menu" || !engine.Scenes.IsRegistered(back))
             back = SceneNames.Menu;
         engine.Scenes.Load(back);
     }
