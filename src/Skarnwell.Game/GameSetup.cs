@@ -1,23 +1,32 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
-using Skarnwell.Game.Content;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game;
 
-/// <summary>Installs the game into an engine: its scenes and its start-up hook.</summary>
+/// <summary>Installs the game into an engine: its scenes, its texts and the start-up hook.</summary>
 public static class GameSetup
 {
     /// <summary>Registers every scene of the game and the hook that opens the first one.</summary>
     public static void Install(GameEngine engine)
     {
-        InterimScreens.Register(engine);
+        FlowScreens.Register(engine);
         LevelSceneBuilder.RegisterAll(engine);
+        LocalizationManager.Use(engine.Prefs);
+        // The font is built from the code points the game can show: both text tables go in whole.
+        foreach (var language in new[] { LocalizationManager.english, LocalizationManager.chinese })
+        {
+            if (LocalizationManager.ReadResource(language) is { } text)
+                engine.Ui().Glyphs.AddResourceText(text);
+        }
         engine.Scenes.AddStartupHook(e =>
         {
             Constants.Ensure(e);
-            e.Scenes.Load(SceneNames.Menu);
+            Health.Initialize(e);
         });
     }
 }

@@ -1,6 +1,8 @@
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.Platform;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game;
@@ -29,5 +31,18 @@ public static class GameStatics
         Economy.RefillEnergyPopUp._instance = null;
         Economy.RefillEnergyPopUp.refillPopUpIsShowing = false;
         State.coinManager.instance = null;
+        Loading.instance = null;
+        Loading._instance = null;
+        MainMenu.currentSceneLoaded = null;
+        MainMenu._instance = null;
+        BgFade.mee = null;
+        ExitPopUp.instance = null;
+        LevelSelection._instance = null;
+        GunSelection._instance = null;
+        MenuBgSound.created = false;
+        LocalizationManager._instance = null;
+        LocalizationManager.Store = null;
+        GameSounds.Lookup = GameSounds.Silent;
+        GameLinks.Reset();
     }
 }

@@ -82,6 +82,128 @@ public static class UiTextures
         return new Color(0f, 0f, 0f, 0.35f + 0.5f * d);
     });
 
+    private static Texture? _vertical, _verticalUp, _bullet, _streak, _flash;
+    private static Texture[]? _spinner, _loadingBackgrounds;
+
+    /// <summary>White at the top fading to transparent at the bottom, for tinted gradient panels and bands.</summary>
+    public static Texture VerticalFade => _vertical ??= Texture.FromPixels("verticalfade", 4, 128, (x, y) =>
+    {
+        var t = 1f - (y + 0.5f) / 128f;
+        return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+    });
+
+    /// <summary>Transparent at the top, white at the bottom: a shade that darkens towards the lower edge.</summary>
+    public static Texture VerticalFadeUp => _verticalUp ??= Texture.FromPixels("verticalfadeup", 4, 128, (x, y) =>
+    {
+        var t = (y + 0.5f) / 128f;
+        return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+    });
+
+    /// <summary>A brass rifle cartridge lying along +x, tip to the right.</summary>
+    public static Texture Bullet => _bullet ??= Texture.FromPixels("bullet", 256, 64, (x, y) =>
+    {
+        var u = (x + 0.5f) / 256f;
+        var v = (y + 0.5f) / 64f * 2f - 1f;
+        // Case 0..0.62, neck to 0.7, tip (copper ogive) to 1.
+        var half = u < 0.62f ? 0.62f : u < 0.7f ? 0.62f - (u - 0.62f) * 2.2f : 0.44f * MathF.Sqrt(MathF.Max(0f, 1f - (u - 0.7f) / 0.3f));
+        if (u < 0.04f)
+            half = 0.7f;
+        var inside = MathF.Abs(v) <= half;
+        if (!inside)
+            return Color.Clear;
+        var shade = 0.65f + 0.35f * (1f - MathF.Abs(v + 0.35f * half) / MathF.Max(half, 1e-3f));
+        var baseColor = u < 0.7f ? new Color(0.86f, 0.66f, 0.3f) : new Color(0.72f, 0.38f, 0.22f);
+        var edge = Smooth(half - MathF.Abs(v), 0f, 0.06f);
+        return baseColor.Scaled(shade) with { A = edge };
+    });
+
+    /// <summary>A horizontal streak, clear at the left, bright at the right: a bullet's trail.</summary>
+    public static Texture Streak => _streak ??= Texture.FromPixels("streak", 256, 32, (x, y) =>
+    {
+        var u = (x + 0.5f) / 256f;
+        var v = (y + 0.5f) / 32f * 2f - 1f;
+        var a = u * u * MathF.Max(0f, 1f - v * v * (1.6f - u));
+        return new Color(1f, 0.9f, 0.7f, a);
+    });
+
+    /// <summary>A star-shaped flash.</summary>
+    public static Texture Flash => _flash ??= Texture.FromPixels("flash", 128, 128, (x, y) =>
+    {
+        var u = (x + 0.5f) / 64f - 1f;
+        var v = (y + 0.5f) / 64f - 1f;
+        var d = MathF.Sqrt(u * u + v * v);
+        var angle = MathF.Atan2(v, u);
+        var rays = 0.55f + 0.45f * MathF.Pow(MathF.Abs(MathF.Cos(angle * 3f)), 6f);
+        var a = Math.Clamp(1f - d / rays, 0f, 1f);
+        return new Color(1f, 0.92f, 0.7f, a * a);
+    });
+
+    /// <summary>Twelve pictures of a spinner arc, each turned a further 30° clockwise.</summary>
+    public static Texture[] Spinner => _spinner ??= Enumerable.Range(0, 12).Select(i => Texture.FromPixels($"spinner{i}", 64, 64, (x, y) =>
+    {
+        var u = (x + 0.5f) / 32f - 1f;
+        var v = 1f - (y + 0.5f) / 32f;
+        var d = MathF.Sqrt(u * u + v * v);
+        var ring = Smooth(0.12f - MathF.Abs(d - 0.78f), 0f, 0.06f);
+        // Clockwise angle from the top, then turned by the frame.
+        var angle = (MathF.Atan2(u, v) / (2f * MathF.PI) + 1f) % 1f;
+        var along = (angle - i / 12f + 2f) % 1f;
+        return new Color(1f, 1f, 1f, ring * (0.15f + 0.85f * along));
+    })).ToArray();
+
+    /// <summary>
+    /// The four loading-screen pictures: the city skyline at dusk, by night, at dawn and in the
+    /// harbour haze, each with a helicopter silhouette.
+    /// </summary>
+    public static Texture[] LoadingBackgrounds => _loadingBackgrounds ??=
+    [
+        Skyline("loading0", Color.FromHex("#2B2D5C"), Color.FromHex("#F29A5C"), Color.FromHex("#1C1B2E"), 11),
+        Skyline("loading1", Color.FromHex("#070A1C"), Color.FromHex("#2A3A6A"), Color.FromHex("#0C0F1C"), 23),
+        Skyline("loading2", Color.FromHex("#3E6BA8"), Color.FromHex("#F6C9A0"), Color.FromHex("#2A2F45"), 37),
+        Skyline("loading3", Color.FromHex("#4E6272"), Color.FromHex("#C9D6DC"), Color.FromHex("#26323B"), 51),
+    ];
+
+    private static Texture Skyline(string name, Color top, Color horizon, Color buildings, int seed)
+    {
+        const int w = 320, h = 200;
+        var rng = new Random(seed);
+        var heights = new float[w];
+        var lit = new bool[w / 4, h / 4];
+        for (var x = 0; x < w;)
+        {
+            var width = 10 + rng.Next(22);
+            var height = 0.18f + (float)rng.NextDouble() * 0.32f;
+            for (var i = x; i < Math.Min(w, x + width); i++)
+                heights[i] = height;
+            x += width + rng.Next(3);
+        }
+        for (var i = 0; i < w / 4; i++)
+            for (var j = 0; j < h / 4; j++)
+                lit[i, j] = rng.Next(100) < 22;
+        var far = Color.Lerp(buildings, horizon, 0.45f);
+        return Texture.FromPixels(name, w, h, (x, y) =>
+        {
+            var t = 1f - (y + 0.5f) / h;
+            var sky = Color.Lerp(horizon, top, MathF.Pow(t, 0.6f));
+            var farHeight = 0.28f + 0.06f * MathF.Sin(x * 0.07f + seed) + 0.04f * MathF.Sin(x * 0.19f);
+            if (t < heights[x])
+            {
+                var window = x % 4 == 1 && y % 4 == 1 && lit[x / 4, y / 4] && t < heights[x] - 0.02f;
+                return window ? Color.FromHex("#FFD98A") : buildings;
+            }
+            if (t < farHeight)
+                return far;
+            // A helicopter silhouette in the sky, upper right.
+            var hx = (x - w * 0.72f) / 30f;
+            var hy = (h * 0.26f - y) / 30f;
+            var body = hx * hx / 0.5f + hy * hy / 0.08f < 1f;
+            var tail = hx < -0.5f && hx > -1.4f && MathF.Abs(hy + 0.05f) < 0.05f;
+            var rotor = MathF.Abs(hy - 0.32f) < 0.025f && MathF.Abs(hx) < 1.3f;
+            var mast = MathF.Abs(hx) < 0.05f && hy > 0.2f && hy < 0.33f;
+            return body || tail || rotor || mast ? buildings : sky;
+        });
+    }
+
     private static Texture Cross(string name, bool ring, float gap, bool dot) => Texture.FromPixels(name, 128, 128, (x, y) =>
     {
         var u = (x + 0.5f) / 64f - 1f;

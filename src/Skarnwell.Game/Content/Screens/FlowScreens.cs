@@ -1,0 +1,44 @@
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Content.Screens;
+
+/// <summary>Registers the menu screens and gives level scenes their music.</summary>
+public static class FlowScreens
+{
+    /// <summary>Registers every screen of the scene table except the levels.</summary>
+    public static void Register(GameEngine engine)
+    {
+        var scenes = engine.Scenes;
+        scenes.Register(SceneNames.Health, HealthScreen.Build);
+        scenes.Register(SceneNames.Intro, IntroScreen.Build);
+        scenes.Register(SceneNames.Menu, MenuScreen.Build);
+        scenes.RegisterAlias("menu", SceneNames.Menu);
+        scenes.Register(SceneNames.Loading, LoadingScreen.Build);
+        scenes.Register(SceneNames.Settings, SettingsScreen.Build);
+        scenes.Register(SceneNames.Store, StoreScreen.Build);
+        scenes.Register(SceneNames.LevelSelection, StandInScreens.LevelSelectionScreen);
+        scenes.Register(SceneNames.GunSelection, StandInScreens.GunSelectionScreen);
+        scenes.Register(SceneNames.LevelCompleted, StandInScreens.LevelCompletedScreen);
+        scenes.Register(SceneNames.LevelFailed, StandInScreens.LevelFailedScreen);
+        scenes.Register(SceneNames.TutorialLevelComplete, StandInScreens.TutorialCompleteScreen);
+        scenes.SceneLoaded += AddLevelMusic;
+    }
+
+    // Level scenes are built from their files; their music object is added here when one opens.
+    private static void AddLevelMusic(Scene scene)
+    {
+        if (!MusicMute.IsLevelScene(scene.Name) || scene.Engine.Find("bgSound") is not null)
+            return;
+        var go = scene.CreateObject("bgSound");
+        go.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = GameSounds.Get(GameSounds.LevelMusic);
+            s.Loop = true;
+            s.Volume = 0.5f;
+        });
+        go.AddComponent<MusicBgCheck>();
+    }
+}

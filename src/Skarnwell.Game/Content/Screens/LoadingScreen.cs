@@ -1,0 +1,43 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Content.Screens;
+
+/// <summary>The loading screen: one of four pictures, a tip that goes with it, and the progress bar with its percent.</summary>
+public static class LoadingScreen
+{
+    /// <summary>Builds the screen.</summary>
+    public static void Build(Scene scene)
+    {
+        ScreenKit.FlatCamera(scene, Color.Black);
+        var canvas = UiKit.Canvas(scene, "Canvas").Transform;
+        var picture = UiKit.Cover(scene, canvas, "Background", Color.White);
+        var shade = UiKit.Image(scene, canvas, "BottomShade", UiKit.Bottom, new Vector2(4000f, 300f), Vector2.Zero, Color.Black.WithAlpha(0.85f), UiTextures.VerticalFadeUp, new Vector2(0.5f, 0f));
+        shade.RaycastTarget = false;
+
+        ScreenKit.Text(scene, canvas, "Title", "loading_title", 44f, UiKit.Bottom, new Vector2(600f, 60f), new Vector2(0f, 180f), ScreenKit.Gold);
+        var tip = ScreenKit.Text(scene, canvas, "Tip", "loading_tip0", 24f, UiKit.Bottom, new Vector2(1000f, 40f), new Vector2(0f, 130f), Color.FromHex("#E6E9F0"));
+        var bar = UiKit.Image(scene, canvas, "Bar", UiKit.Bottom, new Vector2(820f, 26f), new Vector2(0f, 70f), Color.FromHex("#1C2230"), UiTextures.Panel);
+        bar.RaycastTarget = false;
+        var fill = UiKit.Image(scene, bar.Transform, "Fill", UiKit.Centre, new Vector2(808f, 16f), Vector2.Zero, ScreenKit.Gold);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var percent = UiKit.Label(scene, canvas, "Percent", "0%", 26f, UiKit.Bottom, new Vector2(200f, 40f), new Vector2(480f, 70f), Color.White);
+
+        var root = scene.CreateObject("Loading");
+        root.AddComponent<Loading>(l =>
+        {
+            l.fillBar = fill;
+            l.progressTxt = percent;
+        });
+        var background = picture.GameObject.AddComponent<LoadingBg>(b => b.bg = UiTextures.LoadingBackgrounds);
+        var tipKey = tip.GameObject.GetComponent<LocalizationText>()!;
+        background.Shown += i => tipKey.key = $"loading_tip{i}";
+        ScreenKit.Fade(scene, 0.2f);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Flow;
+
+namespace Skarnwell.Game.Content.Screens;
+
+/// <summary>The main menu: the sunset city backdrop, the title with its bullet, the buttons, the quit page.</summary>
+public static class MenuScreen
+{
+    /// <summary>Builds the menu into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene);
+        var events = ScreenKit.Events(scene);
+        var canvas = UiKit.Canvas(scene, "Canvas").Transform;
+        var dim = UiKit.Cover(scene, canvas, "Vignette", Color.White.WithAlpha(0.75f), UiTextures.Vignette);
+        dim.RaycastTarget = false;
+        var shade = UiKit.Image(scene, canvas, "BottomShade", UiKit.Bottom, new Vector2(4000f, 360f), Vector2.Zero, Color.Black.WithAlpha(0.55f), UiTextures.VerticalFadeUp, new Vector2(0.5f, 0f));
+        shade.RaycastTarget = false;
+
+        var menu = scene.CreateObject("Menu").AddComponent<MainMenu>();
+
+        // Title, with a bullet that flies in beneath it.
+        var title = UiKit.Group(scene, canvas, "Title", UiKit.Top, new Vector2(900f, 150f), new Vector2(0f, -60f), new Vector2(0.5f, 1f));
+        title.AddComponent<UiTilt>();
+        ScreenKit.Text(scene, title.Transform, "Shadow", "game_title", 118f, UiKit.Centre, new Vector2(900f, 150f), new Vector2(4f, -5f), Color.Black.WithAlpha(0.6f));
+        ScreenKit.Text(scene, title.Transform, "Text", "game_title", 118f, UiKit.Centre, new Vector2(900f, 150f), Vector2.Zero, ScreenKit.Gold);
+        ScreenKit.Text(scene, canvas, "Tagline", "menu_tagline", 26f, UiKit.Top, new Vector2(900f, 40f), new Vector2(0f, -262f), Color.FromHex("#F4E6CF"), pivot: new Vector2(0.5f, 1f));
+
+        var trail = UiKit.Image(scene, canvas, "BulletTrail", UiKit.Top, new Vector2(460f, 18f), new Vector2(-120f, -228f), Color.White.WithAlpha(0.8f), UiTextures.Streak);
+        trail.RaycastTarget = false;
+        var bullet = UiKit.Image(scene, canvas, "Bullet", UiKit.Top, new Vector2(120f, 30f), new Vector2(160f, -228f), Color.White, UiTextures.Bullet);
+        bullet.RaycastTarget = false;
+        var blast = UiKit.Image(scene, canvas, "BulletBlast", UiKit.Top, new Vector2(150f, 150f), new Vector2(240f, -228f), Color.White.WithAlpha(0.9f), UiTextures.Flash);
+        blast.RaycastTarget = false;
+
+        // Main buttons, anchored at the bottom so they rise in from below the screen.
+        var play = ScreenKit.Button(scene, canvas, "PlayButton", "menu_play", UiKit.Bottom, new Vector2(400f, 100f), new Vector2(0f, 250f), ScreenKit.Gold.Scaled(0.92f), events, nameof(ButtonCanvasEvents.LoadPlay), 44f);
+        var settings = ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(-125f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 30f);
+        var store = ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.Bottom, new Vector2(230f, 76f), new Vector2(125f, 140f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadStore), 30f);
+        var lang = ScreenKit.Button(scene, canvas, "LangButton", "menu_lang", UiKit.BottomLeft, new Vector2(170f, 64f), new Vector2(120f, 80f), Color.FromHex("#2F6E8E"), events, nameof(ButtonCanvasEvents.changeLang), 28f);
+        var more = ScreenKit.Button(scene, canvas, "MoreButton", "menu_more", UiKit.BottomLeft, new Vector2(170f, 64f), new Vector2(120f, 160f), Color.FromHex("#6B4E8E"), events, nameof(ButtonCanvasEvents.moreGame), 24f);
+
+        // Two round buttons bottom right.
+        var mail = RoundButton(scene, canvas, "MailButton", "menu_feedback", new Vector2(-230f, 80f), Color.FromHex("#3F7F5B"), events, nameof(ButtonCanvasEvents.FeedBack));
+        var games = RoundButton(scene, canvas, "GamesButton", "menu_moregames", new Vector2(-110f, 80f), Color.FromHex("#8E4E3F"), events, nameof(ButtonCanvasEvents.MoreGames));
+
+        // Host pages, top right, only on some channels.
+        var privacy = UiKit.Button(scene, canvas, "PrivacyButton", "", UiKit.TopRight, new Vector2(170f, 48f), new Vector2(-110f, -50f), ScreenKit.Night.WithAlpha(0.7f), events, nameof(ButtonCanvasEvents.clickYS));
+        ScreenKit.Text(scene, privacy.Transform, "Text", "menu_privacy", 22f, UiKit.Centre, new Vector2(170f, 48f), Vector2.Zero);
+        var service = UiKit.Button(scene, canvas, "ServiceButton", "", UiKit.TopRight, new Vector2(170f, 48f), new Vector2(-110f, -108f), ScreenKit.Night.WithAlpha(0.7f), events, nameof(ButtonCanvasEvents.FeedBack));
+        ScreenKit.Text(scene, service.Transform, "Text", "menu_service", 22f, UiKit.Centre, new Vector2(170f, 48f), Vector2.Zero);
+
+        // The controls hint fades in last.
+        var hint = UiKit.Image(scene, canvas, "ControlsHint", UiKit.Bottom, new Vector2(640f, 40f), new Vector2(0f, 34f), ScreenKit.Night.WithAlpha(1f), UiTextures.Panel);
+        hint.RaycastTarget = false;
+        ScreenKit.Text(scene, hint.Transform, "Text", "menu_tip", 20f, UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+
+        QuitPageBuilder.Build(scene);
+
+        menu.title = title;
+        menu.playBtn = play.GameObject;
+        menu.settingsBtn = settings.GameObject;
+        menu.mgBtn = store.GameObject;
+        menu.achBtn = mail.GameObject;
+        menu.lbBtn = games.GameObject;
+        menu.langBtn = lang.GameObject;
+        menu.moreBtn = more.GameObject;
+        menu.ys = privacy.GameObject;
+        menu.kf = service.GameObject;
+        menu.bullet = bullet.GameObject;
+        menu.bulletParticle = trail.GameObject;
+        menu.bulletParticleBlast = blast.GameObject;
+        menu.gPlus = hint;
+
+        ScreenKit.MenuMusic(scene);
+        ScreenKit.Fade(scene, 0.5f);
+    }
+
+    private static UiButton RoundButton(Scene scene, Transform canvas, string name, string key, Vector2 position, Color color, Component target, string step)
+    {
+        var button = UiKit.Button(scene, canvas, name, "", UiKit.BottomRight, new Vector2(96f, 96f), position, color, target, step, UiTextures.Disc);
+        var ring = UiKit.Image(scene, button.Transform, "Ring", UiKit.Centre, new Vector2(96f, 96f), Vector2.Zero, Color.White.WithAlpha(0.6f), UiTextures.Ring);
+        ring.RaycastTarget = false;
+        ScreenKit.Text(scene, button.Transform, "Text", key, 20f, UiKit.Centre, new Vector2(90f, 40f), Vector2.Zero);
+        return button;
+    }
+}

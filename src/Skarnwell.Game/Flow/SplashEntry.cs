@@ -1,0 +1,18 @@
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Game.Flow;
+
+/// <summary>One splash panel and its timing.</summary>
+#pragma warning disable IDE1006
+public sealed class SplashEntry
+{
+    /// <summary>The panel.</summary>
+    public GameObject? SplashUI;
+
+    /// <summary>Seconds it shows.</summary>
+    public float m_time = 2f;
+
+    /// <summary>Seconds before the next one.</summary>
+    public float WaitForNext = 1f;
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,52 @@
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Game.State;
+
+/// <summary>Background music made on the spot: a looping source that plays clip a (or b, as "PlaybgSound" says).</summary>
+#pragma warning disable IDE1006
+public sealed class playBgSound : Component
+{
+    /// <summary>The source it made.</summary>
+    public AudioSource? bg;
+
+    /// <summary>The first clip.</summary>
+    public AudioClip? a;
+
+    /// <summary>The second clip.</summary>
+    public AudioClip? b;
+
+    /// <summary>Loudness.</summary>
+    public float vol = 1f;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        bg = GameObject.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = true;
+            s.Clip = a;
+            s.Loop = true;
+            s.Volume = vol;
+            s.SpatialBlend = 0f;
+        });
+        bg.Play();
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => SwitchSound();
+
+    /// <summary>Plays the clip "PlaybgSound" names; other values change nothing.</summary>
+    public void SwitchSound()
+    {
+        if (bg is null)
+            return;
+        var which = Prefs.GetInt(PrefKeys.PlaybgSound);
+        if (which is not (0 or 1))
+            return;
+        bg.Clip = which == 0 ? a : b;
+        bg.Loop = true;
+        bg.Play();
+    }
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,68 @@
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Tests.Flow;
+
+public class LoadingTests : FlowTest
+{
+    [Theory]
+    [InlineData(0.9f, 1f, "100%")]
+    [InlineData(0.5f, 0.575f, "56%")]
+    [InlineData(0f, 0f, "0%")]
+    public void The_bar_runs_ahead_of_the_load_and_the_percent_further(float progress, float fill, string text)
+    {
+        UseChannel("none");
+        Open(SceneNames.Loading);
+        var loading = Loading.instance!;
+        loading.Show(progress);
+        Assert.Equal(fill, loading.fillBar!.FillAmount, 3);
+        Assert.Equal(fill, loading.progressScaleValue, 3);
+        Assert.Equal(text, loading.progressTxt!.Text);
+    }
+
+    [Fact]
+    public void A_percent_of_exactly_a_half_rounds_to_the_even_neighbour()
+    {
+        Assert.Equal(54, Loading.RoundPercent(54.5));
+        Assert.Equal(56, Loading.RoundPercent(55.5));
+    }
+
+    [Fact]
+    public void Five_loading_screens_in_a_row_show_the_four_backgrounds_then_the_first_again()
+    {
+        UseChannel("none");
+        var shown = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            Open(SceneNames.Loading);
+            var sprite = Engine.Find("Canvas/Background")!.GetComponent<UiImage>()!.Sprite!;
+            shown.Add(Array.IndexOf(UiTextures.LoadingBackgrounds, sprite));
+        }
+        Assert.Equal([0, 1, 2, 3, 0], shown);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.loadingbg));
+    }
+
+    [Fact]
+    public void A_damaged_background_index_shows_the_first_picture_and_starts_the_round_again()
+    {
+        UseChannel("none");
+        Prefs.SetInt(PrefKeys.loadingbg, 9);
+        Open(SceneNames.Loading);
+        Assert.Same(UiTextures.LoadingBackgrounds[0], Engine.Find("Canvas/Background")!.GetComponent<UiImage>()!.Sprite);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.loadingbg));
+    }
+
+    [Theory]
+    [InlineData("TutorialHelp1", "TutorialHelp1")]
+    [InlineData("", "Menu")]
+    [InlineData("NoSuchScene", "Menu")]
+    public void The_loading_screen_opens_the_next_scene_and_falls_back_on_the_menu(string next, string opened)
+    {
+        UseChannel("none");
+        Loading.nextlevel = next;
+        Open(SceneNames.Loading);
+        RunUntilScene(opened);
+    }
+}
