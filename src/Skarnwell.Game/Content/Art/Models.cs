@@ -41,7 +41,7 @@ public static class Models
         });
 
     /// <summary>Creates a child object at a local position with a mesh built by <paramref name="build"/>.</summary>
-    public static GameObject Part(Scene scene, Transform parent, string name, Vector3 localPosition, Func<MeshBuilder, MeshBuilder> build, Material? material = null)
+    public static GameObject Part(Scene scene, Transform? parent, string name, Vector3 localPosition, Func<MeshBuilder, MeshBuilder> build, Material? material = null)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.LocalPosition = localPosition;
@@ -50,7 +50,7 @@ public static class Models
     }
 
     /// <summary>Creates a child object at a local position and turn showing a shared mesh (or nothing when <paramref name="mesh"/> is null).</summary>
-    public static GameObject Node(Scene scene, Transform parent, string name, Vector3 localPosition, Mesh? mesh = null, Material? material = null, Vector3? localEuler = null, bool shadows = true)
+    public static GameObject Node(Scene scene, Transform? parent, string name, Vector3 localPosition, Mesh? mesh = null, Material? material = null, Vector3? localEuler = null, bool shadows = true)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.LocalPosition = localPosition;
