@@ -134,13 +134,36 @@ public static class SoldierArt
         Models.Node(scene, armR.Transform, "Gun", BodyPose.Hand, HeldWeapon(look));
     }
 
-    /// <summary>The mesh of what a look carries (gun forward along +Z, grip at the origin).</summary>
+    /// <summary>The mesh of what a look carries (gun forward along +Z, grip at the origin): bold, simple shapes that read from afar.</summary>
     public static Mesh HeldWeapon(Look look) => look.Carries switch
     {
-        Weapon.MachineGun => Models.Cached("SoldierMachineGun", b => GunArt.HeldMesh(6) is var m ? b.AddMesh(m, Matrix4x4.CreateScale(1.1f)).AddBox(new Vector3(0f, -0.1f, 0.7f), new Vector3(0.2f, 0.02f, 0.02f), GunArt.Black) : b),
-        Weapon.SniperRifle => Models.Cached("SoldierSniper", b => b.AddMesh(GunArt.HeldMesh(3), Matrix4x4.CreateScale(1.15f))),
-        Weapon.Shotgun => Models.Cached("SoldierShotgun", b => b.AddMesh(GunArt.HeldMesh(4), Matrix4x4.CreateScale(1.15f))),
+        Weapon.MachineGun => Models.Cached("SoldierMachineGun", b => b
+            .AddBox(new Vector3(0f, 0.05f, 0.05f), new Vector3(0.14f, 0.17f, 0.6f), GunArt.Steel)
+            .AddCylinder(new Vector3(0f, 0.06f, 0.75f), 0.05f, 0.8f, GunArt.Black, 6, AlongZ)
+            .AddBox(new Vector3(-0.14f, -0.04f, 0.05f), new Vector3(0.14f, 0.16f, 0.22f), GunArt.Olive)
+            .AddBox(new Vector3(0f, -0.08f, -0.12f), new Vector3(0.06f, 0.16f, 0.08f), GunArt.Black)
+            .AddBox(new Vector3(0f, 0.0f, -0.42f), new Vector3(0.1f, 0.14f, 0.3f), GunArt.Black)),
+        Weapon.SniperRifle => Models.Cached("SoldierSniper", b => b
+            .AddBox(new Vector3(0f, 0.02f, 0.1f), new Vector3(0.09f, 0.12f, 0.7f), GunArt.Olive)
+            .AddCylinder(new Vector3(0f, 0.03f, 0.8f), 0.025f, 0.75f, GunArt.Black, 5, AlongZ)
+            .AddCylinder(new Vector3(0f, 0.16f, 0.05f), 0.05f, 0.42f, GunArt.Black, 6, AlongZ)
+            .AddBox(new Vector3(0f, -0.08f, -0.12f), new Vector3(0.06f, 0.16f, 0.08f), GunArt.Olive)
+            .AddBox(new Vector3(0f, -0.02f, -0.42f), new Vector3(0.09f, 0.16f, 0.34f), GunArt.Olive)),
+        Weapon.Shotgun => Models.Cached("SoldierShotgun", b => b
+            .AddBox(new Vector3(0f, 0.03f, 0.05f), new Vector3(0.1f, 0.13f, 0.36f), GunArt.Steel)
+            .AddCylinder(new Vector3(0f, 0.05f, 0.5f), 0.035f, 0.6f, GunArt.Black, 6, AlongZ)
+            .AddBox(new Vector3(0f, -0.02f, 0.42f), new Vector3(0.09f, 0.09f, 0.22f), GunArt.Wood.Scaled(1.15f))
+            .AddBox(new Vector3(0f, -0.08f, -0.1f), new Vector3(0.06f, 0.16f, 0.08f), GunArt.Wood)
+            .AddBox(new Vector3(0f, -0.02f, -0.36f), new Vector3(0.09f, 0.15f, 0.34f), GunArt.Wood)),
         Weapon.PlayerGun => GunArt.HeldMesh(look.PlayerGun),
-        _ => Models.Cached("SoldierRifle", b => b.AddMesh(GunArt.HeldMesh(1), Matrix4x4.CreateScale(1.15f))),
+        _ => Models.Cached("SoldierRifle", b => b
+            .AddBox(new Vector3(0f, 0.03f, 0.05f), new Vector3(0.09f, 0.13f, 0.5f), GunArt.Steel)
+            .AddBox(new Vector3(0f, 0.01f, 0.42f), new Vector3(0.1f, 0.1f, 0.3f), GunArt.Wood)
+            .AddCylinder(new Vector3(0f, 0.03f, 0.72f), 0.022f, 0.3f, GunArt.Black, 5, AlongZ)
+            .AddBox(new Vector3(0f, -0.12f, 0.14f), new Vector3(0.06f, 0.2f, 0.09f), Color.FromHex("#9A4A22"), VectorMath.Euler(15f, 0f, 0f))
+            .AddBox(new Vector3(0f, -0.08f, -0.12f), new Vector3(0.06f, 0.16f, 0.08f), GunArt.Wood)
+            .AddBox(new Vector3(0f, -0.02f, -0.4f), new Vector3(0.09f, 0.15f, 0.34f), GunArt.Wood)),
     };
+
+    private static readonly Quaternion AlongZ = VectorMath.Euler(90f, 0f, 0f);
 }
