@@ -120,4 +120,117 @@ public static class CityArt
         solid.AddBox(at + new Vector3(0f, size / 2f, 0f), new Vector3(size, size, size), wood);
         solid.AddBox(at + new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.06f, size * 0.2f, size + 0.06f), wood.Scaled(0.7f));
     }
+
+    /// <summary>A 12 m shipping container with ribbed walls and door bars.</summary>
+    public static MeshBuilder Container(MeshBuilder b, Vector3 at, float yRot, Color paint)
+    {
+        b.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        b.AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(2.44f, 2.6f, 6f), paint);
+        for (var z = -2.6f; z <= 2.7f; z += 0.65f)
+        {
+            b.AddBox(new Vector3(-1.23f, 1.3f, z), new Vector3(0.05f, 2.5f, 0.14f), paint.Scaled(0.8f));
+            b.AddBox(new Vector3(1.23f, 1.3f, z), new Vector3(0.05f, 2.5f, 0.14f), paint.Scaled(0.8f));
+        }
+        b.AddBox(new Vector3(0f, 2.62f, 0f), new Vector3(2.5f, 0.08f, 6.05f), paint.Scaled(0.7f));
+        b.AddBox(new Vector3(-0.4f, 1.3f, 3.02f), new Vector3(0.08f, 2.4f, 0.06f), paint.Scaled(0.6f));
+        b.AddBox(new Vector3(0.4f, 1.3f, 3.02f), new Vector3(0.08f, 2.4f, 0.06f), paint.Scaled(0.6f));
+        return b.PopTransform();
+    }
+
+    /// <summary>Container colours of a port.</summary>
+    public static readonly Color[] ContainerPaints = [Color.FromHex("#C2562F"), Color.FromHex("#2F6E9E"), Color.FromHex("#3F8A4E"), Color.FromHex("#D8A63A"), Color.FromHex("#8A3A5A"), Color.FromHex("#D8D4C8")];
+
+    /// <summary>A stack of containers (<paramref name="high"/> high), colours picked by <paramref name="seed"/>.</summary>
+    public static void AddContainers(MeshBuilder solid, Vector3 at, float yRot, int high, int seed)
+    {
+        var rng = new Random(seed);
+        for (var i = 0; i < high; i++)
+            Container(solid, at + new Vector3(0f, i * 2.62f, 0f), yRot + (rng.Next(3) - 1) * 2f, ContainerPaints[rng.Next(ContainerPaints.Length)]);
+    }
+
+    /// <summary>A harbour gantry crane: four legs, a high boom over the water and a trolley with hook.</summary>
+    public static void AddCrane(MeshBuilder solid, MeshBuilder glow, Vector3 at, float yRot)
+    {
+        var paint = Color.FromHex("#D9A23A");
+        var dark = Color.FromHex("#3A3A3E");
+        var rot = VectorMath.Euler(0f, yRot, 0f);
+        solid.PushTransform(at, rot);
+        glow.PushTransform(at, rot);
+        foreach (var x in new[] { -5f, 5f })
+        {
+            foreach (var z in new[] { -4f, 4f })
+                solid.AddBox(new Vector3(x, 11f, z), new Vector3(0.8f, 22f, 0.8f), paint);
+            solid.AddBox(new Vector3(x, 21.5f, 0f), new Vector3(0.8f, 1f, 9f), paint);
+            solid.AddBox(new Vector3(x, 6f, 0f), new Vector3(0.5f, 0.5f, 8f), paint);
+            solid.AddBox(new Vector3(x, 0.4f, 0f), new Vector3(1.2f, 0.8f, 10f), dark);
+        }
+        solid.AddBox(new Vector3(0f, 23f, 6f), new Vector3(11f, 1.4f, 40f), paint);
+        solid.AddBox(new Vector3(0f, 25f, -2f), new Vector3(3f, 3f, 4f), paint.Scaled(0.9f));
+        solid.AddBox(new Vector3(0f, 28f, 2f), new Vector3(0.5f, 6f, 0.5f), paint);
+        solid.AddBox(new Vector3(3.5f, 21.2f, 14f), new Vector3(3f, 2f, 3f), dark);
+        solid.AddBox(new Vector3(3.5f, 15f, 14f), new Vector3(0.1f, 10f, 0.1f), dark);
+        solid.AddBox(new Vector3(3.5f, 9.8f, 14f), new Vector3(2.6f, 0.5f, 6f), dark);
+        glow.AddBox(new Vector3(0f, 31.2f, 2f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.25f, 0.2f));
+        solid.PopTransform();
+        glow.PopTransform();
+    }
+
+    /// <summary>A flat-roofed desert house of mud brick with a parapet, dark openings and an awning.</summary>
+    public static void AddDesertHouse(MeshBuilder solid, Vector3 at, Vector3 size, float yRot, Palette p, int seed)
+    {
+        var rng = new Random(seed);
+        var wall = p.Walls[rng.Next(p.Walls.Length)];
+        var opening = Color.FromHex("#3A2A1E");
+        solid.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        solid.AddBox(new Vector3(0f, size.Y / 2f, 0f), size, wall);
+        solid.AddBox(new Vector3(0f, size.Y + 0.3f, size.Z / 2f - 0.1f), new Vector3(size.X, 0.6f, 0.2f), wall.Scaled(0.92f));
+        solid.AddBox(new Vector3(0f, size.Y + 0.3f, -size.Z / 2f + 0.1f), new Vector3(size.X, 0.6f, 0.2f), wall.Scaled(0.92f));
+        solid.AddBox(new Vector3(size.X / 2f - 0.1f, size.Y + 0.3f, 0f), new Vector3(0.2f, 0.6f, size.Z), wall.Scaled(0.92f));
+        solid.AddBox(new Vector3(-size.X / 2f + 0.1f, size.Y + 0.3f, 0f), new Vector3(0.2f, 0.6f, size.Z), wall.Scaled(0.92f));
+        solid.AddBox(new Vector3(size.X * 0.2f, 1.1f, size.Z / 2f + 0.02f), new Vector3(1.1f, 2.2f, 0.05f), opening);
+        for (var y = 1.6f; y < size.Y - 0.8f; y += 3f)
+        {
+            solid.AddBox(new Vector3(-size.X * 0.25f, y + 0.4f, size.Z / 2f + 0.02f), new Vector3(0.8f, 0.8f, 0.05f), opening);
+            solid.AddBox(new Vector3(size.X / 2f + 0.02f, y + 0.4f, 0f), new Vector3(0.05f, 0.8f, 0.8f), opening);
+        }
+        if (rng.Next(2) == 0)
+            solid.AddBox(new Vector3(size.X * 0.2f, 2.5f, size.Z / 2f + 0.8f), new Vector3(2.4f, 0.08f, 1.6f), Color.FromHex("#B8452E"), VectorMath.Euler(12f, 0f, 0f));
+        if (rng.Next(2) == 0)
+            solid.AddCylinder(new Vector3(-size.X * 0.25f, size.Y + 0.6f, -size.Z * 0.2f), 0.5f, 1.2f, Color.FromHex("#EDE6D6"), 8);
+        solid.PopTransform();
+    }
+
+    /// <summary>A palm: a leaning, ringed trunk and drooping fronds.</summary>
+    public static void AddPalm(MeshBuilder solid, Vector3 at, Palette p, int seed)
+    {
+        var rng = new Random(seed);
+        var h = 6f + (float)rng.NextDouble() * 3f;
+        var lean = VectorMath.Euler(6f + (float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 360f, 0f);
+        solid.PushTransform(at, lean);
+        var bark = Color.FromHex("#8A6A46");
+        for (var i = 0; i < 5; i++)
+            solid.AddFrustum(new Vector3(0f, h * (i + 0.5f) / 5f, 0f), 0.28f - i * 0.025f, 0.22f - i * 0.025f, h / 5f, i % 2 == 0 ? bark : bark.Scaled(0.85f), 6);
+        for (var i = 0; i < 7; i++)
+        {
+            var frond = VectorMath.Euler(0f, i * 360f / 7f, 0f) * Quaternion.Identity;
+            solid.PushTransform(new Vector3(0f, h, 0f), frond);
+            solid.AddBox(new Vector3(0f, 0.2f, 1.4f), new Vector3(0.9f, 0.06f, 2.8f), p.Leaves.Scaled(i % 2 == 0 ? 1f : 1.15f), VectorMath.Euler(18f, 0f, 0f));
+            solid.AddBox(new Vector3(0f, -0.5f, 3.1f), new Vector3(0.6f, 0.05f, 1.4f), p.Leaves.Scaled(0.85f), VectorMath.Euler(45f, 0f, 0f));
+            solid.PopTransform();
+        }
+        solid.AddSphere(new Vector3(0f, h - 0.2f, 0f), 0.4f, Color.FromHex("#6A4A2A"), 6, 4);
+        solid.PopTransform();
+    }
+
+    /// <summary>A straight rail track of <paramref name="length"/> along its +Z: ballast, sleepers and two rails.</summary>
+    public static void AddRailTrack(MeshBuilder solid, Vector3 at, float yRot, float length)
+    {
+        solid.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        solid.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(4f, 0.3f, length), Color.FromHex("#7A736A"));
+        for (var z = -length / 2f + 0.4f; z < length / 2f; z += 0.9f)
+            solid.AddBox(new Vector3(0f, 0.36f, z), new Vector3(2.8f, 0.14f, 0.3f), Color.FromHex("#5A4232"));
+        foreach (var x in new[] { -0.72f, 0.72f })
+            solid.AddBox(new Vector3(x, 0.5f, 0f), new Vector3(0.1f, 0.16f, length), Color.FromHex("#A9ADB3"));
+        solid.PopTransform();
+    }
 }

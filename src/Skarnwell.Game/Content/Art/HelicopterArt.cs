@@ -42,19 +42,9 @@ public static class HelicopterArt
         return b.Build("Rotor");
     }
 
-    /// <summary>The player figure seen at the door: a soldier in a flight helmet.</summary>
-    public static GameObject Player(Scene scene, Transform parent, Vector3 localPosition)
-    {
-        var look = new SoldierArt.Look(Color.FromHex("#2F4A6B"), Color.FromHex("#24384F"), Color.FromHex("#C99A72"), Color.FromHex("#D8D4C4"));
-        var player = SoldierArt.Build(scene, parent, "Player", Vector3.Zero, 0f, look);
-        player.Tag = "Player";
-        player.Transform.LocalPosition = localPosition;
-        player.Transform.LocalRotation = Quaternion.Identity;
-        // The player is no enemy: untag the head too.
-        if (player.Transform.Find("Body/Head") is { } head)
-            head.GameObject.Tag = GameObject.Untagged;
-        return player;
-    }
+    /// <summary>The player figure seen at the door, holding gun <paramref name="gun"/> (see <see cref="PlayerArt"/>).</summary>
+    public static GameObject Player(Scene scene, Transform parent, Vector3 localPosition, int gun = 0)
+        => PlayerArt.Build(scene, parent, localPosition, gun);
 
     /// <summary>A first-person rifle held below the camera, muzzle along +Z.</summary>
     public static Mesh Rifle()

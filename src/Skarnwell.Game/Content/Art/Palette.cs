@@ -33,6 +33,8 @@ public sealed record Palette
     public required Color Roof { get; init; }
     /// <summary>Foliage colour.</summary>
     public required Color Leaves { get; init; }
+    /// <summary>Sea colour.</summary>
+    public Color Sea { get; init; } = Color.FromHex("#2F6F96");
 
     /// <summary>The palette of a theme name.</summary>
     public static Palette For(string theme) => theme switch
@@ -44,22 +46,23 @@ public sealed record Palette
         _ => CityDusk,
     };
 
-    /// <summary>A city at dusk: violet sky, orange horizon, lit windows.</summary>
+    /// <summary>A city at golden hour: warm low sun, peach horizon, clear shadows, the first lit windows.</summary>
     public static readonly Palette CityDusk = new()
     {
-        SkyTop = Color.FromHex("#2B2D5C"),
-        SkyHorizon = Color.FromHex("#F29A5C"),
-        SkyBottom = Color.FromHex("#3A3346"),
-        Fog = Color.FromHex("#C98067"),
-        Ambient = Color.FromHex("#6B6488"),
-        Sun = Color.FromHex("#FFC08A"),
-        SunAngles = (18f, 230f),
-        Ground = Color.FromHex("#4A4A52"),
-        Road = Color.FromHex("#34343B"),
-        Walls = [Color.FromHex("#6E7A8C"), Color.FromHex("#8C7B6E"), Color.FromHex("#5E6B74"), Color.FromHex("#9A8F84"), Color.FromHex("#72657A")],
-        Window = Color.FromHex("#FFD98A"),
-        Roof = Color.FromHex("#3C3F48"),
-        Leaves = Color.FromHex("#3F6B45"),
+        SkyTop = Color.FromHex("#4F7FC0"),
+        SkyHorizon = Color.FromHex("#FFC88E"),
+        SkyBottom = Color.FromHex("#8A7A6E"),
+        Fog = Color.FromHex("#F0BE92"),
+        FogRange = (120f, 520f),
+        Ambient = Color.FromHex("#9C8C8A"),
+        Sun = Color.FromHex("#FFD29A"),
+        SunAngles = (26f, 230f),
+        Ground = Color.FromHex("#8A8276"),
+        Road = Color.FromHex("#4E4C50"),
+        Walls = [Color.FromHex("#C9A98A"), Color.FromHex("#A8B4C0"), Color.FromHex("#D8C4A0"), Color.FromHex("#B88A72"), Color.FromHex("#9AA896")],
+        Window = Color.FromHex("#FFE0A0"),
+        Roof = Color.FromHex("#5A5660"),
+        Leaves = Color.FromHex("#5E8A48"),
     };
 
     /// <summary>A harbour in bright afternoon light.</summary>
@@ -69,14 +72,14 @@ public sealed record Palette
         Fog = Color.FromHex("#BFD3E2"), Ambient = Color.FromHex("#7D8A99"), Sun = Color.FromHex("#FFF1DA"), SunAngles = (45f, 150f),
         Ground = Color.FromHex("#7A7468"), Road = Color.FromHex("#5A5650"),
         Walls = [Color.FromHex("#B34A3C"), Color.FromHex("#3D6FA8"), Color.FromHex("#D9A441"), Color.FromHex("#4C8C5A"), Color.FromHex("#8A8F96")],
-        Window = Color.FromHex("#9FC6E0"),
+        Window = Color.FromHex("#9FC6E0"), Sea = Color.FromHex("#2C6A8E"),
     };
 
     /// <summary>Open sea under a hazy sky.</summary>
     public static readonly Palette Ocean = Port with
     {
         SkyTop = Color.FromHex("#2F6DB5"), SkyHorizon = Color.FromHex("#D8E6EE"), Fog = Color.FromHex("#C9DAE4"),
-        Ground = Color.FromHex("#1F5E86"), Road = Color.FromHex("#1A4F71"),
+        Ground = Color.FromHex("#1F5E86"), Road = Color.FromHex("#1A4F71"), Sea = Color.FromHex("#246E9C"),
     };
 
     /// <summary>A sun-bleached desert town.</summary>
