@@ -1,6 +1,9 @@
+using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
@@ -14,6 +17,8 @@ public static class GameSetup
     /// <summary>Registers every scene of the game and the hook that opens the first one.</summary>
     public static void Install(GameEngine engine)
     {
+        ArtSetup.Install();
+        GameSounds.Lookup = SoundFor;
         FlowScreens.Register(engine);
         LevelSceneBuilder.RegisterAll(engine);
         LocalizationManager.Use(engine.Prefs);
@@ -29,4 +34,13 @@ public static class GameSetup
             Health.Initialize(e);
         });
     }
+
+    // The screens ask for a few sounds by their own names; everything else is the catalogue's name.
+    private static AudioClip? SoundFor(string name) => name switch
+    {
+        GameSounds.Click => Sounds.Get(Sounds.UiClick),
+        GameSounds.Star => Sounds.Get(Sounds.StarChime),
+        GameSounds.Typing => Sounds.Get(Sounds.TypingTick),
+        _ => Sounds.Get(name),
+    };
 }

@@ -46,6 +46,7 @@ public static class Launcher
 
         GameSetup.Install(engine);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        Skarnwell.Game.Content.Lineup.LineupScene.Register(engine);
         if (options.Scene is { } scene && !engine.Scenes.IsRegistered(scene))
         {
             output.WriteLine($"error: no scene is named '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}.");

@@ -129,8 +129,11 @@ public static class LevelSceneBuilder
                 case "car":
                     CityArt.AddCar(solid, glow, prop.At, prop.YRot, seed);
                     break;
-                case "tree" or "palm":
+                case "tree":
                     CityArt.AddTree(solid, prop.At, p, seed);
+                    break;
+                case "palm":
+                    CityArt.AddPalm(solid, prop.At, p, seed);
                     break;
                 default:
                     CityArt.AddCrate(solid, prop.At, MathF.Max(1f, prop.Size.Y));
@@ -206,17 +209,23 @@ public static class LevelSceneBuilder
         });
         camera.AddComponent<CameraShakeNew>();
         camera.AddComponent<CamZoom>();
-        var gun = Models.Part(scene, camera.Transform, "GunView", new Vector3(0.34f, -0.33f, 1.15f), b => b.AddMesh(HelicopterArt.Rifle(), Matrix4x4.Identity));
-        gun.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
-        gun.Transform.LocalEulerAngles = new Vector3(-2f, -5f, 0f);
-
-        var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.75f, -0.45f));
+        // Nine guns in the player's hands, numbered 0..8 (5 is the launcher); the equipped one shows.
+        var equipped = EquippedGun(scene, data);
+        var gunSet = scene.CreateObject("Guns", camera.Transform);
+        gunSet.Transform.LocalPosition = new Vector3(0.12f, -0.14f, 0.4f);
+        gunSet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
+        gunSet.Transform.LocalEulerAngles = new Vector3(-2f, -7f, 0f);
+        var gunObjects = new GameObject[9];
+        for (var n = 0; n < 9; n++)
+        {
+            gunObjects[n] = GunArt.ViewModel(scene, gunSet.Transform, n);
+            gunObjects[n].SetActive(n == equipped);
+        }
+        var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.9f, -0.75f), equipped);
         player.AddComponent<Player>();
         var aimPoint = scene.CreateObject("AimPoint", camera.Transform);
         aimPoint.AddComponent<BulletPointRayCast>(b => b.Helicopter = root);
-
-        var gunSet = scene.CreateObject("Guns", camera.Transform);
-        var guns = gunSet.AddComponent<CurrentGunHandling>(g => g.guns = [gun]);
+        var guns = gunSet.AddComponent<CurrentGunHandling>(g => g.guns = gunObjects);
         return new Rig(root, manager, interior, fanTop, fanBehind, aim, camera, player, guns);
     }
 
@@ -230,32 +239,34 @@ public static class LevelSceneBuilder
             var i = 0;
             foreach (var e in a.Enemies)
                 SoldierArt.Build(scene, area.Transform, $"{e.Kind}{++i}", e.At, e.YRot, LookOf(e.Kind));
-            var props = new MeshBuilder();
             foreach (var prop in a.Props)
-                PropArt(props, prop);
-            if (props.TriangleCount > 0)
-                Models.Part(scene, area.Transform, "Props", Vector3.Zero, _ => props);
+                Prop(scene, area.Transform, prop);
             area.SetActive(false);
             areas[k] = area;
         }
         return areas;
     }
 
-    private static void PropArt(MeshBuilder b, PropData prop)
+    private static void Prop(Scene scene, Transform area, PropData prop)
     {
-        switch (prop.Kind)
+        var go = prop.Kind switch
         {
-            case "explosiveBox":
-                b.AddCylinder(prop.At + new Vector3(0f, 0.65f, 0f), 0.45f, 1.3f, Color.FromHex("#B8321F"), 10);
-                b.AddCylinder(prop.At + new Vector3(0f, 0.65f, 0f), 0.47f, 0.25f, Color.FromHex("#E8C23A"), 10);
-                break;
-            case "board":
-                b.AddBox(prop.At + new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 2.2f, 0.15f), Color.FromHex("#8B6A3E"), VectorMath.Euler(0f, prop.YRot, 0f));
-                break;
-            default:
-                CityArt.AddCrate(b, prop.At, 1.2f);
-                break;
-        }
+            "explosiveBox" => PropArt.ExplosiveBarrel(scene, area),
+            "board" => PropArt.Board(scene, area),
+            _ => PropArt.Loose(scene, area, PropArt.LooseKinds.Contains(prop.Kind) ? prop.Kind : "crate"),
+        };
+        // The barrel is built round its centre; the others stand on their base.
+        go.Transform.Position = prop.At + (prop.Kind == "explosiveBox" ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero);
+        go.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
+    }
+
+    /// <summary>The gun in hand at the start: the shop's choice, gun 0 in the tutorials or when the choice is no gun.</summary>
+    private static int EquippedGun(Scene scene, LevelData data)
+    {
+        if (LevelCatalogue.IsTutorial(data.Scene))
+            return 0;
+        var chosen = scene.Engine.Prefs.GetInt(State.PrefKeys.currentGunSelected);
+        return chosen is >= 0 and <= 8 and not 5 ? chosen : 0;
     }
 
     private static SoldierArt.Look LookOf(string kind) => kind switch
