@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         yield return 0.35f;
         var rig = Helicopter(scene, data);
         yield return 0.5f;
-        var areas = Areas(scene, data);
+        var areas = Areas(scene, data, rig);
         rig.Manager.totalAreas = areas;
         yield return 0.7f;
         var ui = Interface(scene, data);
@@ -208,7 +208,17 @@ public static class LevelSceneBuilder
             c.FarClip = 700f;
         });
         camera.AddComponent<CameraShakeNew>();
-        camera.AddComponent<CamZoom>();
+        // Health bars over the soldiers are placed through their own camera, which zooms with the main one.
+        var healthCamera = scene.CreateObject("HealthCamera", camera.Transform);
+        healthCamera.Tag = "HealthCamera";
+        healthCamera.AddComponent<Engine.Rendering.Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.CullingMask = 0;
+            c.Depth = -10f;
+            c.ClearFlags = ClearFlags.Nothing;
+        });
+        camera.AddComponent<CamZoom>(z => z.childCam1 = healthCamera);
         // Nine guns in the player's hands, numbered 0..8 (5 is the launcher); the equipped one shows.
         var equipped = EquippedGun(scene, data);
         var gunSet = scene.CreateObject("Guns", camera.Transform);
@@ -229,8 +239,9 @@ public static class LevelSceneBuilder
         return new Rig(root, manager, interior, fanTop, fanBehind, aim, camera, player, guns);
     }
 
-    private static GameObject[] Areas(Scene scene, LevelData data)
+    private static GameObject[] Areas(Scene scene, LevelData data, Rig rig)
     {
+        var kit = new SoldierKit(scene, rig.Camera.Transform);
         var areas = new GameObject[data.Areas.Count];
         for (var k = 0; k < data.Areas.Count; k++)
         {
@@ -238,7 +249,7 @@ public static class LevelSceneBuilder
             var a = data.Areas[k];
             var i = 0;
             foreach (var e in a.Enemies)
-                SoldierArt.Build(scene, area.Transform, $"{e.Kind}{++i}", e.At, e.YRot, LookOf(e.Kind));
+                kit.Soldier(area.Transform, $"{e.Kind}{++i}", e);
             foreach (var prop in a.Props)
                 Prop(scene, area.Transform, prop);
             area.SetActive(false);
@@ -268,14 +279,6 @@ public static class LevelSceneBuilder
         var chosen = scene.Engine.Prefs.GetInt(State.PrefKeys.currentGunSelected);
         return chosen is >= 0 and <= 8 and not 5 ? chosen : 0;
     }
-
-    private static SoldierArt.Look LookOf(string kind) => kind switch
-    {
-        "machineGun" => SoldierArt.Gunner,
-        "sniper" => SoldierArt.Sniper,
-        "shotgun" => SoldierArt.Shotgunner,
-        _ => SoldierArt.Rifleman,
-    };
 
     private sealed record Pages(GameObject Hud, HUD HudComponent, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,

@@ -7,20 +7,14 @@ namespace Skarnwell.Game.Tests.Level;
 
 public class LevelPlayThroughTests : GameTest
 {
-    /// <summary>Kills every enemy of the area the helicopter hovers in, the way a kill handler counts it.</summary>
+    /// <summary>Takes every soldier of an area to 0 hit points, as the hit handlers would, and lets them die.</summary>
     private void KillArea(int area)
     {
+        Host.Step(); // soldiers start in the frame after their area wakes
         var areaObject = Engine.Find($"Area{area}")!;
-        foreach (var child in areaObject.Transform.Children.ToArray())
-        {
-            var go = child.GameObject;
-            if (!go.ActiveSelf || !go.CompareTag("Enemy"))
-                continue;
-            go.SetActive(false);
-            GameManager.EnemyCount++;
-            GameManager.enemiesKilled++;
-            GameManager._instance!.CheckTargets();
-        }
+        foreach (var soldier in areaObject.GetComponentsInChildren<Skarnwell.Game.Enemies.DamageManager>())
+            soldier.hp = 0;
+        Host.Step();
     }
 
     [Fact]

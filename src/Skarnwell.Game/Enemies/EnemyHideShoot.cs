@@ -1,0 +1,32 @@
+using System.Collections;
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Game.Enemies;
+
+/// <summary>Runs to cover on the alert and alternates three-round bursts with hiding.</summary>
+public sealed class EnemyHideShoot : Enemy
+{
+    /// <inheritdoc />
+    protected override string? FireSoundObject => null;
+
+    /// <summary>Bursts from cover, hiding between them; it starts itself again.</summary>
+    public override IEnumerator StartShooting()
+    {
+        yield return new WaitForSeconds(shootStartTime);
+        for (var i = 1; i <= 3; i++)
+        {
+            Shot(damages: i == 3, sound: false);
+            yield return new WaitForSeconds(1f);
+        }
+        Trigger("hide");
+        yield return new WaitForSeconds(8f);
+        for (var i = 1; i <= 3; i++)
+        {
+            Shot(damages: i is 1 or 3, sound: false);
+            yield return new WaitForSeconds(1f);
+        }
+        Trigger("reload");
+        yield return new WaitForSeconds(2f);
+        Restart(nameof(StartShooting));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Level;
+
+namespace Skarnwell.Game.Enemies;
+
+/// <summary>A fixed gunner: on the alert it turns to its heading and fires long bursts.</summary>
+public sealed class EnemyMachineGun : InfantryBehaviour
+{
+    /// <summary>Not used for moving: a machine gunner stays put.</summary>
+    public Transform? target1;
+    /// <summary>Turning rate.</summary>
+    public int speed = 3;
+    /// <summary>Running (never, for a fixed gunner; kept for the hurt rule).</summary>
+    public bool isRunning;
+    /// <summary>In position.</summary>
+    public bool isReached;
+
+    /// <inheritdoc />
+    protected override string? FireSoundObject => "enemyFire2";
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        shootStartTime = 2f;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!GameManager.sendAlert || isAlert)
+            return;
+        isAlert = true;
+        TurnToHeading(Time.DeltaTime * speed);
+        EnableBodySegment();
+        StartSequence(nameof(StartShooting));
+    }
+
+    /// <summary>Long bursts; it starts itself again.</summary>
+    public IEnumerator StartShooting()
+    {
+        Trigger("shootIdle");
+        yield return new WaitForSeconds(shootStartTime);
+        for (var i = 1; i <= 13; i++)
+        {
+            Shot(damages: i is 6 or 13);
+            yield return new WaitForSeconds(0.2f);
+        }
+        Trigger("reload");
+        yield return new WaitForSeconds(4f);
+        Restart(nameof(StartShooting));
+    }
+
+    /// <inheritdoc />
+    public override void HurtAndShootAgain()
+    {
+        shootStartTime = 2f;
+        if (!isRunning)
+            Restart(nameof(StartShooting));
+    }
+}

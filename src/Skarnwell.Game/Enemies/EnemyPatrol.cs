@@ -1,0 +1,109 @@
+using System.Collections;
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Level;
+
+namespace Skarnwell.Game.Enemies;
+
+/// <summary>Walks between two points with idle pauses; on the alert it shoots from where it stands.</summary>
+public sealed class EnemyPatrol : InfantryBehaviour
+{
+    /// <summary>The left end of the walk.</summary>
+    public Transform? target1;
+    /// <summary>The right end of the walk.</summary>
+    public Transform? target2;
+    /// <summary>Walking speed, also the turning rate on the alert.</summary>
+    public int speed = 2;
+    /// <summary>Turning rate while walking.</summary>
+    public int rotationSpeed = 5;
+    /// <summary>Walking to the left end.</summary>
+    public bool isWalkingLeft;
+    /// <summary>Walking to the right end.</summary>
+    public bool isWalkingRight = true;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        isWalkingRight = true;
+        isWalkingLeft = false;
+        shootStartTime = 2f;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (GameManager.sendAlert && !isAlert)
+        {
+            isAlert = true;
+            isWalkingLeft = isWalkingRight = false;
+            StopSequence(nameof(idleAnimationsLeft));
+            StopSequence(nameof(idleAnimationsRight));
+            TurnToHeading(Time.DeltaTime * speed);
+            Trigger("shootIdle");
+            Restart(nameof(StartShooting));
+            EnableBodySegment();
+            return;
+        }
+        if (isWalkingLeft && target1 is not null)
+        {
+            distance = MoveAndTurnTo(target1, speed, Time.DeltaTime * rotationSpeed);
+            if (distance <= 1f)
+            {
+                isWalkingLeft = false;
+                StartSequence(nameof(idleAnimationsLeft));
+            }
+        }
+        else if (isWalkingRight && target2 is not null)
+        {
+            distance = MoveAndTurnTo(target2, speed, Time.DeltaTime * rotationSpeed);
+            if (distance <= 1f)
+            {
+                isWalkingRight = false;
+                StartSequence(nameof(idleAnimationsRight));
+            }
+        }
+        else
+            TurnToHeading(Time.DeltaTime * rotationSpeed);
+    }
+
+    /// <summary>A pause at the left end, then the walk right.</summary>
+    public IEnumerator idleAnimationsLeft()
+    {
+        yield return null;
+        Trigger("idle");
+        yield return new WaitForSeconds(5f);
+        Trigger("walk");
+        isWalkingRight = true;
+    }
+
+    /// <summary>A pause at the right end, then the walk left.</summary>
+    public IEnumerator idleAnimationsRight()
+    {
+        yield return null;
+        Trigger("idle");
+        yield return new WaitForSeconds(5f);
+        Trigger("walk");
+        isWalkingLeft = true;
+    }
+
+    /// <summary>Thirteen quick shots, the sixth and thirteenth landing; it starts itself again.</summary>
+    public IEnumerator StartShooting()
+    {
+        yield return new WaitForSeconds(shootStartTime);
+        for (var i = 1; i <= 13; i++)
+        {
+            Shot(damages: i is 6 or 13, sound: false);
+            yield return new WaitForSeconds(0.2f);
+        }
+        Trigger("reload");
+        Restart(nameof(StartShooting));
+    }
+
+    /// <inheritdoc />
+    public override void HurtAndShootAgain()
+    {
+        shootStartTime = 2f;
+        Trigger("hurt");
+        Restart(nameof(StartShooting));
+    }
+}

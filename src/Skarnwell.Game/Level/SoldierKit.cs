@@ -1,0 +1,153 @@
+using System.Numerics;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Sound;
+using Skarnwell.Game.Enemies;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// Turns an enemy entry of a level file into a soldier: the figure with its colliders and
+/// animator, its hit points and health bar, its projectile for show, and the behaviour of its
+/// kind set up from the entry's numbers and points. Shared pieces (dead bodies, the projectile,
+/// the fire sounds) are made once per scene.
+/// </summary>
+internal sealed class SoldierKit
+{
+    private readonly Scene _scene;
+    private readonly Transform _player;
+    private readonly Dictionary<SoldierArt.Look, List<GameObject>> _deadBodies = new();
+    private readonly GameObject _projectile;
+    private static readonly Texture BarTexture = Texture.FromPixels("enemyBar", 4, 4, (_, _) => Color.White);
+
+    public SoldierKit(Scene scene, Transform player)
+    {
+        _scene = scene;
+        _player = player;
+        _projectile = scene.CreateTemplate("EnemyRound");
+        EffectArt.Tracer(scene, null, 0.8f, _projectile);
+        _projectile.AddComponent<SphereCollider>(c => { c.Radius = 0.08f; c.IsTrigger = true; });
+        _projectile.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 0.05f; });
+        _projectile.Layer = ArtLayers.IgnoreRaycast;
+        FireSound("enemyFire1", Sounds.EnemyRifle);
+        FireSound("enemyFire2", Sounds.EnemyRifle);
+    }
+
+    public GameObject Soldier(Transform area, string name, EnemyData e)
+    {
+        var look = e.Kind switch
+        {
+            "machineGun" => SoldierArt.Gunner,
+            "sniper" => SoldierArt.Sniper,
+            "shotgun" => SoldierArt.Shotgunner,
+            _ => SoldierArt.Rifleman,
+        };
+        var root = SoldierArt.Build(_scene, area, name, e.At, e.YRot, look);
+        var bar = root.AddComponent<ScreenOverlay>(o =>
+        {
+            o.Texture = BarTexture;
+            o.Color = Color.FromHex("#E0402F");
+            o.PixelRect = new Rect(640f, 400f, 46f, 6f);
+        });
+        root.AddComponent<EnemyHealth>(h => h.target = root.Transform.Find("Body/Head"));
+        root.AddComponent<DamageManager>(d =>
+        {
+            d.deadbody = DeadBodies(look);
+            d.healthBar = bar;
+            d.EnemyType = e.Kind switch
+            {
+                "soldier" => 1,
+                "machineGun" => 2,
+                "patrol" => 3,
+                "hiding" => 4,
+                "hideShoot" => 5,
+                _ => 0,
+            };
+        });
+        root.AddComponent<BodyRotateSegmentEnemy>(b =>
+        {
+            b.rotateSegment = root.Transform.Find("Body");
+            b.segmentRotateDegree = -8f;
+            b.Enabled = false;
+        });
+        var muzzle = _scene.CreateObject("Shooter", root.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0.2f, 1.45f, 0.6f);
+        muzzle.AddComponent<EnemyShoot>(s => { s.player = _player; s.projectile = _projectile; s.range = 60f; s.bulletImpulse = 1.5f; });
+        Behaviour(root, area, e);
+        return root;
+    }
+
+    private void Behaviour(GameObject root, Transform area, EnemyData e)
+    {
+        float Number(string key, float fallback) => e.Numbers.TryGetValue(key, out var v) ? v : fallback;
+        Transform? Point(string key) => e.Points.TryGetValue(key, out var p) ? Marker(area, $"{root.Name}_{key}", p, e.At) : null;
+        Transform[] Path(string key) => e.Paths.TryGetValue(key, out var list)
+            ? list.Select((p, i) => Marker(area, $"{root.Name}_{key}{i}", p, e.At)).ToArray()
+            : [];
+        switch (e.Kind)
+        {
+            case "soldier":
+                root.AddComponent<Enemy>(c => { c.target = Point("target"); c.yRot = e.YRot; c.shootStartTime = Number("shootStartTime", 2f); });
+                break;
+            case "hideShoot":
+                root.AddComponent<EnemyHideShoot>(c => { c.target = Point("runningTarget") ?? Point("target"); c.yRot = e.YRot; c.shootStartTime = Number("shootStartTime", 2f); });
+                break;
+            case "patrol":
+                root.AddComponent<EnemyPatrol>(c => { c.target1 = Point("target1"); c.target2 = Point("target2"); c.yRot = e.YRot; });
+                break;
+            case "hiding":
+                root.AddComponent<EnemyHiding>(c =>
+                {
+                    c.target1 = Point("target1");
+                    c.target2 = Point("target2");
+                    c.runningTarget = Point("runningTarget");
+                    c.yRot = e.YRot;
+                    c.wayPointList = Path("wayPoints");
+                    c.wayPointListArea2 = Path("wayPoints2");
+                    c.wayPointListArea3 = Path("wayPoints3");
+                    c.totalAreas = (int)Number("totalAreas", 2);
+                });
+                break;
+            case "machineGun":
+                root.AddComponent<EnemyMachineGun>(c => c.yRot = e.YRot);
+                break;
+            case "shotgun":
+                root.AddComponent<EnemyShotGun>();
+                break;
+            case "sniper":
+                root.AddComponent<EnemySniper>();
+                break;
+        }
+    }
+
+    private List<GameObject> DeadBodies(SoldierArt.Look look)
+    {
+        if (!_deadBodies.TryGetValue(look, out var list))
+        {
+            list = Enumerable.Range(0, 3).Select(v => SoldierArt.DeadBodyTemplate(_scene, $"DeadBody{v}", look, v)).ToList();
+            _deadBodies[look] = list;
+        }
+        return list;
+    }
+
+    private Transform Marker(Transform area, string name, Vector3 at, Vector3 from)
+    {
+        var go = _scene.CreateObject(name, area);
+        go.Transform.Position = at;
+        // Markers face the way there, so a soldier running to one turns along its run.
+        var way = at - from;
+        if (way.LengthSquared() > 1e-4f)
+            go.Transform.Rotation = VectorMath.LookRotation(way with { Y = 0f });
+        return go.Transform;
+    }
+
+    private void FireSound(string name, string clip)
+    {
+        var go = _scene.CreateObject(name);
+        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 0.5f; });
+    }
+}
