@@ -1,0 +1,187 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Enemies;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// A player made of code: it reads the level like a player would, drags on the left half of the
+/// screen to aim the real rig at a soldier's head, zooms for far targets and holds the HUD's fire
+/// button while the crosshair is on. Pages with a continue button are continued. Used for the
+/// attract mode, for playing levels headless and by tests.
+/// </summary>
+public sealed class DemoPlayer : Component
+{
+    /// <summary>Degrees of aim error under which it fires.</summary>
+    public float fireTolerance = 0.6f;
+    /// <summary>Targets farther than this are shot through the scope.</summary>
+    public float zoomDistance = 38f;
+    /// <summary>Largest turn asked of the rig in one frame, degrees.</summary>
+    public float maxStep = 2.5f;
+
+    private const int Finger = 7;
+    private static readonly string[] PageButtons =
+    [
+        "ContinueButton", "ContinueTutorialButton", "Button",
+    ];
+
+    private DamageManager? _target;
+    private Vector2 _finger;
+    private bool _fingerDown;
+    private float _pageCooldown;
+
+    /// <summary>The soldier being aimed at.</summary>
+    public DamageManager? Target => _target;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var gm = GameManager._instance;
+        if (gm is null || GameManager.isLevelComplete || GameManager.isLevelFailed)
+        {
+            Release();
+            return;
+        }
+        if (ContinuePages())
+            return;
+        var rig = gm.mainHelicopter?.GetComponentInChildren<RotationController>();
+        var camera = FindWithTag("MainCamera");
+        if (rig is not { IsActiveAndEnabled: true } || camera is null || gm.currentArea == 0 || HelicopterManager._instance is { IsActiveAndEnabled: true })
+        {
+            Release();
+            return;
+        }
+        _target = PickTarget(gm, camera.Transform.Position);
+        if (_target is null)
+        {
+            Release();
+            return;
+        }
+        var aimAt = _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        var (yaw, pitch) = AnglesTo(rig, aimAt);
+        var dx = Math.Clamp(VectorMath.DeltaAngle(rig.rotationXtemp, yaw), -maxStep, maxStep);
+        var dy = Math.Clamp(pitch - rig.rotationYtemp, -maxStep, maxStep);
+        Drag(dx / (rig.sensitivityX * rig.sensitivityXMult), dy / (rig.sensitivityY * rig.sensitivityYMult));
+
+        var error = MathF.Max(MathF.Abs(VectorMath.DeltaAngle(rig.rotationX, yaw)), MathF.Abs(pitch - rig.rotationY));
+        var zoom = camera.GetComponent<CamZoom>();
+        var far = Vector3.Distance(camera.Transform.Position, aimAt) > zoomDistance;
+        if (zoom is not null && zoom.zooming != far)
+            Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton)?.Click();
+        var fire = Engine.Ui().FindButton(LevelSceneBuilder.ShootButton);
+        if (fire is null)
+            return;
+        if (error <= fireTolerance)
+            fire.Press();
+        else if (fire.IsPressed)
+            fire.Release(click: false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Release();
+
+    private bool ContinuePages()
+    {
+        _pageCooldown -= Time.UnscaledDeltaTime;
+        if (_pageCooldown > 0f)
+            return false;
+        foreach (var name in PageButtons)
+        {
+            if (Engine.Ui().FindButton(name) is { Interactable: true } button && button.GameObject.ActiveInHierarchy)
+            {
+                _pageCooldown = 0.5f;
+                Release();
+                button.Click();
+                return true;
+            }
+        }
+        if (Find("SwipeHelp") is not null)
+        {
+            // The swipe hint wants one press on the left half of the screen.
+            Release();
+            Input.SetMouseButton(0, true);
+            Input.SetMousePosition(new Vector2(Engine.Screen.Width * 0.25f, Engine.Screen.Height * 0.5f));
+            _pageCooldown = 0.2f;
+            Invoke(nameof(LiftMouse), 0.05f);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Lifts the mouse pressed for the swipe hint.</summary>
+    public void LiftMouse() => Input.SetMouseButton(0, false);
+
+    private DamageManager? PickTarget(GameManager gm, Vector3 from)
+    {
+        if (_target is { IsDestroyed: false, hp: > 0 } current && current.GameObject.ActiveInHierarchy)
+            return current;
+        var area = Find($"Area{gm.currentArea}");
+        if (area is null)
+            return null;
+        DamageManager? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var soldier in area.GetComponentsInChildren<DamageManager>())
+        {
+            if (soldier.hp <= 0)
+                continue;
+            var d = Vector3.Distance(from, soldier.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = soldier;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The rig angles (sideways, up) that point its forward at <paramref name="point"/>.</summary>
+    private static (float Yaw, float Pitch) AnglesTo(RotationController rig, Vector3 point)
+    {
+        var t = rig.ObjectToRotate?.Transform ?? rig.Transform;
+        var parentRotation = (t.Parent?.Rotation ?? Quaternion.Identity) * rig.originalRotation;
+        var local = Vector3.Transform(point - t.Position, Quaternion.Inverse(parentRotation));
+        var yaw = MathF.Atan2(local.X, local.Z) * VectorMath.Rad2Deg;
+        var pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * VectorMath.Rad2Deg;
+        return (yaw, pitch);
+    }
+
+    private void Drag(float aimX, float aimY)
+    {
+        var control = GameManager._instance?.mainHelicopter?.GetComponentInChildren<InputControllerMobile>();
+        if (control is null)
+            return;
+        var h = Engine.Screen.Height;
+        // The control reports (finger − anchor) with y down, and the aim is that times its multiplier, y flipped.
+        var want = new Vector2(aimX, -aimY) / control.TouchSensMult;
+        if (!_fingerDown)
+        {
+            _finger = new Vector2(Engine.Screen.Width * 0.25f, h * 0.5f);
+            _fingerDown = true;
+            Input.SetFinger(Finger, true, _finger);
+            return;
+        }
+        var anchor = control.touchAim.controllerPositionTemp;
+        var next = anchor + want;
+        if (next.X < 20f || next.X > Engine.Screen.Width / 2f - 20f || next.Y < 20f || next.Y > h - 20f)
+        {
+            // Out of room: lift and press again in the middle of the left half.
+            Release();
+            return;
+        }
+        _finger = new Vector2(next.X, h - next.Y);
+        Input.SetFinger(Finger, true, _finger);
+    }
+
+    private void Release()
+    {
+        if (_fingerDown)
+        {
+            Input.SetFinger(Finger, false, _finger);
+            _fingerDown = false;
+        }
+        if (Engine.Ui().FindButton(LevelSceneBuilder.ShootButton) is { IsPressed: true } fire)
+            fire.Release(click: false);
+    }
+}
