@@ -32,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>The age rating the host reports.</summary>
     public int? Age { get; init; }
+
+    /// <summary>A level the demo player plays (headless: to its end, then one result line).</summary>
+    public string? Autoplay { get; init; }
 }

@@ -5,6 +5,7 @@ using Skarnwell.Engine.UI;
 using Skarnwell.Engine.Storage;
 using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
 
 namespace Skarnwell;
@@ -47,6 +48,16 @@ public static class Launcher
         GameSetup.Install(engine);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         Skarnwell.Game.Content.Lineup.LineupScene.Register(engine);
+        if (options.Autoplay is { } played)
+        {
+            if (!LevelLibrary.Scenes.Contains(played))
+            {
+                output.WriteLine($"error: '{played}' is no level the demo player can play. Levels: {string.Join(", ", LevelLibrary.Scenes)}.");
+                return 2;
+            }
+            options = options with { Scene = played };
+            DemoPlayer.Attach(engine);
+        }
         if (options.Scene is { } scene && !engine.Scenes.IsRegistered(scene))
         {
             output.WriteLine($"error: no scene is named '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}.");
@@ -69,6 +80,8 @@ public static class Launcher
             engine.Boot();
             if (options.Scene is { } start)
                 engine.Scenes.LoadNow(start);
+            if (options.Headless && options.Autoplay is { } level)
+                return PlayToTheEnd(host, level, options, output);
             if (options.Headless)
                 RunHeadless(host, options);
             else
@@ -83,6 +96,24 @@ public static class Launcher
                 output.WriteLine($"A crash report was written to {report}");
             return 1;
         }
+    }
+
+    private static int PlayToTheEnd(HeadlessHost host, string level, LaunchOptions options, TextWriter output)
+    {
+        // Twenty minutes of play is far beyond any level; a stuck run says so instead of hanging.
+        var limit = options.Seconds ?? 1200f;
+        var frames = 0;
+        while (!GameManager.isLevelComplete && !GameManager.isLevelFailed && frames * host.FrameTime < limit)
+        {
+            host.Step();
+            frames++;
+        }
+        var won = GameManager.isLevelComplete;
+        var health = GameManager._instance?.playerHealth ?? 0f;
+        var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
+        var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
+        output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}");
+        return won || GameManager.isLevelFailed ? 0 : 1;
     }
 
     private static void RunHeadless(HeadlessHost host, LaunchOptions options)

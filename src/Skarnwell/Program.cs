@@ -21,9 +21,10 @@ public static class Program
         var channel = new Option<string?>("--channel") { Description = "Store channel the host reports (default \"overseas\"; others show Chinese texts and host pages)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
         var age = new Option<int?>("--age") { Description = "Age rating the host reports (default 8)." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay,
         };
 
         var result = root.Parse(args);
@@ -60,6 +61,7 @@ public static class Program
             Channel = result.GetValue(channel),
             NoVideos = result.GetValue(noVideos),
             Age = result.GetValue(age),
+            Autoplay = result.GetValue(autoplay),
             Screenshot = result.GetValue(screenshot),
         };
         return Launcher.Run(options, output);

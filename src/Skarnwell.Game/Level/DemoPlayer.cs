@@ -32,6 +32,13 @@ public sealed class DemoPlayer : Component
     private bool _fingerDown;
     private float _pageCooldown;
 
+    /// <summary>From now on every level scene that opens gets a demo player.</summary>
+    public static void Attach(GameEngine engine) => engine.Scenes.SceneLoaded += scene =>
+    {
+        if (LevelLibrary.Scenes.Contains(scene.Name))
+            scene.CreateObject("DemoPlayer").AddComponent<DemoPlayer>();
+    };
+
     /// <summary>The soldier being aimed at.</summary>
     public DamageManager? Target => _target;
 
