@@ -75,11 +75,16 @@ public sealed class DemoPlayer : Component
         var error = MathF.Max(MathF.Abs(VectorMath.DeltaAngle(rig.rotationX, yaw)), MathF.Abs(pitch - rig.rotationY));
         var zoom = camera.GetComponent<CamZoom>();
         var far = Vector3.Distance(camera.Transform.Position, aimAt) > zoomDistance;
-        if (zoom is not null && zoom.zooming != far)
-            Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton)?.Click();
+        if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { } zoomButton
+            && zoomButton.GetComponent<UiImage>() is not { Enabled: false })
+            zoomButton.Click();
         var fire = Engine.Ui().FindButton(LevelSceneBuilder.ShootButton);
-        if (fire is null)
+        // Like a player, it can only press a button it can see.
+        if (fire is null || fire.GetComponent<UiImage>() is { Enabled: false })
+        {
+            Release();
             return;
+        }
         if (error <= fireTolerance)
             fire.Press();
         else if (fire.IsPressed)
