@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
@@ -101,13 +102,13 @@ public static class LevelSceneBuilder
 
     private static void Scenery(Scene scene, LevelData data, Palette p)
     {
-        var ground = new MeshBuilder();
-        ground.AddPlane(new Vector3(20f, 0f, 0f), 900f, 900f, p.Ground, 1);
+        var groundMesh = new MeshBuilder();
+        groundMesh.AddPlane(new Vector3(20f, 0f, 0f), 900f, 900f, p.Ground, 1);
         // Streets along the route so the city reads as a city from the air.
         foreach (var area in data.Areas)
         {
             foreach (var e in area.Enemies)
-                ground.AddPlane(new Vector3(e.At.X, 0.02f, e.At.Z), 14f, 14f, p.Road, 1);
+                groundMesh.AddPlane(new Vector3(e.At.X, 0.02f, e.At.Z), 14f, 14f, p.Road, 1);
         }
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
@@ -141,7 +142,22 @@ public static class LevelSceneBuilder
             }
         }
         var world = scene.CreateObject("Scenery");
-        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => ground);
+        // Bullets stop at walls and the ground: plain boxes for what stands in the way.
+        var ground = scene.CreateObject("GroundCollider", world.Transform);
+        ground.Tag = ArtLayers.GroundTag;
+        ground.Transform.Position = new Vector3(20f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(900f, 1f, 900f));
+        foreach (var prop in data.Scenery)
+        {
+            if (prop.Kind is not ("building" or "tower" or "container" or "wall"))
+                continue;
+            var block = scene.CreateObject("Wall", world.Transform);
+            block.Tag = ArtLayers.SceneryTag;
+            block.Transform.Position = prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f);
+            block.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
+            block.AddComponent<BoxCollider>(c => c.Size = prop.Size);
+        }
+        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh);
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow);
     }
