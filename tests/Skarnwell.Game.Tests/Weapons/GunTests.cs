@@ -171,4 +171,19 @@ public class GunTests : GameTest
         Assert.Equal(30, gun.AmmoIn);
         Assert.Equal(29, gun.Clip);
     }
+
+    [Fact]
+    public void The_reload_ring_fills_once_over_its_wait_and_switches_itself_off()
+    {
+        Build();
+        var ring = _rig.Manager.reloadImage!;
+        var reload = ring.GetComponent<GunReloadImage>()!;
+        ring.FillAmount = 0f;
+        reload.Enabled = true;
+        Host.RunSeconds(1.7f);
+        Assert.Equal(0.5f, ring.FillAmount, 1);
+        Host.RunSeconds(1.8f);
+        Assert.Equal(0f, ring.FillAmount);
+        Assert.False(reload.Enabled);
+    }
 }
