@@ -1,0 +1,381 @@
+using System.Collections;
+using System.Numerics;
+using Skarnwell.Engine.Animation;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Level;
+
+namespace Skarnwell.Game.Weapons;
+
+/// <summary>
+/// One gun of the player's set: fires bullets at its fire interval, counts them, ejects cases,
+/// kicks and shakes the view, and runs the empty-magazine and reload states that also drive the
+/// player's reload pose and the bullets text.
+/// </summary>
+/// <remarks>
+/// <see cref="gunState"/>: 0 ready, 1 cooling down after a shot (not semi-automatic), 2 working the
+/// bolt or changing the magazine, 3 reload requested, 4 reloading.
+/// </remarks>
+public sealed class Gun : Component
+{
+    /// <summary>The gun may fire and run its states.</summary>
+    public bool Active = true;
+    /// <summary>Bullet template.</summary>
+    public GameObject? Bullets;
+    /// <summary>Where bullets start and which way they fly.</summary>
+    public GameObject? bulletPoint;
+    /// <summary>Seconds each spawned bullet lives at most.</summary>
+    public float LifeTimeBullet = 5f;
+    /// <summary>Spent case template.</summary>
+    public GameObject? Shell;
+    /// <summary>Where cases appear.</summary>
+    public Transform? ShellSpawn;
+    /// <summary>The camera whose field of view is remembered at start.</summary>
+    public GameObject? NormalCamera;
+    /// <summary>Least seconds between two shots.</summary>
+    public float FireRate = 0.2f;
+    /// <summary>Vertical kick handed to the look controller per shot.</summary>
+    public float KickPower = 10f;
+    /// <summary>Zoom steps for <see cref="ZoomDelta"/>.</summary>
+    public float[] ZoomFOVLists = [];
+    /// <summary>Current zoom step.</summary>
+    public int IndexZoom;
+    /// <summary>Pause after a shot of a gun that is not semi-automatic.</summary>
+    public float CooldownTime = 0.8f;
+    /// <summary>Point of the player's animation at which the bolt throws its case.</summary>
+    public float BoltTime = 0.35f;
+    /// <summary>Crosshair pictures (drawn by the HUD, not here).</summary>
+    public Texture? CrosshairImg, CrosshairZoom;
+    /// <summary>Hide the gun-view camera while zoomed.</summary>
+    public bool HideGunWhileZooming = true;
+    /// <summary>The gun's sounds.</summary>
+    public AudioClip? SoundGunFire, SoundBoltEnd, SoundBoltStart, SoundReloadStart, SoundReloadEnd;
+    /// <summary>Look sensitivity (kept for the scene).</summary>
+    public float MouseSensitive = 1f;
+    /// <summary>The gun's own zoom flag.</summary>
+    public bool Zooming;
+    /// <summary>Bullets counted in <see cref="Clip"/>, no pause beyond the fire interval, a case per shot.</summary>
+    public bool SemiAuto;
+    /// <summary>Reloads never use up the spare bullets.</summary>
+    public bool InfinityAmmo = true;
+    /// <summary>Bullets per shot.</summary>
+    public int BulletNum = 1;
+    /// <summary>Bullets in the magazine.</summary>
+    public int Clip = 30;
+    /// <summary>Magazine capacity.</summary>
+    public int ClipSize = 30;
+    /// <summary>Shots left before a magazine change; for a semi-automatic gun a ready flag; for the launcher its rockets.</summary>
+    public int AmmoIn = 50;
+    /// <summary>Spare bullets.</summary>
+    public int AmmoPack = 90;
+    /// <summary>Spare bullets at most (kept for the scene).</summary>
+    public int AmmoPackMax = 90;
+    /// <summary>Zoomed look sensitivity (kept for the scene).</summary>
+    public float MouseSensitiveZoom = 0.5f;
+    /// <summary>This bolt cycle's case is out.</summary>
+    public bool boltout;
+    /// <summary>Game time of the last shot.</summary>
+    public float timefire;
+    /// <summary>The state, see the remarks.</summary>
+    public int gunState;
+    /// <summary>The gun object's own audio source.</summary>
+    public AudioSource? audiosource;
+    /// <summary>The normal camera's field of view at start.</summary>
+    public float fovTemp;
+    /// <summary>Game time of the last shot, for the cooldown.</summary>
+    public float cooldowntime;
+    /// <summary>Kept for the scene.</summary>
+    public Quaternion rotationTemp;
+    /// <summary>Kept for the scene.</summary>
+    public Vector3 positionTemp;
+    /// <summary>Names of the gun's own clips.</summary>
+    public string IdlePose = "Idle", ShootPose = "Shoot", ReloadPose = "Reload", BoltPose = "Bolt";
+    /// <summary>The look controller on the gun's parent.</summary>
+    public FPSController? FPSmotor;
+    /// <summary>The muzzle flash, switched by the gun set.</summary>
+    public GameObject? GunMuzzle;
+    /// <summary>Normalized time of the player's current animation state, read every frame.</summary>
+    public float playTime;
+
+    private ClipPlayer? _animation;
+
+    // The gun's own number in the set, so a gun still running while the set switches away keeps its class.
+    private int Number => CurrentGunHandling.instance is { } set
+        ? Array.IndexOf(set.guns, GameObject) is >= 0 and var i ? i : set.selectedGun
+        : 0;
+
+    private bool IsLauncher => Number == GunTable.Launcher;
+
+    private GunClass Class => GunTable.ClassOf(Number);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _animation = GetComponent<ClipPlayer>();
+        if (_animation is not null)
+            _animation.AnimateWhenOffScreen = true;
+        FPSmotor = Transform.Parent?.GameObject.GetComponent<FPSController>();
+        if (NormalCamera?.GetComponent<Camera>() is { } cam)
+            fovTemp = cam.FieldOfView;
+        Zooming = false;
+        audiosource = GetComponent<AudioSource>();
+        Invoke(nameof(LoadCurrentGunValues), 0.01f);
+    }
+
+    /// <summary>Takes the magazine and fire interval of the gun in hand from the table; the launcher keeps its own.</summary>
+    public void LoadCurrentGunValues()
+    {
+        var row = GunTable.Row(CurrentGunHandling.instance?.selectedGun ?? Number);
+        if (row.Magazine is not { } magazine || row.FireInterval is not { } interval)
+            return;
+        Clip = ClipSize = magazine;
+        FireRate = interval;
+    }
+
+    /// <summary>Fires once when the fire interval, the state and the bullets allow.</summary>
+    public void Shoot()
+    {
+        var now = Time.Time;
+        if (!Active || !(now > timefire + FireRate) || gunState != 0 || AmmoIn <= 0)
+            return;
+        // An empty magazine answers the pull with the reload, not with one more bullet.
+        if (SemiAuto && Clip <= 0)
+        {
+            gunState = 3;
+            return;
+        }
+
+        if (FindWithTag("MainCamera")?.GetComponent<CameraShakeNew>() is { } shake)
+        {
+            shake.shakeDuration = 0.2f;
+            shake.shakeAmount = 0.01f;
+        }
+        if (FPSmotor is not null)
+            FPSmotor.stunY = KickPower;
+        if (SoundGunFire is not null && audiosource is not null && WeaponsHud.SoundOn(this))
+            audiosource.PlayOneShot(SoundGunFire);
+
+        if (Bullets is not null && bulletPoint is not null)
+        {
+            var point = bulletPoint.Transform;
+            for (var i = 0; i < BulletNum; i++)
+            {
+                var bullet = Instantiate(Bullets, point.Position, point.Rotation);
+                Destroy(bullet, LifeTimeBullet);
+            }
+        }
+
+        boltout = false;
+        if (_animation is not null)
+        {
+            _animation.Stop();
+            _animation.Play(ShootPose);
+        }
+        timefire = cooldowntime = now;
+
+        if (SemiAuto)
+        {
+            ShellOut();
+            RefreshBullets();
+            AmmoIn = 1;
+            Clip--;
+        }
+        else
+        {
+            gunState = 1;
+            AmmoIn--;
+            RefreshBullets();
+        }
+    }
+
+    /// <summary>Asks for a reload when ready.</summary>
+    public void Reload()
+    {
+        if (gunState == 0)
+            gunState = 3;
+    }
+
+    /// <summary>Toggles the gun's own zoom flag.</summary>
+    public void Zoom()
+    {
+        Zooming = !Zooming;
+        if (Zooming)
+            FPSInputController.hideZoomer = true;
+    }
+
+    /// <summary>One zoom step up (<paramref name="plus"/> &gt; 0) or down, kept within the steps.</summary>
+    public void ZoomDelta(int plus)
+    {
+        if (!Active)
+            return;
+        IndexZoom = plus > 0
+            ? Math.Min(IndexZoom + 1, Math.Max(ZoomFOVLists.Length - 1, 0))
+            : Math.Max(IndexZoom - 1, 0);
+    }
+
+    /// <summary>Fills the magazine.</summary>
+    public void AssignClip() => Clip = ClipSize;
+
+    /// <summary>Brings back the full bullets text and the crosshair after the reload pause.</summary>
+    public IEnumerator ShootActive()
+    {
+        yield return new WaitForSeconds(3.4f);
+        WeaponsHud.Bullets(Clip, ClipSize);
+        WeaponsHud.CursorOf(Class)?.SetActive(true);
+    }
+
+    /// <summary>Starts the reload pause.</summary>
+    public void StartShootActive() => StartSequence(ShootActive(), nameof(ShootActive));
+
+    /// <summary>Empties the gun and hides the crosshair until the reload pause is over.</summary>
+    public void ShootInactive()
+    {
+        AmmoIn = 0;
+        WeaponsHud.Bullets(0, ClipSize);
+        WeaponsHud.CursorOf(Class)?.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        playTime = PlayerPose.NormalizedTime;
+        if (HideGunWhileZooming && FPSmotor is not null && NormalCamera?.GetComponent<Camera>() is { Enabled: true })
+            FPSmotor.ShowGunCamera(!Zooming);
+        if (_animation is null || !Active)
+            return;
+
+        switch (gunState)
+        {
+            case 0 when AmmoIn <= 0:
+                OutOfBullets();
+                break;
+            case 1:
+                if (Time.Time >= cooldowntime + CooldownTime)
+                    gunState = 0;
+                break;
+            case 2:
+                Bolt();
+                break;
+            case 3:
+                ShootInactive();
+                Clip = 0;
+                WeaponsHud.Bullets(0, ClipSize);
+                if (_animation.HasClip(ReloadPose) && AmmoPack > 0)
+                {
+                    _animation.Clip = _animation[ReloadPose]!.Clip;
+                    _animation.CrossFade(ReloadPose, 0.5f);
+                    gunState = 4;
+                    Zooming = false;
+                    Play(SoundReloadStart);
+                }
+                break;
+            case 4:
+                if (_animation.HasClip(ReloadPose) && playTime > 0.15f)
+                    Reloaded();
+                break;
+        }
+
+        if (audiosource is not null)
+            audiosource.Pitch = Math.Max(Time.TimeScale, 0.5f);
+    }
+
+    private void OutOfBullets()
+    {
+        AmmoIn = 0;
+        if (IsLauncher)
+            CurrentGunHandling.instance?.DisableLauncher();
+        else
+        {
+            if (Class == GunClass.Light)
+                PlayerPose.Set(GunTable.ReloadPose);
+            ShootInactive();
+            GunMuzzle?.SetActive(false);
+            WeaponsHud.Bullets(0, ClipSize);
+            StartShootActive();
+        }
+        if (Clip <= 0)
+            gunState = 3;
+        else
+        {
+            gunState = 2;
+            Play(SoundBoltStart);
+            Clip--;
+        }
+    }
+
+    private void Bolt()
+    {
+        if (playTime > BoltTime && !boltout)
+        {
+            ShellOut();
+            boltout = true;
+        }
+        if (!(playTime > 0.1f))
+            return;
+        gunState = 0;
+        AmmoIn = CurrentGunHandling.instance?.totalGunBullets ?? ClipSize;
+        Invoke(nameof(StartShootActive), 3.4f);
+        if (Class == GunClass.Light)
+        {
+            if ((GameManager._instance ?? GameManager.instance)?.reloadImage?.GetComponent<GunReloadImage>() is { } ring)
+                ring.Enabled = true;
+            PlayerPose.Set(GunTable.IdlePose(GunClass.Light));
+        }
+        else if (Class == GunClass.Heavy)
+            PlayerPose.Set(GunTable.IdlePose(GunClass.Heavy));
+        Play(SoundBoltEnd);
+    }
+
+    private void Reloaded()
+    {
+        StartShootActive();
+        gunState = 0;
+        if (InfinityAmmo)
+            Invoke(nameof(AssignClip), 0.5f);
+        else
+        {
+            Clip = Math.Min(AmmoPack, ClipSize);
+            AmmoPack = Math.Max(AmmoPack - Clip, 0);
+        }
+        if (Clip > 0)
+        {
+            _animation?.CrossFade(IdlePose, 0.5f);
+            if (SoundReloadEnd is not null && audiosource is not null && WeaponsHud.SoundOn(this))
+                audiosource.PlayOneShot(SoundReloadEnd);
+        }
+    }
+
+    private void RefreshBullets()
+    {
+        if (IsLauncher)
+            WeaponsHud.Bullets(AmmoIn, CurrentGunHandling.instance?.totalLauncerBullets ?? GunTable.LauncherBullets);
+        else
+            WeaponsHud.Bullets(Clip, ClipSize);
+    }
+
+    // The bolt and reload-start sounds need only the clip, whatever the sound setting.
+    private void Play(AudioClip? clip)
+    {
+        if (clip is not null && audiosource is not null)
+            audiosource.PlayOneShot(clip);
+    }
+
+    private void ShellOut()
+    {
+        if (Shell is null || ShellSpawn is null)
+            return;
+        var shell = Instantiate(Shell, ShellSpawn.Position, ShellSpawn.Rotation);
+        if (shell.GetComponent<Rigidbody>() is { } body)
+        {
+            body.AddForce(ShellSpawn.Right * 2f);
+            var spin = VectorMath.ToEuler(RandomRotation());
+            body.AddTorque(spin * 10f);
+        }
+        Destroy(shell, 5f);
+    }
+
+    private Quaternion RandomRotation() => VectorMath.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
+}

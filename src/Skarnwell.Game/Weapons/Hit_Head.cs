@@ -1,0 +1,44 @@
+using Skarnwell.Engine.Physics;
+using Skarnwell.Engine.UI;
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Weapons;
+
+/// <summary>A soldier's head: any hit kills at once and counts a head shot.</summary>
+public sealed class Hit_Head : AS_BulletHiter
+{
+    /// <summary>Kept for the scene.</summary>
+    public UiText? HeadShotTxt;
+    /// <summary>Effect shown at a head shot.</summary>
+    public GameObject? headSkull;
+    /// <summary>A head shot happened (set, never cleared).</summary>
+    public static bool isheadhit;
+
+    /// <inheritdoc />
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        if (HitRules.Soldier(RootObject) is { } soldier)
+        {
+            soldier.Dead(0);
+            soldier.HealthBar = default;
+        }
+        if (headSkull is not null)
+            Instantiate(headSkull, Transform.Position, Transform.Rotation);
+        isheadhit = true;
+        Invoke(nameof(headtext), 2f);
+        AddAudio(hit.Point);
+        base.OnHit(hit, bullet);
+        GameManager.headShot++;
+        // On top of the coins the kill itself pays.
+        GameManager.levelReward += 150;
+        Constant.instance?.setTask(PrefKeys.hitHead);
+    }
+
+    /// <summary>Runs after a head shot; nothing to do.</summary>
+    public void headtext()
+    {
+    }
+}
