@@ -1,4 +1,3 @@
-#if SKARNWELL_GAME_BENCH
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Skarnwell.Engine.Core;
@@ -122,4 +121,3 @@ public class WeaponBenchmarks
         return handled;
     }
 }
-#endif

@@ -23,6 +23,11 @@ public static class GameStatics
         HUD._instance = null;
         HelicopterManager._instance = null;
         CurrentGunHandling.instance = null;
+        AS_BulletHiter.mee = null;
+        Hit_Head.isheadhit = false;
+        AS_ActionCamera.initialFixedTimeStep = 1f;
+        FPSInputController.hideZoomer = false;
+        FPSInputController.Gamepause = false;
         Loading.nextlevel = SceneNames.Menu;
         LevelSelection.selectedLevel = 1;
         Level.Timer.Minutes = 0f;

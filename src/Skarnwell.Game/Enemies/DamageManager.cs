@@ -1,8 +1,10 @@
 using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Enemies;
 
@@ -10,7 +12,7 @@ namespace Skarnwell.Game.Enemies;
 /// A soldier's hit points: the hurt reaction of its behaviour on every body hit, and at 0 the
 /// kill: counters, rewards, a dead body in the soldier's exact pose, and the soldier removed.
 /// </summary>
-public sealed class DamageManager : Component
+public sealed class DamageManager : Component, ISoldierDamage
 {
     /// <summary>Dead-body variants; one is picked at death.</summary>
     public List<GameObject> deadbody = new();
@@ -25,6 +27,22 @@ public sealed class DamageManager : Component
 
     /// <inheritdoc />
     protected override void Start() => hp = 10;
+
+    int ISoldierDamage.Hp
+    {
+        get => hp;
+        set => hp = value;
+    }
+
+    Rect ISoldierDamage.HealthBar
+    {
+        get => healthBar?.PixelRect ?? default;
+        set
+        {
+            if (healthBar is not null)
+                healthBar.PixelRect = value;
+        }
+    }
 
     /// <inheritdoc />
     protected override void Update()

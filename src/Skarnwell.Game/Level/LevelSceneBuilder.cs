@@ -44,9 +44,10 @@ public static class LevelSceneBuilder
         yield return 0.1f;
         Scenery(scene, data, palette);
         yield return 0.35f;
-        var rig = Helicopter(scene, data);
+        var weapons = new WeaponKit(scene);
+        var rig = Helicopter(scene, data, weapons);
         yield return 0.5f;
-        var areas = Areas(scene, data, rig);
+        var areas = Areas(scene, data, rig, weapons);
         rig.Manager.totalAreas = areas;
         yield return 0.7f;
         var ui = Interface(scene, data);
@@ -165,7 +166,7 @@ public static class LevelSceneBuilder
     private sealed record Rig(GameObject Root, HelicopterManager Manager, GameObject Interior, GameObject FanTop, GameObject FanBehind,
         RotationController Aim, GameObject Camera, GameObject Player, CurrentGunHandling Guns);
 
-    private static Rig Helicopter(Scene scene, LevelData data)
+    private static Rig Helicopter(Scene scene, LevelData data, WeaponKit weapons)
     {
         var points = scene.CreateObject("Route");
         Transform[] Route(int k) => k <= data.Areas.Count
@@ -241,12 +242,18 @@ public static class LevelSceneBuilder
         gunSet.Transform.LocalPosition = new Vector3(0.12f, -0.14f, 0.4f);
         gunSet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
         gunSet.Transform.LocalEulerAngles = new Vector3(-2f, -7f, 0f);
+        // Bullets leave just below the eye and meet the crosshair's line 60 m out.
+        var bulletPoint = scene.CreateObject("BulletPoint", camera.Transform);
+        bulletPoint.Transform.LocalPosition = new Vector3(0.08f, -0.12f, 0.6f);
+        bulletPoint.Transform.LocalRotation = VectorMath.LookRotation(new Vector3(0f, 0f, 60f) - bulletPoint.Transform.LocalPosition);
         var gunObjects = new GameObject[9];
         for (var n = 0; n < 9; n++)
         {
             gunObjects[n] = GunArt.ViewModel(scene, gunSet.Transform, n);
+            weapons.Arm(gunObjects[n], n, bulletPoint, camera);
             gunObjects[n].SetActive(n == equipped);
         }
+        gunSet.AddComponent<FPSController>();
         var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.9f, -0.75f), equipped);
         player.AddComponent<Player>();
         var aimPoint = scene.CreateObject("AimPoint", camera.Transform);
@@ -255,7 +262,7 @@ public static class LevelSceneBuilder
         return new Rig(root, manager, interior, fanTop, fanBehind, aim, camera, player, guns);
     }
 
-    private static GameObject[] Areas(Scene scene, LevelData data, Rig rig)
+    private static GameObject[] Areas(Scene scene, LevelData data, Rig rig, WeaponKit weapons)
     {
         var kit = new SoldierKit(scene, rig.Camera.Transform);
         var areas = new GameObject[data.Areas.Count];
@@ -265,16 +272,16 @@ public static class LevelSceneBuilder
             var a = data.Areas[k];
             var i = 0;
             foreach (var e in a.Enemies)
-                kit.Soldier(area.Transform, $"{e.Kind}{++i}", e);
+                weapons.Soldier(kit.Soldier(area.Transform, $"{e.Kind}{++i}", e));
             foreach (var prop in a.Props)
-                Prop(scene, area.Transform, prop);
+                weapons.Prop(Prop(scene, area.Transform, prop), prop.Kind, (int)(prop.Numbers.TryGetValue("objectHealth", out var h) ? h : 1f));
             area.SetActive(false);
             areas[k] = area;
         }
         return areas;
     }
 
-    private static void Prop(Scene scene, Transform area, PropData prop)
+    private static GameObject Prop(Scene scene, Transform area, PropData prop)
     {
         var go = prop.Kind switch
         {
@@ -285,6 +292,7 @@ public static class LevelSceneBuilder
         // The barrel is built round its centre; the others stand on their base.
         go.Transform.Position = prop.At + (prop.Kind == "explosiveBox" ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero);
         go.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
+        return go;
     }
 
     /// <summary>The gun in hand at the start: the shop's choice, gun 0 in the tutorials or when the choice is no gun.</summary>
@@ -296,7 +304,7 @@ public static class LevelSceneBuilder
         return chosen is >= 0 and <= 8 and not 5 ? chosen : 0;
     }
 
-    private sealed record Pages(GameObject Hud, HUD HudComponent, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
+    private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
         GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp);
 
@@ -329,6 +337,11 @@ public static class LevelSceneBuilder
             c.GetComponent<UiImage>()!.RaycastTarget = false;
         cursor2.SetActive(false);
         cursor3.SetActive(false);
+        var reloadRing = UiKit.Image(scene, hud.Transform, "ReloadRing", UiKit.Centre, new Vector2(96f, 96f), Vector2.Zero, new Color(1f, 0.8f, 0.3f, 0.9f), UiTextures.Ring);
+        reloadRing.FillMethod = FillMethod.Radial360;
+        reloadRing.FillAmount = 0f;
+        reloadRing.RaycastTarget = false;
+        reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.Enabled = false; });
 
         // Weapon display and bullets, bottom right above the buttons.
         var weapon = UiKit.Image(scene, hud.Transform, "WeaponDisplay", UiKit.BottomRight, new Vector2(210f, 56f), new Vector2(-24f, 300f), PanelDark, UiTextures.Panel, new Vector2(1f, 0f));
@@ -404,7 +417,7 @@ public static class LevelSceneBuilder
         pauseTrigger.ClickStep = nameof(Pause.PauseGame);
         scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
 
-        return new Pages(hud, hudComponent, intro, intro2, introImage, introImage2, title, body, body2, continueButton, continueTutorial,
+        return new Pages(hud, hudComponent, reloadRing, intro, intro2, introImage, introImage2, title, body, body2, continueButton, continueTutorial,
             victory, fade, pausePage, bulletsHelp, healthHelp, popup1, popup2, swipe);
     }
 
@@ -463,6 +476,7 @@ public static class LevelSceneBuilder
             g._hud = ui.Hud;
             g.allPlayerGuns = rig.Guns.GameObject;
             g.levelIntroObjects = ui.Intro;
+            g.reloadImage = ui.ReloadRing;
             g.levelIntroObjects2 = ui.Intro2;
             g.levelIntroImage = ui.IntroImage;
             g.levelIntroImage2 = ui.IntroImage2;
@@ -490,6 +504,9 @@ public static class LevelSceneBuilder
         shoot.Target = rig.Guns;
         shoot.PressStep = nameof(CurrentGunHandling.Shoot);
         shoot.ReleaseStep = nameof(CurrentGunHandling.StopShoot);
+        var change = hud.gunChangeButton!.GetComponent<UiButton>()!;
+        change.Target = rig.Guns;
+        change.ClickStep = nameof(CurrentGunHandling.ChangeGun);
         var zoom = hud.zoomBtn!.GetComponent<UiButton>()!;
         zoom.Target = rig.Camera.GetComponent<CamZoom>();
         zoom.ClickStep = nameof(CamZoom.CheckZoom);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
+using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Sound;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// The shooting side of a level scene: the bullet, rocket, case and impact templates, the guns'
+/// set-up, and the hit handlers on soldiers and props. Templates are made once per scene.
+/// </summary>
+internal sealed class WeaponKit
+{
+    /// <summary>The tag bullets carry.</summary>
+    public const string BulletTag = "Bullet";
+
+    private readonly Scene _scene;
+
+    public WeaponKit(Scene scene)
+    {
+        _scene = scene;
+        Sparks = scene.CreateTemplate("Sparks");
+        EffectArt.Sparks(scene, null, into: Sparks);
+        Blood = scene.CreateTemplate("Blood");
+        EffectArt.BloodPuff(scene, null, into: Blood);
+        Blast = scene.CreateTemplate("Blast");
+        EffectArt.Explosion(scene, null, 1.6f, into: Blast);
+        Skull = scene.CreateTemplate("Skull");
+        EffectArt.Skull(scene, null, into: Skull);
+        Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
+        Rocket = Projectile("RocketShot", b => EffectArt.Rocket(scene, null, b), 1200f);
+        Case = scene.CreateTemplate("Case");
+        EffectArt.CartridgeCase(scene, null, Case);
+        Case.Layer = ArtLayers.IgnoreRaycast;
+        Case.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.03f, 0.03f, 0.06f));
+        Case.AddComponent<Rigidbody>(r => r.Mass = 0.02f);
+        Sound("enemyAlertSound", Sounds.EnemyRifle);
+        Sound("rdxBlast", Sounds.Explosion);
+    }
+
+    public GameObject Bullet { get; }
+    public GameObject Rocket { get; }
+    public GameObject Case { get; }
+    public GameObject Sparks { get; }
+    public GameObject Blood { get; }
+    public GameObject Blast { get; }
+    public GameObject Skull { get; }
+
+    /// <summary>Gives gun <paramref name="n"/> its firing set-up: bullets from <paramref name="bulletPoint"/>, cases, sounds and muzzle flash.</summary>
+    public void Arm(GameObject gunObject, int n, GameObject bulletPoint, GameObject camera)
+    {
+        var launcher = n == 5;
+        gunObject.AddComponent<AudioSource>(a => a.Volume = 0.7f);
+        gunObject.AddComponent<Gun>(g =>
+        {
+            g.Bullets = launcher ? Rocket : Bullet;
+            g.bulletPoint = bulletPoint;
+            g.Shell = launcher ? null : Case;
+            g.ShellSpawn = gunObject.Transform.Find("Model/ShellEject");
+            g.NormalCamera = camera;
+            g.SemiAuto = !launcher;
+            g.AmmoIn = launcher ? 3 : 50;
+            g.FireRate = launcher ? 1.2f : 0.2f;
+            g.CooldownTime = launcher ? 1.2f : 0.8f;
+            g.KickPower = launcher ? 30f : 6f;
+            g.SoundGunFire = Sounds.ForGun(n);
+            g.SoundBoltStart = Sounds.Get(Sounds.Bolt);
+            g.SoundBoltEnd = Sounds.Get(Sounds.Bolt);
+            g.SoundReloadStart = Sounds.Get(Sounds.ReloadStart);
+            g.SoundReloadEnd = Sounds.Get(Sounds.ReloadEnd);
+            g.GunMuzzle = gunObject.Transform.Find("Model/Muzzle/MuzzleFlash")?.GameObject;
+        });
+    }
+
+    /// <summary>Head and body hit handlers on a soldier.</summary>
+    public void Soldier(GameObject root)
+    {
+        if (root.Transform.Find("Body/Head")?.GameObject is { } head)
+            head.AddComponent<Hit_Head>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.headSkull = Skull; });
+        if (root.Transform.Find("Body")?.GameObject is { } body)
+            body.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; });
+    }
+
+    /// <summary>The hit handler of a prop of <paramref name="kind"/>.</summary>
+    public void Prop(GameObject prop, string kind, int objectHealth)
+    {
+        switch (kind)
+        {
+            case "explosiveBox":
+                prop.AddComponent<Hit_Rdx>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 6f; h.power = 600f; });
+                break;
+            case "board":
+                prop.AddComponent<Hit_Board>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Sparks; h.objectHealth = Math.Max(1, objectHealth); });
+                break;
+            default:
+                prop.AddComponent<Hit_Object>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Sparks; h.objectHealth = Math.Max(1, objectHealth); h.radius = 3f; h.power = 200f; });
+                break;
+        }
+    }
+
+    private GameObject Projectile(string name, Action<GameObject> look, float force)
+    {
+        var t = _scene.CreateTemplate(name);
+        look(t);
+        t.Tag = BulletTag;
+        t.Layer = ArtLayers.IgnoreRaycast;
+        t.AddComponent<SphereCollider>(c => { c.Radius = 0.05f; c.IsTrigger = true; });
+        t.AddComponent<Rigidbody>(r => { r.Mass = 1f; r.UseGravity = false; });
+        t.AddComponent<AS_Bullet>(b => { b.ParticleHit = Sparks; b.ForceShoot = force; b.IgnoreTag = ["Player", BulletTag]; });
+        return t;
+    }
+
+    private void Sound(string name, string clip)
+    {
+        var go = _scene.CreateObject(name);
+        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 0.8f; });
+    }
+}
