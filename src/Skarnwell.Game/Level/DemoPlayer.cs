@@ -42,8 +42,19 @@ public sealed class DemoPlayer : Component
     /// <summary>The soldier being aimed at.</summary>
     public DamageManager? Target => _target;
 
+    /// <summary>Degrees between where the rig points and the target, as of the last frame.</summary>
+    public float AimError { get; private set; }
+
+    /// <summary>The drag (pixels, y down) it last made.</summary>
+    public Vector2 LastDrag { get; private set; }
+
+    /// <summary>The rig angles (sideways, up) it last asked for.</summary>
+    public Vector2 LastWanted { get; private set; }
+
+    // After every frame step, so the rig has already taken this frame's drag: the next drag then
+    // starts from where the rig really is, and aiming never overshoots.
     /// <inheritdoc />
-    protected override void Update()
+    protected override void LateUpdate()
     {
         var gm = GameManager._instance;
         if (gm is null || GameManager.isLevelComplete || GameManager.isLevelFailed)
@@ -73,6 +84,8 @@ public sealed class DemoPlayer : Component
         Drag(dx / (rig.sensitivityX * rig.sensitivityXMult), dy / (rig.sensitivityY * rig.sensitivityYMult));
 
         var error = MathF.Max(MathF.Abs(VectorMath.DeltaAngle(rig.rotationX, yaw)), MathF.Abs(pitch - rig.rotationY));
+        AimError = error;
+        LastWanted = new Vector2(yaw, pitch);
         var zoom = camera.GetComponent<CamZoom>();
         var far = Vector3.Distance(camera.Transform.Position, aimAt) > zoomDistance;
         if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { } zoomButton
@@ -82,7 +95,8 @@ public sealed class DemoPlayer : Component
         // Like a player, it can only press a button it can see.
         if (fire is null || fire.GetComponent<UiImage>() is { Enabled: false })
         {
-            Release();
+            if (fire is { IsPressed: true })
+                fire.Release(click: false);
             return;
         }
         if (error <= fireTolerance)
@@ -176,6 +190,7 @@ public sealed class DemoPlayer : Component
         }
         var anchor = control.touchAim.controllerPositionTemp;
         var next = anchor + want;
+        LastDrag = want;
         if (next.X < 20f || next.X > Engine.Screen.Width / 2f - 20f || next.Y < 20f || next.Y > h - 20f)
         {
             // Out of room: lift and press again in the middle of the left half.

@@ -207,6 +207,8 @@ public static class LevelSceneBuilder
 
         var aimRig = scene.CreateObject("Rig", root.Transform);
         aimRig.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        // The drag is read before the rig turns, so a drag turns the view in the same frame.
+        aimRig.AddComponent<InputControllerMobile>();
         var aim = aimRig.AddComponent<RotationController>(r =>
         {
             r.clamXMin = data.Aim.ClampX.X;
@@ -214,7 +216,6 @@ public static class LevelSceneBuilder
             r.clamYMin = r.minimumY = data.Aim.ClampY.X;
             r.clamYMax = r.maximumY = data.Aim.ClampY.Y;
         });
-        aimRig.AddComponent<InputControllerMobile>();
 
         var camera = scene.CreateObject("Camera", aimRig.Transform);
         camera.Tag = "MainCamera";

@@ -27,12 +27,11 @@ internal sealed class SoldierKit
     public SoldierKit(Scene scene, Transform player)
     {
         _scene = scene;
+        // A bullet moved onto a head or body is inside the zone; that contact must not count as a second hit.
+        scene.Engine.Physics().IgnoreLayerCollision(ArtLayers.IgnoreRaycast, ArtLayers.Zones);
         _player = player;
         _projectile = scene.CreateTemplate("EnemyRound");
-        EffectArt.Tracer(scene, null, 0.8f, _projectile);
-        _projectile.AddComponent<SphereCollider>(c => { c.Radius = 0.08f; c.IsTrigger = true; });
-        _projectile.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 0.05f; });
-        _projectile.Layer = ArtLayers.IgnoreRaycast;
+        EffectArt.EnemyProjectile(scene, null, _projectile);
         FireSound("enemyFire1", Sounds.EnemyRifle);
         FireSound("enemyFire2", Sounds.EnemyRifle);
     }
@@ -47,6 +46,11 @@ internal sealed class SoldierKit
             _ => SoldierArt.Rifleman,
         };
         var root = SoldierArt.Build(_scene, area, name, e.At, e.YRot, look);
+        // The whole-figure capsule is the soldier's zone, not a target: bullets' rays pass it and hit
+        // the head and body colliders, whose handlers decide the damage.
+        root.Layer = ArtLayers.Zones;
+        if (root.GetComponent<CapsuleCollider>() is { } zone)
+            zone.IsTrigger = true;
         var bar = root.AddComponent<ScreenOverlay>(o =>
         {
             o.Texture = BarTexture;

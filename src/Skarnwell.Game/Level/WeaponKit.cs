@@ -32,11 +32,9 @@ internal sealed class WeaponKit
         EffectArt.Skull(scene, null, into: Skull);
         Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
         Rocket = Projectile("RocketShot", b => EffectArt.Rocket(scene, null, b), 1200f);
+        // The art kit's case comes with its own collider and light body.
         Case = scene.CreateTemplate("Case");
         EffectArt.CartridgeCase(scene, null, Case);
-        Case.Layer = ArtLayers.IgnoreRaycast;
-        Case.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.03f, 0.03f, 0.06f));
-        Case.AddComponent<Rigidbody>(r => r.Mass = 0.02f);
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
@@ -107,8 +105,13 @@ internal sealed class WeaponKit
         look(t);
         t.Tag = BulletTag;
         t.Layer = ArtLayers.IgnoreRaycast;
-        t.AddComponent<SphereCollider>(c => { c.Radius = 0.05f; c.IsTrigger = true; });
-        t.AddComponent<Rigidbody>(r => { r.Mass = 1f; r.UseGravity = false; });
+        // One collider and one body per projectile: reuse what the art kit gave it.
+        var zone = t.GetComponent<SphereCollider>() ?? t.AddComponent<SphereCollider>();
+        zone.Radius = 0.05f;
+        zone.IsTrigger = true;
+        var body = t.GetComponent<Rigidbody>() ?? t.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.UseGravity = false;
         t.AddComponent<AS_Bullet>(b => { b.ParticleHit = Sparks; b.ForceShoot = force; b.IgnoreTag = ["Player", BulletTag]; });
         return t;
     }
