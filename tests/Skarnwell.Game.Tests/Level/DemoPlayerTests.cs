@@ -26,3 +26,21 @@ public class DemoPlayerTests : GameTest
         Assert.True(error < 1.5f, $"aim is {error:0.0}° off the head");
     }
 }
+
+public class DemoPlayerPlayThroughTests : GameTest
+{
+    [Theory]
+    [InlineData("TutorialHelp1")]
+    [InlineData("TutorialHelp2")]
+    [InlineData("Level1")]
+    public void The_demo_player_wins_the_level_with_the_real_guns_and_soldiers(string scene)
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 1;
+        DemoPlayer.Attach(Engine);
+        Engine.Scenes.LoadNow(scene);
+        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of {scene}");
+        Assert.True(GameManager.isLevelComplete, $"{scene} was lost with {GameManager.enemiesKilled} kills");
+        Assert.True(GameManager.enemiesKilled >= GameManager._instance!.allTargetsList.Sum());
+    }
+}
