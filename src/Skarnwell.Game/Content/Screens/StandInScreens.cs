@@ -18,7 +18,7 @@ public static class StandInScreens
     {
         var (canvas, events) = Frame(scene, "levels_title", Color.FromHex("#2A5A7A"));
         var selection = scene.CreateObject("LevelSelection").AddComponent<LevelSelection>();
-        ScreenKit.Button(scene, canvas, "Level1Button", "levels_level1", UiKit.Centre, new Vector2(320f, 110f), new Vector2(0f, 40f), ScreenKit.Gold.Scaled(0.92f), selection, nameof(LevelSelection.PickFirstLevel), 40f);
+        ScreenKit.Button(scene, canvas, "Level1Button", "levels_level1", UiKit.Centre, new Vector2(320f, 110f), new Vector2(0f, 40f), ScreenKit.Gold.Scaled(0.92f), selection, nameof(LevelSelection.setMoneyText), 40f);
         ScreenKit.Button(scene, canvas, "EnergyButton", "levels_energy", UiKit.Centre, new Vector2(240f, 70f), new Vector2(0f, -90f), Color.FromHex("#2F6E8E"), events, nameof(ButtonCanvasEvents.LoadEnergyBarInLevelSelection), 28f);
         BackButton(scene, canvas, events, nameof(ButtonCanvasEvents.AllBackButtons));
         Corner(scene, canvas, events);
