@@ -19,7 +19,8 @@ public sealed class LoadCurrentLevel : Component
     public void LoadLevel()
     {
         var lang = Prefs.GetString(PrefKeys.lang);
-        if (Prefs.GetInt(PrefKeys.NoOfEnergies) <= 0 && LevelSelection._instance is { } selection)
+        // An absent count is a full bar, as the energy bar shows it.
+        if (Prefs.GetInt(PrefKeys.NoOfEnergies, 10) <= 0 && LevelSelection._instance is { } selection)
         {
             selection.refillPopUp?.SetActive(true);
             return;
