@@ -107,8 +107,8 @@ public static class GunShopScreen
             model.Transform.LocalScale = new Vector3(scale);
             // A turntable disc under each gun.
             var disc = new MeshBuilder();
-            disc.AddCylinder(new Vector3(0f, -size.Y * scale / 2f - 10f, 0f), 50f, 3f, Color.FromHex("#2E3A4E"), 48);
-            disc.AddCylinder(new Vector3(0f, -size.Y * scale / 2f - 8.4f, 0f), 45f, 0.4f, Color.FromHex("#F2B33D"), 48);
+            disc.AddCylinder(new Vector3(0f, -size.Y * scale / 2f - 10f, 0f), 50f, 3f, Color.FromHex("#3A4A62"), 48);
+            disc.AddCylinder(new Vector3(0f, -size.Y * scale / 2f - 8.4f, 0f), 45f, 0.4f, Color.FromHex("#7A5A24"), 48);
             Models.Part(scene, stand.Transform, "Turntable", Vector3.Zero, _ => disc);
         }
         shop._guns = strip;

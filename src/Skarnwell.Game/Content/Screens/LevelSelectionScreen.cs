@@ -44,6 +44,10 @@ public static class LevelSelectionScreen
 
         var map = UiKit.Group(scene, canvas, "Map", UiKit.Centre, new Vector2(1100f, 560f), new Vector2(0f, -20f));
         Road(scene, map.Transform);
+        var marker = UiKit.Image(scene, map.Transform, "NextLevelMarker", UiKit.Centre, new Vector2(NodeSize + 30f, NodeSize + 30f), Vector2.Zero, ScreenKit.Gold, UiTextures.Ring);
+        marker.RaycastTarget = false;
+        marker.GameObject.AddComponent<Pulse>(p => { p.Grow = 0.1f; p.Rate = 0.9f; });
+        marker.GameObject.AddComponent<NextLevelMarker>();
         var levels = new GameObject[LevelCatalogue.LevelCount];
         var rings = new GameObject?[LevelCatalogue.LevelCount];
         for (var i = 0; i < levels.Length; i++)
@@ -55,7 +59,7 @@ public static class LevelSelectionScreen
         var tasks = ScreenKit.Button(scene, canvas, "TaskButton", "tasks_button", UiKit.Bottom, new Vector2(250f, 64f), new Vector2(300f, 44f), Color.FromHex("#3F7F5B"), selection, nameof(LevelSelection.showTaskDialog), 24f);
         var tip = UiKit.Image(scene, tasks.Transform, "Tip", UiKit.TopRight, new Vector2(26f, 26f), new Vector2(-4f, -4f), Color.FromHex("#E8402F"), UiTextures.Disc);
         tip.RaycastTarget = false;
-        ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.TopLeft, new Vector2(170f, 52f), new Vector2(120f, -132f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 22f);
+        ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(24f, 48f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 22f);
 
         var offer = UnlockOffer(scene, selection);
         var offerOpen = unlock.GameObject.AddComponent<HidePanel>(h => h.Panel = offer);
