@@ -186,7 +186,8 @@ public static class ResultScreens
         UiKit.Image(scene, opened.Transform, "Glow", UiKit.Centre, new Vector2(150f, 150f), Vector2.Zero, ScreenKit.Gold.WithAlpha(0.7f), ScreenArt.Sparkle).RaycastTarget = false;
 
         // The gift itself, shown beside the panel when one is handed out.
-        var gift = UiKit.Image(scene, frame, "passGift", new Vector2(1f, 0.5f), new Vector2(250f, 250f), new Vector2(150f, -40f), ScreenKit.Night.WithAlpha(0.97f), UiTextures.Panel);
+        var gift = UiKit.Image(scene, frame, "passGift", new Vector2(1f, 0.5f), new Vector2(250f, 250f), new Vector2(150f, 50f), Color.FromHex("#3A2A58").WithAlpha(0.98f), ScreenArt.Frame);
+        UiKit.Image(scene, gift.Transform, "Glow", UiKit.Centre, new Vector2(320f, 320f), Vector2.Zero, ScreenKit.Gold.WithAlpha(0.25f), ScreenArt.Rays).RaycastTarget = false;
         gift.RaycastTarget = false;
         ScreenKit.Text(scene, gift.Transform, "Title", "gift_won", 22f, UiKit.Top, new Vector2(230f, 40f), new Vector2(0f, -12f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         int[] guns = [2, 3, 4, 6];
