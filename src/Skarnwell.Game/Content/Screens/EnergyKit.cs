@@ -42,7 +42,7 @@ public static class EnergyKit
             t.prefString = "CurrentLive";
             t.dicKeyType = "time";
             t.keys = ["time"];
-            t.text = "+1 IN {0}";
+            t.text = State.LocalizationManager.GetInstance.GetValue("energy_timer") ?? "+1 {0}";
             t.timeTextGui = timer;
             t.minuteToGo = 30;
         });
