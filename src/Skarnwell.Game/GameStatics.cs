@@ -43,7 +43,7 @@ public static class GameStatics
         BgFade.mee = null;
         ExitPopUp.instance = null;
         LevelSelection._instance = null;
-        GunSelection._instance = null;
+        Economy.GunSelection._instance = null;
         MenuBgSound.created = false;
         LocalizationManager._instance = null;
         LocalizationManager.Store = null;

@@ -2,6 +2,7 @@ using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Platform;
 using Skarnwell.Game.State;
 

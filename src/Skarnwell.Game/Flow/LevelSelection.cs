@@ -1,43 +1,166 @@
+using System.Globalization;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Tweening;
+using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Economy;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
-/// <summary>Level selection: the level being played, and the screen's own records.</summary>
+/// <summary>
+/// Level selection: the twenty level buttons with their locks, the coin label, the one-time welcome
+/// reward, the unlock-all and coin videos, the task tip and the energy refill pop-up.
+/// </summary>
 #pragma warning disable IDE1006
 public sealed class LevelSelection : Component
 {
+    /// <summary>Coins of the welcome reward and of the coin video.</summary>
+    public const int RewardCoins = 500;
+
     /// <summary>The level being played.</summary>
     public static int selectedLevel = 1;
 
     /// <summary>The running level selection.</summary>
     public static LevelSelection? _instance;
 
+    /// <summary>The level buttons, level 1 first; each has a child "lockSymbol".</summary>
+    public GameObject[] levels = [];
+    /// <summary>The "lockSymbol" child of each level button.</summary>
+    public List<GameObject?> lockSymbols = new();
+    /// <summary>Highlights of the level buttons, hidden when the screen starts.</summary>
+    public GameObject?[] levelsL = [];
+    /// <summary>The coin count.</summary>
+    public UiText? totalCoinsTxt;
     /// <summary>The energy refill pop-up.</summary>
     public GameObject? refillPopUp;
+    /// <summary>The welcome reward panel.</summary>
+    public GameObject? claimRewardPopUp;
+    /// <summary>The button offering the unlock-all video.</summary>
+    public GameObject? unlockBtn;
+    /// <summary>The panel of the unlock-all offer.</summary>
+    public GameObject? rewardUnlockPanel;
+    /// <summary>The button offering coins for a video.</summary>
+    public GameObject? videoBtn;
+    /// <summary>The red dot of the task list, when the screen has one.</summary>
+    public GameObject? taskTip;
+    /// <summary>Kept for the scene's wiring; no step reads it.</summary>
+    public GameObject? taskDiaglog, unlockAllLevelBtn;
 
     /// <inheritdoc />
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        lockSymbols = levels.Select(l => l.Transform.Find("lockSymbol")?.GameObject).ToList();
+    }
 
     /// <inheritdoc />
     protected override void Start()
     {
         MainMenu.currentSceneLoaded = Engine.Scenes.ActiveName;
+        setMoneyText();
+        if (Prefs.GetInt(PrefKeys.unlockLevels) == 0)
+            Prefs.SetInt(PrefKeys.unlockLevels, 1);
+        for (var i = 0; i < levels.Length && i < levelsL.Length; i++)
+            levelsL[i]?.SetActive(false);
+        CheckLocks();
+        if (Prefs.GetInt(PrefKeys.rewardClaimed) != 1)
+        {
+            if (claimRewardPopUp is not null)
+            {
+                claimRewardPopUp.SetActive(true);
+                Tween.MoveTo(claimRewardPopUp, new TweenArgs { y = 0f, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
+            }
+            Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+            Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + RewardCoins);
+            setMoneyText();
+        }
+        Constant.instance?.updateTask();
+        var videos = Videos;
+        videoBtn?.SetActive(videos);
+        unlockBtn?.SetActive(videos && Prefs.GetInt(PrefKeys.unlockLevels) < 20);
+        updateTaskTip();
+        CoinLabels.Register(SceneNames.LevelSelection, setMoneyText);
+        TaskRules.TipsChanged += updateTaskTip;
         Constant.instance?.changeState(2);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        TaskRules.TipsChanged -= updateTaskTip;
         if (_instance == this)
+        {
             _instance = null;
+            CoinLabels.Unregister(SceneNames.LevelSelection);
+        }
     }
 
-    /// <summary>Chooses level 1 and opens the gun shop.</summary>
-    public void PickFirstLevel()
+    private bool Videos => Constant.instance?.getReward() ?? false;
+
+    /// <summary>Opens the first "unlockLevels" levels: their locks go and they take touches.</summary>
+    public void CheckLocks()
     {
-        selectedLevel = 1;
-        Engine.Scenes.Load(SceneNames.GunSelection);
+        var open = Prefs.GetInt(PrefKeys.unlockLevels);
+        for (var i = 0; i < open && i < levels.Length; i++)
+        {
+            if (i < lockSymbols.Count)
+                lockSymbols[i]?.SetActive(false);
+            if (levels[i].GetComponent<UiImage>() is { } image)
+                image.RaycastTarget = true;
+        }
     }
+
+    /// <summary>The unlock-all video: every level opens and the task tip shows.</summary>
+    public void clickRewardUnlock()
+    {
+        Constant.instance?.openVideo(() =>
+        {
+            if (IsDestroyed)
+                return;
+            Prefs.SetInt(PrefKeys.unlockLevels, 20);
+            CheckLocks();
+            Prefs.SetInt(PrefKeys.newTask, 20);
+            updateTaskTip();
+            if (Prefs.GetInt(PrefKeys.unlockLevels) >= 20)
+                unlockBtn?.SetActive(false);
+        });
+    }
+
+    /// <summary>Closes the unlock-all offer.</summary>
+    public void closeRewardUnlock()
+    {
+        rewardUnlockPanel?.SetActive(false);
+        Constant.instance?.changeState(2);
+    }
+
+    /// <summary>The coin video.</summary>
+    public void watchVideo() => Constant.instance?.openVideo(getReward);
+
+    /// <summary>Pays the coin video.</summary>
+    public void getReward()
+    {
+        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + RewardCoins);
+        if (!IsDestroyed)
+            setMoneyText();
+    }
+
+    /// <summary>Rewrites the coin label from the save.</summary>
+    public void setMoneyText()
+    {
+        if (totalCoinsTxt is not null)
+            totalCoinsTxt.Text = Prefs.GetInt(PrefKeys.totalMoney).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the task tip exactly while task rewards wait.</summary>
+    public void updateTaskTip()
+    {
+        if (IsDestroyed)
+            return;
+        taskTip?.SetActive(Prefs.GetInt(PrefKeys.newTask) > 0);
+    }
+
+    /// <summary>Opens the task dialog over the screen.</summary>
+    public void showTaskDialog() => TaskDialog.Open(Engine);
 }
 #pragma warning restore IDE1006

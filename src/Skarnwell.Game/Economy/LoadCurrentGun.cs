@@ -1,0 +1,55 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Economy;
+
+/// <summary>A gun card of the shop: sets its button label, price tag and video badge when it starts.</summary>
+#pragma warning disable IDE1006
+public sealed class LoadCurrentGun : Component
+{
+    /// <summary>The card's gun number.</summary>
+    public int gunIndx;
+    /// <summary>The card's price tag.</summary>
+    public GameObject? costLable;
+    /// <summary>The card's button label.</summary>
+    public UiText? equipText;
+    /// <summary>Kept for the scene's wiring.</summary>
+    public GameObject? fbshare, dummy, currentGun, lockImg;
+
+    /// <inheritdoc />
+    protected override void Start() => updateUI();
+
+    /// <summary>"Equip" on an owned gun, "Buy" on one not owned, with the badge hidden unless a video is the only way.</summary>
+    public void updateUI()
+    {
+        var g = gunIndx;
+        var en = Prefs.GetString(PrefKeys.lang) == "en";
+        var shop = GunSelection._instance;
+        var owned = SavedState.IsGunOwned(Prefs, g);
+        if (!owned)
+        {
+            var cost = shop is not null && g < shop.allCosts.Length ? shop.allCosts[g] : 0;
+            if (Prefs.GetInt(PrefKeys.totalMoney) < cost)
+                SetLabel(en ? "Buy" : "免费装备");
+            else
+            {
+                Badge(shop, g)?.SetActive(false);
+                SetLabel(en ? "Buy" : "立即购买");
+            }
+            return;
+        }
+        costLable?.SetActive(false);
+        SetLabel(en ? "Equip" : "装备");
+        Badge(shop, g)?.SetActive(false);
+    }
+
+    private void SetLabel(string text)
+    {
+        if (equipText is not null)
+            equipText.Text = text;
+    }
+
+    private static GameObject? Badge(GunSelection? shop, int g) => shop is not null && g >= 0 && g < shop.Video.Length ? shop.Video[g] : null;
+}
+#pragma warning restore IDE1006

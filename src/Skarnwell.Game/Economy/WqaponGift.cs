@@ -1,0 +1,49 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Economy;
+
+/// <summary>A panel offering the two lowest guns not yet owned, each for a rewarded video.</summary>
+public sealed class WqaponGift : Component
+{
+    /// <summary>Guns the panel may offer, in order.</summary>
+    public static readonly IReadOnlyList<int> GiftGuns = [1, 2, 3, 4, 6, 7, 8];
+
+    /// <summary>Offers at a time.</summary>
+    public const int Offers = 2;
+
+    /// <summary>One offer per gun number.</summary>
+    public GameObject?[] Weapon = new GameObject?[9];
+
+    /// <inheritdoc />
+    protected override void Start() => WeaponRefresh();
+
+    /// <summary>Shows the offers of the first two guns not owned.</summary>
+    public void WeaponRefresh()
+    {
+        foreach (var n in GiftGuns)
+            Offer(n)?.SetActive(false);
+        var shown = 0;
+        foreach (var n in GiftGuns)
+        {
+            if (shown == Offers)
+                break;
+            if (SavedState.IsGunOwned(Prefs, n))
+                continue;
+            Offer(n)?.SetActive(true);
+            shown++;
+        }
+    }
+
+    /// <summary>A watched video grants gun <paramref name="WeaponNum"/> (without equipping it).</summary>
+    public void ClickWeaponGift(int WeaponNum)
+        => Constant.instance?.openVideo(() =>
+        {
+            Prefs.SetString(PrefKeys.GunUnlocked(WeaponNum), PrefKeys.Unlocked);
+            if (!IsDestroyed)
+                WeaponRefresh();
+        });
+
+    private GameObject? Offer(int n) => n >= 0 && n < Weapon.Length ? Weapon[n] : null;
+}

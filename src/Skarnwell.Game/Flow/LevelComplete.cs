@@ -1,0 +1,292 @@
+using System.Globalization;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.Tweening;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.Platform;
+using Skarnwell.Game.State;
+using LevelTimer = Skarnwell.Game.Level.Timer;
+
+namespace Skarnwell.Game.Flow;
+
+/// <summary>
+/// The screen after a won level: pays the level's coins, shows kills, head shots, time and reward,
+/// rates the play with stars (keeping the best per level), and moves the pass-gift track on, with
+/// a gun or coins every five passed levels.
+/// </summary>
+#pragma warning disable IDE1006
+public sealed class LevelComplete : Component
+{
+    /// <summary>Coins by level for levels 2..21 (entry n − 2).</summary>
+    public static readonly IReadOnlyList<int> LevelRewards =
+        [1000, 2000, 3000, 4000, 4500, 4800, 5000, 5500, 6000, 6500, 7000, 7500, 7800, 8000, 8200, 8500, 9000, 9200, 9500, 10000];
+
+    /// <summary>Coins a pass gift pays when its gun is already owned.</summary>
+    public const int GiftCoins = 20000;
+
+    /// <summary>Colour of a reached segment of the gift track.</summary>
+    public static readonly Color TrackReached = Color.FromHex("#4CD964");
+    /// <summary>Colour of a segment still to go.</summary>
+    public static readonly Color TrackAhead = Color.FromHex("#F2C94C");
+
+    /// <summary>Path of the gift picture (children "1".."4" the guns, "5" the coins).</summary>
+    public const string GiftPath = "CanvasFront/Image/passGift";
+    /// <summary>Path of the track's segments, followed by 1..5.</summary>
+    public const string TrackPath = "CanvasFront/Image/tongji/Canvas/";
+    /// <summary>The closed gift box.</summary>
+    public const string FirstBoxPath = "CanvasFront/Image/tongji/bx/Image (1)";
+    /// <summary>The opened gift box.</summary>
+    public const string SecondBoxPath = "CanvasFront/Image/tongji/bx/Image (2)";
+
+    /// <summary>The running screen.</summary>
+    public static LevelComplete? _instance;
+
+    /// <summary>Result texts.</summary>
+    public UiText? enemiesKilledTxt, headShotsTxt, timeTxt, rewardTxt, totalMoneyTxt, rate1, rate2;
+    /// <summary>The result panel.</summary>
+    public GameObject? frame;
+    /// <summary>The three stars.</summary>
+    public GameObject?[] stars = new GameObject?[3];
+    /// <summary>One sparkle per star.</summary>
+    public GameObject?[] particles = new GameObject?[3];
+    /// <summary>Buttons and panels of the screen.</summary>
+    public GameObject? videoBtn, homeBtn, nextBtn, mgBtn, shareBtn, freeGiftPopup, rateobj, lcmainobj;
+    /// <summary>Played for each star.</summary>
+    public AudioClip? starSound;
+    /// <summary>Stars earned this time.</summary>
+    public int starsAchieved;
+    /// <summary>The level's own coins; level 1 keeps the value set on the screen.</summary>
+    public int rewardForLevel = 1000;
+    /// <summary>Set once the screen has paid.</summary>
+    public bool isLevelCompleted;
+
+    /// <summary>The second-star rule and third-star minutes of a level 1..20.</summary>
+    public static (bool Second, bool Third) StarRules(int level, int kills, int headShots, float minutes)
+    {
+        (bool kills, int need, int minutes) rule = level switch
+        {
+            1 => (true, 5, 1),
+            2 => (false, 1, 2),
+            3 => (false, 2, 3),
+            4 => (false, 4, 2),
+            5 => (false, 6, 2),
+            6 => (false, 8, 3),
+            7 => (false, 10, 4),
+            8 => (false, 8, 3),
+            _ => (false, 10, 3),
+        };
+        var second = rule.kills ? kills >= rule.need : headShots >= rule.need;
+        return (second, minutes <= rule.minutes);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _instance = this;
+        if (Prefs.GetInt(PrefKeys.tttt) <= 0)
+        {
+            Prefs.SetInt(PrefKeys.RateClicked, 0);
+            Prefs.SetInt(PrefKeys.tttt, 1);
+        }
+        CurrentLevelReward();
+        isLevelCompleted = true;
+        SetText(enemiesKilledTxt, GameManager.enemiesKilled.ToString(CultureInfo.InvariantCulture));
+        SetText(headShotsTxt, GameManager.headShot.ToString(CultureInfo.InvariantCulture));
+        AssignTotalTime();
+        SetText(rewardTxt, (rewardForLevel + GameManager.levelReward).ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + GameManager.levelReward + rewardForLevel);
+        CheckTotalStars();
+        var level = LevelSelection.selectedLevel;
+        if (Prefs.GetInt(PrefKeys.LevelStars(level)) < starsAchieved)
+            Prefs.SetInt(PrefKeys.LevelStars(level), starsAchieved);
+        foreach (var star in stars)
+            star?.SetActive(false);
+        if (frame is not null)
+            Tween.ScaleFrom(frame, new TweenArgs { x = 2.5f, y = 2.5f, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo });
+        GameManager.adType++;
+        StartSequence(StarReveal.Run(this, () => starsAchieved, stars, particles, starSound), nameof(ShowStar));
+        PassGift();
+        videoBtn?.SetActive(Constant.instance?.getReward() ?? false);
+        RefreshMoney();
+        Constant.instance?.changeState(6);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    /// <summary>Takes the level's coins from the table (levels 2..21).</summary>
+    public void CurrentLevelReward()
+    {
+        var n = LevelSelection.selectedLevel;
+        if (n is >= 2 and <= 21)
+            rewardForLevel = LevelRewards[n - 2];
+    }
+
+    /// <summary>Shows the play time as minutes and seconds (2:05).</summary>
+    public void AssignTotalTime() => SetText(timeTxt, MinutesSeconds.Format(LevelTimer.Minutes, LevelTimer.Seconds));
+
+    /// <summary>One star for the win, one for the level's kill or head-shot rule, one for a quick enough time.</summary>
+    public void CheckTotalStars()
+    {
+        var n = LevelSelection.selectedLevel;
+        if (n is < 1 or > 20)
+            return;
+        var (second, third) = StarRules(n, GameManager.enemiesKilled, GameManager.headShot, LevelTimer.Minutes);
+        starsAchieved = 1 + (second ? 1 : 0) + (third ? 1 : 0);
+    }
+
+    /// <summary>The name by which the star sequence runs; the sequence itself starts with the screen.</summary>
+    public void ShowStar() => StartSequence(StarReveal.Run(this, () => starsAchieved, stars, particles, starSound), nameof(ShowStar));
+
+    /// <summary>Hands out pass gift <paramref name="num"/> (1..4): guns 2, 3, 4 and 6, or coins when the gun is owned.</summary>
+    public void openPassGift(int num)
+    {
+        var gun = num == 4 ? 6 : num + 1;
+        var gift = Find(GiftPath);
+        if (SavedState.IsGunOwned(Prefs, gun))
+        {
+            Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + GiftCoins);
+            for (var i = 1; i <= 4; i++)
+                GiftChild(gift, i)?.SetActive(false);
+            RefreshMoney();
+            return;
+        }
+        for (var i = 1; i <= 5; i++)
+        {
+            if (i != num)
+                GiftChild(gift, i)?.SetActive(false);
+        }
+        Prefs.SetString(PrefKeys.GunUnlocked(gun), PrefKeys.Unlocked);
+    }
+
+    /// <summary>A delayed move on to level selection.</summary>
+    public void OnNext() => Invoke(nameof(LoadOnNext), ButtonCanvasEvents.SceneDelay);
+
+    /// <summary>Level selection, or the second tutorial when the tutorial is not done.</summary>
+    public void LoadOnNext()
+    {
+        if (Prefs.GetInt(PrefKeys.playedTutorial) != 0)
+        {
+            Engine.Scenes.Load(SceneNames.LevelSelection);
+            return;
+        }
+        Loading.nextlevel = LevelCatalogue.Tutorial2;
+        Engine.Scenes.Load(SceneNames.Loading);
+    }
+
+    /// <summary>A delayed move home.</summary>
+    public void LoadHome() => Invoke(nameof(OnLoadHome), ButtonCanvasEvents.SceneDelay);
+
+    /// <summary>Opens the main menu.</summary>
+    public void OnLoadHome() => Engine.Scenes.Load(SceneNames.Menu);
+
+    /// <summary>Fades the screen out.</summary>
+    public void FadeOutBg() => Find(BgFade.ObjectName)?.GetComponent<BgFade>()?.FadeOut();
+
+    /// <summary>The doubled claim: twice the level's earned coins and the level's coins once more.</summary>
+    public void ClaimText()
+    {
+        if (Engine.Scenes.ActiveName != SceneNames.LevelCompleted)
+            return;
+        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + 2 * GameManager.levelReward + rewardForLevel);
+        RefreshMoney();
+    }
+
+    /// <summary>The maker's other games.</summary>
+    public void MoreGames() => GameLinks.Opener.Open(GameLinks.MoreGames);
+
+    /// <summary>Closes the rating prompt into level selection.</summary>
+    public void RateClose() => Engine.Scenes.Load(SceneNames.LevelSelection);
+
+    /// <summary>Every other result screen schedules an interstitial; the rest schedule the normal one.</summary>
+    public void CheckAdType()
+    {
+        if (GameManager.adType == 1)
+            Invoke(nameof(ShowAd), 1f);
+        else
+        {
+            Invoke(nameof(NormalVideo), 1f);
+            GameManager.adType = 0;
+        }
+    }
+
+    /// <summary>No interstitials on this platform.</summary>
+    public void ShowAd() { }
+    /// <summary>No interstitials on this platform.</summary>
+    public void NormalVideo() { }
+    /// <summary>No rating prompt on this platform.</summary>
+    public void Rateus() { }
+    /// <summary>No rating prompt on this platform.</summary>
+    public void ShowRatePopup() { }
+    /// <summary>Reserved for a doubled reward.</summary>
+    public void Claim2Xreward() { }
+
+    private void PassGift()
+    {
+        for (var g = 1; g <= 4; g++)
+        {
+            if (!Prefs.HasKey(PrefKeys.PassGift(g)))
+                Prefs.SetInt(PrefKeys.PassGift(g), 0);
+        }
+        var u = Prefs.GetInt(PrefKeys.unlockLevels);
+        var passed = u < 20 ? u - 1 : 20;
+        var gift = Find(GiftPath);
+        if (passed <= 0)
+        {
+            // A negative count only comes from a damaged save; it reads as nothing passed.
+            Find(FirstBoxPath)?.SetActive(false);
+            ColourTrack(0);
+            gift?.SetActive(false);
+        }
+        else if (passed % 5 != 0)
+        {
+            Find(FirstBoxPath)?.SetActive(false);
+            ColourTrack(passed <= 5 ? passed : passed % 5);
+            gift?.SetActive(false);
+        }
+        else
+        {
+            var g = passed / 5;
+            if (Prefs.GetInt(PrefKeys.PassGift(g)) != 0)
+            {
+                Find(FirstBoxPath)?.SetActive(false);
+                ColourTrack(0);
+                gift?.SetActive(false);
+            }
+            else
+            {
+                Prefs.SetInt(PrefKeys.PassGift(g), 1);
+                Find(SecondBoxPath)?.SetActive(false);
+                ColourTrack(5);
+                openPassGift(g);
+            }
+        }
+    }
+
+    private void ColourTrack(int reached)
+    {
+        for (var i = 1; i <= 5; i++)
+        {
+            if (Find(TrackPath + i)?.GetComponent<UiImage>() is { } segment)
+                segment.Color = i <= reached ? TrackReached : TrackAhead;
+        }
+    }
+
+    private static GameObject? GiftChild(GameObject? gift, int i) => gift?.Transform.Find(i.ToString(CultureInfo.InvariantCulture))?.GameObject;
+
+    private void RefreshMoney() => SetText(totalMoneyTxt, Prefs.GetInt(PrefKeys.totalMoney).ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(UiText? text, string value)
+    {
+        if (text is not null)
+            text.Text = value;
+    }
+}
+#pragma warning restore IDE1006

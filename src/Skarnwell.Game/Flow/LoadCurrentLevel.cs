@@ -1,0 +1,51 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Flow;
+
+/// <summary>A level button: picks its level and opens the gun shop, or answers why it cannot.</summary>
+public sealed class LoadCurrentLevel : Component
+{
+    /// <summary>The tip for a locked level in Chinese.</summary>
+    public const string LockedTipZh = "请先完成上一关";
+    /// <summary>The tip for a locked level in English.</summary>
+    public const string LockedTipEn = "Please finish the previous level first";
+
+    /// <summary>The button's level number.</summary>
+    public int currentLevel = 1;
+
+    /// <summary>The button was pressed.</summary>
+    public void LoadLevel()
+    {
+        var lang = Prefs.GetString(PrefKeys.lang);
+        // An absent count is a full bar, as the energy bar shows it.
+        if (Prefs.GetInt(PrefKeys.NoOfEnergies, 10) <= 0 && LevelSelection._instance is { } selection)
+        {
+            selection.refillPopUp?.SetActive(true);
+            return;
+        }
+        if (Prefs.GetInt(PrefKeys.unlockLevels) >= currentLevel)
+        {
+            // Levels whose scene is not in this build say so instead of failing in the loading screen.
+            if (!Engine.Scenes.IsRegistered("Level" + currentLevel))
+            {
+                Constant.instance?.showTip(lang == "en" ? "This level is still being built" : "该关卡即将开放");
+                return;
+            }
+            LevelSelection.selectedLevel = currentLevel;
+            Find(BgFade.ObjectName)?.GetComponent<BgFade>()?.FadeOut();
+            Invoke(nameof(LoadNext), ButtonCanvasEvents.SceneDelay);
+            return;
+        }
+        if (Constant.instance?.getReward() == true)
+            LevelSelection._instance?.clickRewardUnlock();
+        else if (lang == "zh")
+            Constant.instance?.showTip(LockedTipZh);
+        else if (lang == "en")
+            Constant.instance?.showTip(LockedTipEn);
+    }
+
+    /// <summary>Opens the gun shop.</summary>
+    public void LoadNext() => Engine.Scenes.Load(SceneNames.GunSelection);
+}

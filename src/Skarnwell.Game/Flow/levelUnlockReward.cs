@@ -1,0 +1,19 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Bridges;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Flow;
+
+/// <summary>A button that opens one more level for a rewarded video.</summary>
+#pragma warning disable IDE1006
+public sealed class levelUnlockReward : Component
+#pragma warning restore IDE1006
+{
+    /// <summary>Offers the video; a watched one opens the next locked level.</summary>
+    public void clickRewardUnlock()
+        => Constant.instance?.openVideo(() =>
+        {
+            SavedState.Increment(Prefs, PrefKeys.unlockLevels);
+            LevelSelection._instance?.CheckLocks();
+        });
+}

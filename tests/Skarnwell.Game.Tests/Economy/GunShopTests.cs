@@ -1,0 +1,254 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.Economy;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+using Skarnwell.Game.Tests.Flow;
+
+namespace Skarnwell.Game.Tests.Economy;
+
+public class GunShopTests : ScreenTest
+{
+    private GunSelection Shop => GunSelection._instance!;
+
+    private VideoHost OpenShop(int coins, bool videos = true, string lang = "en", params int[] owned)
+    {
+        var host = UseHost(videos, lang);
+        Prefs.SetInt(PrefKeys.totalMoney, coins);
+        Prefs.SetInt(PrefKeys.showTutorial, 1);
+        Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+        foreach (var gun in owned)
+            Prefs.SetString(PrefKeys.GunUnlocked(gun), PrefKeys.Unlocked);
+        Open(SceneNames.GunSelection);
+        return host;
+    }
+
+    private bool Owned(int gun) => SavedState.IsGunOwned(Prefs, gun);
+
+    [Fact]
+    public void Gun_one_is_bought_with_coins_alone_even_with_exactly_its_price()
+    {
+        var host = OpenShop(5000);
+        TapButton("GunCard1");
+        Assert.True(Owned(1));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.currentGunSelected));
+        Assert.Equal(1, GunSelection.selectedGun);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal("0", Shop.totalMoneyTxt!.Text);
+        Assert.Equal("Equiped", Shop.allEquipTexts[1]!.Text);
+        Assert.Equal(0, host.VideosAsked);
+        Host.RunSeconds(1f);
+        Assert.Equal(SceneNames.GunSelection, Active);
+    }
+
+    [Fact]
+    public void Gun_two_with_enough_coins_is_bought_only_after_a_watched_video()
+    {
+        var host = OpenShop(30000);
+        Shop.Gun2Selection();
+        Assert.Equal(1, host.VideosAsked);
+        Assert.False(Owned(2));
+        Assert.Equal(30000, Prefs.GetInt(PrefKeys.totalMoney));
+        Watch();
+        Assert.True(Owned(2));
+        Assert.Equal(5000, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.currentGunSelected));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_card_of_a_gun_the_coins_do_not_reach_shows_the_no_money_note(int gun)
+    {
+        var host = OpenShop(100);
+        Assert.False(Shop.noMoney!.ActiveSelf);
+        TapButton("GunCard" + gun);
+        Assert.True(Shop.noMoney.ActiveSelf);
+        Assert.False(Owned(gun));
+        Assert.Equal(0, host.VideosAsked);
+        Assert.Equal(100, Prefs.GetInt(PrefKeys.totalMoney));
+    }
+
+    [Fact]
+    public void An_owned_card_equips_its_gun_and_starts_the_level()
+    {
+        OpenShop(0, owned: 3);
+        LevelSelection.selectedLevel = 1;
+        TapButton("GunCard3");
+        Assert.Equal(3, Prefs.GetInt(PrefKeys.currentGunSelected));
+        RunUntilScene(SceneNames.Loading, 1f);
+        Assert.Equal("Level1", Loading.nextlevel);
+    }
+
+    [Theory]
+    [InlineData(50000, true, true, 0, 0)]       // affordable: coins, no video
+    [InlineData(49999, true, true, 49999, 1)]   // not affordable: free after a video
+    [InlineData(49999, false, false, 49999, 0)] // no videos: the note instead
+    public void Selecting_a_gun_buys_it_when_affordable_and_grants_it_for_a_video_when_not(int coins, bool videos, bool owned, int coinsAfter, int videosAsked)
+    {
+        var host = OpenShop(coins, videos);
+        Shop.selectGun(3);
+        if (videosAsked > 0)
+            Watch();
+        Assert.Equal(owned, Owned(3));
+        Assert.Equal(coinsAfter, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(videosAsked, host.VideosAsked);
+        Assert.Equal(!owned, Shop.noMoney!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_launcher_is_never_sold()
+    {
+        OpenShop(1_000_000);
+        Shop.selectGun(5);
+        Assert.False(Owned(5));
+        Assert.Equal(1_000_000, Prefs.GetInt(PrefKeys.totalMoney));
+    }
+
+    [Theory]
+    [InlineData("unlocked", true)]
+    [InlineData("locked", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_the_exact_word_unlocked_means_owned(string? value, bool owned)
+    {
+        UseHost(videos: false);
+        if (value is not null)
+            Prefs.SetString(PrefKeys.GunUnlocked(4), value);
+        Prefs.SetInt(PrefKeys.totalMoney, 0);
+        Open(SceneNames.GunSelection);
+        Assert.Equal(owned, Shop.Owned(4));
+        Assert.Equal(owned ? "Equip" : "Buy", Shop.allEquipTexts[4]!.Text);
+    }
+
+    [Fact]
+    public void The_free_gun_goes_to_the_first_gun_not_owned_and_hides_when_all_are_owned()
+    {
+        var host = OpenShop(0, owned: [1, 2]);
+        var equipped = Prefs.GetInt(PrefKeys.currentGunSelected);
+        Assert.True(Shop.freeGun!.ActiveSelf);
+        TapButton("FreeGunButton");
+        Watch();
+        Assert.True(Owned(3));
+        Assert.Equal(3, Shop.index);
+        Assert.Equal(equipped, Prefs.GetInt(PrefKeys.currentGunSelected));
+        foreach (var gun in new[] { 4, 6, 7 })
+        {
+            Shop.clickGetFreeGun_1();
+            Watch();
+            Assert.True(Owned(gun));
+        }
+        Shop.clickGetFreeGun_1();
+        Watch();
+        Assert.Equal(8, Shop.index);
+        Assert.False(Shop.freeGun.ActiveSelf);
+        Shop.clickGetFreeGun_1(); // pressed anyway: nothing new
+        Watch();
+        Assert.Equal(8, Shop.index);
+        Assert.False(Owned(5));
+        Assert.Equal(5, host.VideosAsked - 1);
+    }
+
+    [Fact]
+    public void Video_badges_stay_only_on_guns_neither_owned_nor_affordable_and_all_hide_without_videos()
+    {
+        OpenShop(25000, owned: 1);
+        bool Badge(int gun) => Shop.Video[gun]!.ActiveSelf;
+        Assert.False(Badge(1));
+        Assert.False(Badge(2));
+        Assert.True(Badge(3));
+        Assert.True(Badge(8));
+        Assert.True(Shop.videoBtn!.ActiveSelf);
+
+        GameStatics.Reset();
+        OpenShop(0, videos: false);
+        Assert.All(GunSelection.ShopGuns, g => Assert.False(Shop.Video[g]!.ActiveSelf));
+        Assert.False(Shop.freeGun!.ActiveSelf);
+        Assert.False(Shop.videoBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("en", "Equip", "Buy", "Buy")]
+    [InlineData("zh", "装备", "立即购买", "免费装备")]
+    public void Card_labels_follow_ownership_coins_and_language(string lang, string owned, string affordable, string tooDear)
+    {
+        OpenShop(5000, lang: lang, owned: 2);
+        Assert.Equal(owned, Shop.allEquipTexts[2]!.Text);
+        Assert.Equal(affordable, Shop.allEquipTexts[1]!.Text);
+        Assert.Equal(tooDear, Shop.allEquipTexts[3]!.Text);
+    }
+
+    [Fact]
+    public void The_carousel_stays_within_its_eight_places_fills_the_bars_and_hides_the_price_at_the_start()
+    {
+        OpenShop(0);
+        var tag = Shop._price!.Transform.Parent!.GameObject;
+        Shop.PrevGun();
+        Assert.Equal(0, Shop.gunIndex);
+        Assert.False(tag.ActiveSelf);
+        Assert.Equal(0.2f, Shop._power!.FillAmount);
+        Host.RunSeconds(1.1f);
+        Assert.Equal(0f, Shop._guns!.Transform.Position.X, 1);
+
+        for (var i = 0; i < 9; i++)
+            Shop.NextGun();
+        Assert.Equal(7, Shop.gunIndex);
+        Assert.True(tag.ActiveSelf);
+        Assert.Equal("300000", Shop._price.Text);
+        Assert.Equal((0.69f, 0.62f, 0.7f, 0.7f, 0.72f, 0.75f),
+            (Shop._power.FillAmount, Shop._damage!.FillAmount, Shop._range!.FillAmount, Shop._accuracy!.FillAmount, Shop._magazine!.FillAmount, Shop._mobility!.FillAmount));
+        Host.RunSeconds(1.1f);
+        Assert.Equal(-1050f, Shop._guns.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void The_first_visit_points_at_gun_zero_whose_equip_ends_the_tutorial_and_starts_the_level()
+    {
+        UseHost(videos: false);
+        Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+        Open(SceneNames.GunSelection);
+        Assert.Equal(GunSelection.NoGun, Prefs.GetInt(PrefKeys.currentGunSelected));
+        Assert.True(Shop.euipBtnAnimation!.ActiveSelf);
+        Assert.Equal(PrefKeys.Unlocked, Prefs.GetString(PrefKeys.GunUnlocked(0)));
+        TapButton("GunCard0");
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.showTutorial));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.currentGunSelected));
+        Assert.False(Shop.euipBtnAnimation.ActiveSelf);
+        Assert.True(Shop.nextBtnAnimation!.ActiveSelf);
+        RunUntilScene(SceneNames.Loading, 1f);
+    }
+
+    [Theory]
+    [InlineData(-137.5f, -137.5f)]
+    [InlineData(0f, 0f)]
+    public void The_card_list_comes_back_where_it_was_left(float stored, float x)
+    {
+        UseHost(videos: false);
+        Prefs.SetFloat(PrefKeys.CurrentPosition, stored);
+        Open(SceneNames.GunSelection);
+        Assert.Equal(x, Shop.content!.Transform.LocalPosition.X, 1);
+        Shop.content.Transform.LocalPosition = Shop.content.Transform.LocalPosition with { X = 42f };
+        Host.Step();
+        Assert.Equal(42f, Prefs.GetFloat(PrefKeys.CurrentPosition));
+    }
+
+    [Fact]
+    public void The_weapon_gift_offers_the_two_lowest_guns_not_owned_and_grants_without_equipping()
+    {
+        OpenShop(0, owned: [1, 3]);
+        TapButton("GiftButton");
+        Host.Step();
+        var gift = Engine.FindObjectOfType<WqaponGift>()!;
+        int[] Offered() => WqaponGift.GiftGuns.Where(g => gift.Weapon[g]!.ActiveSelf).ToArray();
+        Assert.Equal([2, 4], Offered());
+        gift.ClickWeaponGift(2);
+        Assert.False(Owned(2));
+        Watch();
+        Assert.True(Owned(2));
+        Assert.Equal([4, 6], Offered());
+        Assert.NotEqual(2, Prefs.GetInt(PrefKeys.currentGunSelected));
+        foreach (var g in new[] { 4, 6, 7 })
+            Prefs.SetString(PrefKeys.GunUnlocked(g), PrefKeys.Unlocked);
+        gift.WeaponRefresh();
+        Assert.Equal([8], Offered());
+    }
+}

@@ -1,0 +1,193 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Hosting;
+using Skarnwell.Engine.Storage;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Economy;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Tests.Flow;
+
+/// <summary>
+/// A whole play-through from the program's start on a fresh save file: both tutorials, the first
+/// level won and then lost, with the save checked at every step and after reopening it.
+/// </summary>
+public sealed class PlayThroughTests : GameTest
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skarnwell-playthrough-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _game = null!;
+
+    private GameEngine Game => _game.Engine;
+    private PreferenceStore Save => Game.Prefs;
+    private string Active => Game.Scenes.ActiveName;
+
+    private void RunUntilScene(string scene, float seconds = 10f)
+    {
+        _game.RunUntil(() => Active == scene, seconds, $"scene '{scene}'");
+        _game.Step();
+    }
+
+    private void Tap(string button)
+    {
+        var b = Game.Ui().FindButton(button) ?? throw new InvalidOperationException($"No live button '{button}' in '{Active}'.");
+        var rect = b.GetComponent<UiRect>()!.ScreenRect;
+        _game.Tap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
+    /// <summary>Presses the button on the level's page <paramref name="page"/> once it shows.</summary>
+    private void PressPage(string page, float seconds)
+    {
+        _game.RunUntil(() => Game.Find(page) is { ActiveInHierarchy: true }, seconds, $"page '{page}'");
+        Game.Find(page)!.GetComponentInChildren<UiButton>()!.Click();
+    }
+
+    /// <summary>The bot: flies the route and takes down every enemy of each area as it arrives.</summary>
+    private void WinLevel(GameManager gm)
+    {
+        for (var area = 1; area <= gm.allTargetsList.Length; area++)
+        {
+            var k = area;
+            _game.RunUntil(() => gm.currentArea == k && Game.Find($"Area{k}") is { ActiveInHierarchy: true }, 120f, $"the helicopter to reach area {k}");
+            foreach (var child in Game.Find($"Area{k}")!.Transform.Children.ToArray())
+            {
+                var go = child.GameObject;
+                if (!go.ActiveSelf || !go.CompareTag("Enemy"))
+                    continue;
+                go.SetActive(false);
+                GameManager.EnemyCount++;
+                GameManager.enemiesKilled++;
+                gm.CheckTargets();
+            }
+            if (Active == LevelCatalogue.Tutorial2 && k == 1)
+            {
+                PressPage("BulletsHelp", 5f);
+                PressPage("HealthHelp", 5f);
+            }
+        }
+    }
+
+    private GameManager StartedLevel(string scene)
+    {
+        RunUntilScene(scene, 15f);
+        var gm = Game.FindObjectOfType<GameManager>()!;
+        _game.RunSeconds(6.5f); // the intro types itself out
+        if (LevelCatalogue.IsTutorial(scene))
+        {
+            Game.Find("ContinueTutorialButton")!.GetComponent<UiButton>()!.Click();
+            if (Game.Find("SwipeHelp") is { ActiveInHierarchy: true })
+                _game.Tap(new System.Numerics.Vector2(300, 400));
+        }
+        else if (gm.ContinueGameBtn is { } go && go.ActiveInHierarchy)
+            go.GetComponent<UiButton>()!.Click();
+        return gm;
+    }
+
+    [Fact]
+    public void From_a_fresh_install_through_both_tutorials_a_won_and_a_lost_level_with_the_save_kept()
+    {
+        try
+        {
+            PlayThrough();
+        }
+        finally
+        {
+            _game?.Dispose();
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private void PlayThrough()
+    {
+        Directory.CreateDirectory(_dir);
+        _game = new HeadlessHost(seed: 3, prefs: PreferenceStore.Open(_dir));
+        GameSetup.Install(Game);
+        Game.Boot();
+        RunUntilScene(SceneNames.Menu, 10f);
+        Assert.Equal(10, Save.GetInt(PrefKeys.NoOfEnergies));
+        Assert.Equal(0, Save.GetInt(PrefKeys.totalMoney));
+
+        // The splash marks the tutorial played on every start; clearing it walks the tutorial path a
+        // player gets from the menu before that mark.
+        Save.SetInt(PrefKeys.playedTutorial, 0);
+        _game.RunSeconds(1.5f);
+        Tap("PlayButton");
+        var gm = StartedLevel(LevelCatalogue.Tutorial1);
+        WinLevel(gm);
+        PressPage("TutorialComplete1", 15f);
+        gm = StartedLevel(LevelCatalogue.Tutorial2);
+        WinLevel(gm);
+        Assert.Equal(1, Save.GetInt(PrefKeys.playedTutorial));
+        PressPage("TutorialComplete2", 15f);
+        RunUntilScene(SceneNames.TutorialLevelComplete);
+        var tutorial = Game.FindObjectOfType<TutorialComplete>()!;
+        _game.RunSeconds(2.5f);
+        Assert.All(tutorial.stars, s => Assert.True(s!.ActiveSelf));
+        Tap("NextButton");
+
+        RunUntilScene(SceneNames.LevelSelection);
+        Assert.Equal(1, Save.GetInt(PrefKeys.unlockLevels));
+        Assert.Equal(500, Save.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(1, Save.GetInt(PrefKeys.rewardClaimed));
+        _game.RunSeconds(1.1f);
+        Tap("ClaimButton");
+        Assert.Equal(1000, Save.GetInt(PrefKeys.totalMoney));
+        Tap("Level1");
+        RunUntilScene(SceneNames.GunSelection, 2f);
+        Assert.Equal(1, LevelSelection.selectedLevel);
+        Assert.Equal(PrefKeys.Unlocked, Save.GetString(PrefKeys.GunUnlocked(0)));
+        Tap("GunCard0");
+        Assert.Equal(0, Save.GetInt(PrefKeys.currentGunSelected));
+
+        var energyBefore = Save.GetInt(PrefKeys.NoOfEnergies);
+        gm = StartedLevel("Level1");
+        WinLevel(gm);
+        RunUntilScene(SceneNames.LevelCompleted, 15f);
+        var kills = GameManager.enemiesKilled;
+        var coins = 1000 + 1000 + GameManager.levelReward;
+        Assert.Equal(coins, Save.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(2, Save.GetInt(PrefKeys.unlockLevels));
+        var stars = Save.GetInt(PrefKeys.LevelStars(1));
+        Assert.Equal(kills >= 5 ? 3 : 2, stars); // the bot is quick: under a minute
+        Assert.Equal(energyBefore + 1, Save.GetInt(PrefKeys.NoOfEnergies));
+        _game.RunSeconds(1.1f);
+        Tap("NextButton");
+
+        RunUntilScene(SceneNames.LevelSelection);
+        var selection = LevelSelection._instance!;
+        Assert.False(selection.lockSymbols[1]!.ActiveSelf);
+        Assert.True(selection.lockSymbols[2]!.ActiveSelf);
+        Assert.Equal(coins.ToString(), selection.totalCoinsTxt!.Text);
+
+        // The replay: a bot that never fires, so enemy fire wears the player down.
+        Tap("Level1");
+        RunUntilScene(SceneNames.GunSelection, 2f);
+        Tap("PlayButton");
+        gm = StartedLevel("Level1");
+        _game.RunUntil(() => gm.currentArea >= 1, 60f, "the helicopter to reach area 1");
+        while (!GameManager.isLevelFailed)
+        {
+            HUD._instance!.HurtPlayer(10f);
+            _game.RunSeconds(0.5f);
+        }
+        RunUntilScene(SceneNames.LevelFailed, 10f);
+        Assert.Equal(coins, Save.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(stars, Save.GetInt(PrefKeys.LevelStars(1)));
+        Assert.Equal(2, Save.GetInt(PrefKeys.unlockLevels));
+        _game.RunSeconds(1f);
+        Tap("RetryButton");
+        RunUntilScene(SceneNames.Loading, 1f);
+        Assert.Equal("Level1", Loading.nextlevel);
+        RunUntilScene("Level1", 15f);
+
+        _game.Dispose();
+        using var reopened = PreferenceStore.Open(_dir);
+        Assert.Equal(coins, reopened.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(2, reopened.GetInt(PrefKeys.unlockLevels));
+        Assert.Equal(stars, reopened.GetInt(PrefKeys.LevelStars(1)));
+        Assert.Equal(1, reopened.GetInt(PrefKeys.rewardClaimed));
+        Assert.Equal(1, reopened.GetInt(PrefKeys.playedTutorial));
+        Assert.Equal(0, reopened.GetInt(PrefKeys.currentGunSelected));
+        Assert.Equal(PrefKeys.Unlocked, reopened.GetString(PrefKeys.GunUnlocked(0)));
+    }
+}
