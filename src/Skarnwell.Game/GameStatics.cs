@@ -23,6 +23,13 @@ public static class GameStatics
         HUD._instance = null;
         HelicopterManager._instance = null;
         CurrentGunHandling.instance = null;
+        LevelSelectScript.instance = null;
+        LevelSelectScript.GetLockEvent = null;
+        LevelComplete._instance = null;
+        LevelFailed.failCount = 0;
+        TutorialCompleteClaim._instance = null;
+        TutorialCompleteClaim.claimPopUpIshowing = false;
+        Economy.GunSelection.selectedGun = 0;
         AS_BulletHiter.mee = null;
         Hit_Head.isheadhit = false;
         AS_ActionCamera.initialFixedTimeStep = 1f;
