@@ -28,6 +28,9 @@ public sealed class DemoPlayer : Component
     ];
 
     private DamageManager? _target;
+    private Hit_Rdx? _barrel;
+    private float _barrelTime;
+    private readonly HashSet<Hit_Rdx> _triedBarrels = new();
     private Vector2 _finger;
     private bool _fingerDown;
     private float _pageCooldown;
@@ -77,8 +80,13 @@ public sealed class DemoPlayer : Component
             Release();
             return;
         }
-        var aimAt = _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        // A barrel standing by soldiers is worth more than any one head.
+        _barrel = BarrelNear(gm, _target);
+        var aimAt = _barrel?.Transform.Position ?? _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
         var (yaw, pitch) = AnglesTo(rig, aimAt);
+        // The eye (and the bullets) may look down from the rig's forward: the rig must look up by as much.
+        if (camera.Transform.Parent == (rig.ObjectToRotate?.Transform ?? rig.Transform))
+            pitch += VectorMath.DeltaAngle(0f, camera.Transform.LocalEulerAngles.X);
         var dx = Math.Clamp(VectorMath.DeltaAngle(rig.rotationXtemp, yaw), -maxStep, maxStep);
         var dy = Math.Clamp(pitch - rig.rotationYtemp, -maxStep, maxStep);
         Drag(dx / (rig.sensitivityX * rig.sensitivityXMult), dy / (rig.sensitivityY * rig.sensitivityYMult));
@@ -161,6 +169,33 @@ public sealed class DemoPlayer : Component
         }
         return best;
     }
+
+    private Hit_Rdx? BarrelNear(GameManager gm, DamageManager soldier)
+    {
+        if (_barrel is { isAlive: true, IsDestroyed: false } current && current.GameObject.ActiveInHierarchy)
+        {
+            // A barrel that will not go up (knocked away, out of sight) is given up after a while.
+            _barrelTime += Time.DeltaTime;
+            if (_barrelTime < BarrelPatience && Vector3.Distance(current.Transform.Position, soldier.Transform.Position) < BarrelReach)
+                return current;
+            _triedBarrels.Add(current);
+        }
+        _barrelTime = 0f;
+        if (Find($"Area{gm.currentArea}") is not { } area)
+            return null;
+        foreach (var barrel in area.GetComponentsInChildren<Hit_Rdx>())
+        {
+            if (barrel.isAlive && !_triedBarrels.Contains(barrel) && Vector3.Distance(barrel.Transform.Position, soldier.Transform.Position) < BarrelReach)
+                return barrel;
+        }
+        return null;
+    }
+
+    /// <summary>Seconds it keeps shooting at a barrel that does not blow up.</summary>
+    public const float BarrelPatience = 3f;
+
+    /// <summary>How near a soldier a barrel must stand to be shot first.</summary>
+    public const float BarrelReach = 5f;
 
     /// <summary>The rig angles (sideways, up) that point its forward at <paramref name="point"/>.</summary>
     private static (float Yaw, float Pitch) AnglesTo(RotationController rig, Vector3 point)

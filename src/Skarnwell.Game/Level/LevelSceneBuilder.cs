@@ -24,6 +24,9 @@ public static class LevelSceneBuilder
     /// <summary>Name of the HUD's gun-change button (Q, right shoulder).</summary>
     public const string GunChangeButton = "GunChangeButton";
 
+    /// <summary>Degrees the player's eye looks down from the aiming rig.</summary>
+    public const float CameraDownTilt = 14f;
+
     private static readonly Color Accent = Color.FromHex("#F2B33D");
     private static readonly Color PanelDark = new(0.05f, 0.06f, 0.08f, 0.78f);
 
@@ -219,6 +222,9 @@ public static class LevelSceneBuilder
 
         var camera = scene.CreateObject("Camera", aimRig.Transform);
         camera.Tag = "MainCamera";
+        // The eye looks a little down from the level rig, towards the streets below the hover
+        // poses; turning the rig about the true vertical keeps the horizon level.
+        camera.Transform.LocalEulerAngles = new Vector3(CameraDownTilt, 0f, 0f);
         camera.AddComponent<Engine.Rendering.Camera>(c =>
         {
             c.FieldOfView = 60f;
@@ -338,8 +344,9 @@ public static class LevelSceneBuilder
             c.GetComponent<UiImage>()!.RaycastTarget = false;
         cursor2.SetActive(false);
         cursor3.SetActive(false);
-        var reloadRing = UiKit.Image(scene, hud.Transform, "ReloadRing", UiKit.Centre, new Vector2(96f, 96f), Vector2.Zero, new Color(1f, 0.8f, 0.3f, 0.9f), UiTextures.Ring);
-        reloadRing.FillMethod = FillMethod.Radial360;
+        // The reload progress: a thin bar filling under the crosshair.
+        var reloadRing = UiKit.Image(scene, hud.Transform, "ReloadRing", UiKit.Centre, new Vector2(90f, 6f), new Vector2(0f, -58f), new Color(1f, 0.78f, 0.3f, 0.9f));
+        reloadRing.FillMethod = FillMethod.Horizontal;
         reloadRing.FillAmount = 0f;
         reloadRing.RaycastTarget = false;
         reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.Enabled = false; });

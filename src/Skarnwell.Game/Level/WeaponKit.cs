@@ -85,6 +85,12 @@ internal sealed class WeaponKit
     /// <summary>The hit handler of a prop of <paramref name="kind"/>.</summary>
     public void Prop(GameObject prop, string kind, int objectHealth)
     {
+        // Props are heavy and stand on the ground: a bullet's push nudges them instead of launching them.
+        if (prop.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Mass = kind == "explosiveBox" ? 120f : 25f;
+            body.UseGravity = true;
+        }
         switch (kind)
         {
             case "explosiveBox":
