@@ -10,7 +10,7 @@ namespace Skarnwell.Game.Enemies;
 /// Patrols until the alert, runs to cover, shoots, hides, shoots again and then moves along a
 /// path to its next cover, area after area.
 /// </summary>
-public sealed class EnemyHiding : InfantryBehaviour
+public sealed class EnemyHiding : PatrollingInfantry
 {
     /// <summary>The ends of the patrol walk.</summary>
     public Transform? target1, target2;
@@ -38,8 +38,6 @@ public sealed class EnemyHiding : InfantryBehaviour
     public bool isRunning;
     /// <summary>Moving to another cover.</summary>
     public bool isChanging;
-    /// <summary>Patrol direction flags.</summary>
-    public bool isWalkingLeft, isWalkingRight = true;
 
     /// <inheritdoc />
     protected override string? FireSoundObject => "enemyFire1";
@@ -62,9 +60,7 @@ public sealed class EnemyHiding : InfantryBehaviour
         if (GameManager.sendAlert && !isAlert)
         {
             isAlert = true;
-            isWalkingLeft = isWalkingRight = false;
-            StopSequence(nameof(idleAnimationsLeft));
-            StopSequence(nameof(idleAnimationsRight));
+            StopPatrol();
             TurnToHeading(dt * speed);
             Trigger("run");
             isRunning = true;
@@ -179,26 +175,6 @@ public sealed class EnemyHiding : InfantryBehaviour
         EnableBodySegment();
         isChanging = false;
         Restart(nameof(StartShooting));
-    }
-
-    /// <summary>A pause at the left end, then the walk right.</summary>
-    public IEnumerator idleAnimationsLeft()
-    {
-        yield return null;
-        Trigger("idle");
-        yield return new WaitForSeconds(5f);
-        Trigger("walk");
-        isWalkingRight = true;
-    }
-
-    /// <summary>A pause at the right end, then the walk left.</summary>
-    public IEnumerator idleAnimationsRight()
-    {
-        yield return null;
-        Trigger("idle");
-        yield return new WaitForSeconds(5f);
-        Trigger("walk");
-        isWalkingLeft = true;
     }
 
     /// <summary>Two bursts with a hide between, then the move to the next cover.</summary>

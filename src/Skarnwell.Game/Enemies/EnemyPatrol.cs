@@ -5,7 +5,7 @@ using Skarnwell.Game.Level;
 namespace Skarnwell.Game.Enemies;
 
 /// <summary>Walks between two points with idle pauses; on the alert it shoots from where it stands.</summary>
-public sealed class EnemyPatrol : InfantryBehaviour
+public sealed class EnemyPatrol : PatrollingInfantry
 {
     /// <summary>The left end of the walk.</summary>
     public Transform? target1;
@@ -15,10 +15,6 @@ public sealed class EnemyPatrol : InfantryBehaviour
     public int speed = 2;
     /// <summary>Turning rate while walking.</summary>
     public int rotationSpeed = 5;
-    /// <summary>Walking to the left end.</summary>
-    public bool isWalkingLeft;
-    /// <summary>Walking to the right end.</summary>
-    public bool isWalkingRight = true;
 
     /// <inheritdoc />
     protected override void Start()
@@ -35,9 +31,7 @@ public sealed class EnemyPatrol : InfantryBehaviour
         if (GameManager.sendAlert && !isAlert)
         {
             isAlert = true;
-            isWalkingLeft = isWalkingRight = false;
-            StopSequence(nameof(idleAnimationsLeft));
-            StopSequence(nameof(idleAnimationsRight));
+            StopPatrol();
             TurnToHeading(Time.DeltaTime * speed);
             Trigger("shootIdle");
             Restart(nameof(StartShooting));
@@ -64,26 +58,6 @@ public sealed class EnemyPatrol : InfantryBehaviour
         }
         else
             TurnToHeading(Time.DeltaTime * rotationSpeed);
-    }
-
-    /// <summary>A pause at the left end, then the walk right.</summary>
-    public IEnumerator idleAnimationsLeft()
-    {
-        yield return null;
-        Trigger("idle");
-        yield return new WaitForSeconds(5f);
-        Trigger("walk");
-        isWalkingRight = true;
-    }
-
-    /// <summary>A pause at the right end, then the walk left.</summary>
-    public IEnumerator idleAnimationsRight()
-    {
-        yield return null;
-        Trigger("idle");
-        yield return new WaitForSeconds(5f);
-        Trigger("walk");
-        isWalkingLeft = true;
     }
 
     /// <summary>Thirteen quick shots, the sixth and thirteenth landing; it starts itself again.</summary>
