@@ -26,8 +26,6 @@ internal sealed class WeaponKit
         EffectArt.Sparks(scene, null, into: Sparks);
         Blood = scene.CreateTemplate("Blood");
         EffectArt.BloodPuff(scene, null, into: Blood);
-        Blast = scene.CreateTemplate("Blast");
-        EffectArt.Explosion(scene, null, 1.6f, into: Blast);
         Skull = scene.CreateTemplate("Skull");
         EffectArt.Skull(scene, null, into: Skull);
         Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
@@ -44,7 +42,6 @@ internal sealed class WeaponKit
     public GameObject Case { get; }
     public GameObject Sparks { get; }
     public GameObject Blood { get; }
-    public GameObject Blast { get; }
     public GameObject Skull { get; }
 
     /// <summary>Gives gun <paramref name="n"/> its firing set-up: bullets from <paramref name="bulletPoint"/>, cases, sounds and muzzle flash.</summary>
@@ -91,16 +88,19 @@ internal sealed class WeaponKit
             body.Mass = kind == "explosiveBox" ? 120f : 25f;
             body.UseGravity = true;
         }
+        // A prop's blast is a child effect, shown when it goes.
+        var blast = kind == "explosiveBox" ? EffectArt.Explosion(_scene, prop.Transform, 1.6f) : EffectArt.Sparks(_scene, prop.Transform);
+        blast.SetActive(false);
         switch (kind)
         {
             case "explosiveBox":
-                prop.AddComponent<Hit_Rdx>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 6f; h.power = 600f; });
+                prop.AddComponent<Hit_Rdx>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 6f; h.power = 600f; });
                 break;
             case "board":
-                prop.AddComponent<Hit_Board>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Sparks; h.objectHealth = Math.Max(1, objectHealth); });
+                prop.AddComponent<Hit_Board>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); });
                 break;
             default:
-                prop.AddComponent<Hit_Object>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = Sparks; h.objectHealth = Math.Max(1, objectHealth); h.radius = 3f; h.power = 200f; });
+                prop.AddComponent<Hit_Object>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 3f; h.power = 200f; });
                 break;
         }
     }
