@@ -313,7 +313,8 @@ public static class LevelSceneBuilder
 
     private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
-        GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp);
+        GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
+        GameObject? ShootHelp, GameObject? ZoomHelp);
 
     private static Pages Interface(Scene scene, LevelData data)
     {
@@ -395,6 +396,7 @@ public static class LevelSceneBuilder
         body.GameObject.AddComponent<TextTyper>(t => { t.ContinueGameBtn = continueButton; t.Enabled = false; });
 
         GameObject? intro2 = null, continueTutorial = null, bulletsHelp = null, healthHelp = null, popup1 = null, popup2 = null, swipe = null;
+        GameObject? shootHelp = null, zoomHelp = null;
         UiImage? introImage2 = null;
         UiText? body2 = null;
         if (tutorial)
@@ -407,6 +409,8 @@ public static class LevelSceneBuilder
             intro2.SetActive(false);
 
             swipe = Hint(scene, hud.Transform, "SwipeHelp", "Drag on the left half of the screen to aim", new Vector2(-320f, 0f));
+            shootHelp = Hint(scene, hud.Transform, "ShootHelp", "On target: press FIRE (or hold Space)", new Vector2(330f, -150f));
+            zoomHelp = Hint(scene, hud.Transform, "ZoomHelp", "Far away? Press ZOOM (or Z) for the scope", new Vector2(260f, -230f));
             bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "Watch your bullets: the counter shows the magazine and what is left.\nThe gun reloads by itself when the magazine is empty.", nameof(GameManager.ShowHealthTutorial));
             healthHelp = HelpPage(scene, pages, "HealthHelp", "Enemy fire takes your health. Kill them before they kill you!", nameof(GameManager.DisableAllHelps));
             popup1 = HelpPage(scene, pages, "TutorialComplete1", "Well done, soldier! Next: the scope and your bullets.", nameof(GameManager.LoadTutorial2), "NEXT");
@@ -426,7 +430,7 @@ public static class LevelSceneBuilder
         scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
 
         return new Pages(hud, hudComponent, reloadRing, intro, intro2, introImage, introImage2, title, body, body2, continueButton, continueTutorial,
-            victory, fade, pausePage, bulletsHelp, healthHelp, popup1, popup2, swipe);
+            victory, fade, pausePage, bulletsHelp, healthHelp, popup1, popup2, swipe, shootHelp, zoomHelp);
     }
 
     private static GameObject Victory(Scene scene, Transform parent)
@@ -522,6 +526,8 @@ public static class LevelSceneBuilder
         {
             ray.hud = ui.Hud;
             ray.swipeHelp = ui.SwipeHelp;
+            ray.shootHelp = ui.ShootHelp;
+            ray.zoomHelp = ui.ZoomHelp;
         }
     }
 
