@@ -110,4 +110,24 @@ public class EnergyTests : GameTest
         Assert.Equal("Next energy 30:00", label.Text);
         Assert.Equal(5, Prefs.GetInt(PrefKeys.NoOfEnergies));
     }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(9, false)]
+    public void The_countdown_line_says_the_energy_is_full_at_the_cap(int energies, bool full)
+    {
+        var now = new DateTime(2026, 12, 23, 10, 0, 0);
+        Prefs.SetInt(PrefKeys.NoOfEnergies, energies);
+        Prefs.SetString("CurrentLive", DateTimeText.Write(now.AddMinutes(10)));
+        UiText label = null!;
+        StartScene("LevelSelection", s =>
+        {
+            label = s.CreateObject("label").AddComponent<UiText>();
+            var go = s.CreateObject("timer");
+            go.AddComponent<SubTimer>(t => { t.timeTextGui = label; t.Now = () => now; t.text = "Next energy {0}"; });
+            go.AddComponent<Content.Screens.EnergyRefresh>(r => { r.timer = label; r.fullText = "FULL"; });
+        });
+        Host.RunSeconds(1.1f);
+        Assert.Equal(full ? "FULL" : "Next energy 10:00", label.Text);
+    }
 }

@@ -46,7 +46,11 @@ public static class EnergyKit
             t.timeTextGui = timer;
             t.minuteToGo = 30;
         });
-        go.AddComponent<EnergyRefresh>();
+        go.AddComponent<EnergyRefresh>(r =>
+        {
+            r.timer = timer;
+            r.fullText = State.LocalizationManager.GetInstance.GetValue("energy_full") ?? "";
+        });
         return go;
     }
 
