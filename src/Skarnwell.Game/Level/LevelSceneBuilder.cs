@@ -72,15 +72,7 @@ public static class LevelSceneBuilder
 
     private static void Look(Scene scene, Palette p)
     {
-        var look = scene.GetSettings<RenderSettings>();
-        look.SkyTop = p.SkyTop;
-        look.SkyHorizon = p.SkyHorizon;
-        look.SkyBottom = p.SkyBottom;
-        look.AmbientColor = p.Ambient;
-        look.Fog = true;
-        look.FogColor = p.Fog;
-        look.FogStart = p.FogRange.Start;
-        look.FogEnd = p.FogRange.End;
+        p.ApplySky(scene.GetSettings<RenderSettings>());
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(p.SunAngles.Pitch, p.SunAngles.Yaw, 0f);

@@ -36,6 +36,21 @@ public sealed record Palette
     /// <summary>Sea colour.</summary>
     public Color Sea { get; init; } = Color.FromHex("#2F6F96");
 
+    /// <summary>
+    /// Puts this palette's sky, ambient light and fog on <paramref name="look"/>; the fog runs over
+    /// <paramref name="fog"/>, or the palette's own range when none is given.
+    /// </summary>
+    public void ApplySky(RenderSettings look, (float Start, float End)? fog = null)
+    {
+        look.SkyTop = SkyTop;
+        look.SkyHorizon = SkyHorizon;
+        look.SkyBottom = SkyBottom;
+        look.AmbientColor = Ambient;
+        look.Fog = true;
+        look.FogColor = Fog;
+        (look.FogStart, look.FogEnd) = fog ?? FogRange;
+    }
+
     /// <summary>The palette of a theme name.</summary>
     public static Palette For(string theme) => theme switch
     {

@@ -25,14 +25,7 @@ public static class LineupScene
     {
         var p = Palette.CityDusk;
         var look = scene.GetSettings<RenderSettings>();
-        look.SkyTop = p.SkyTop;
-        look.SkyHorizon = p.SkyHorizon;
-        look.SkyBottom = p.SkyBottom;
-        look.AmbientColor = p.Ambient;
-        look.Fog = true;
-        look.FogColor = p.Fog;
-        look.FogStart = 90f;
-        look.FogEnd = 400f;
+        p.ApplySky(look, (90f, 400f));
         look.ShadowDistance = 80f;
 
         var camera = scene.CreateObject("Main Camera");

@@ -17,14 +17,7 @@ public static class MenuBackdrop
     {
         var p = Palette.CityDusk;
         var look = scene.GetSettings<RenderSettings>();
-        look.SkyTop = p.SkyTop;
-        look.SkyHorizon = p.SkyHorizon;
-        look.SkyBottom = p.SkyBottom;
-        look.AmbientColor = p.Ambient;
-        look.Fog = true;
-        look.FogColor = p.Fog;
-        look.FogStart = 70f;
-        look.FogEnd = 330f;
+        p.ApplySky(look, (70f, 330f));
         look.ShadowDistance = 80f;
 
         var sun = scene.CreateObject("Sun");
