@@ -3,7 +3,6 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Level;
-using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Enemies;
@@ -71,10 +70,7 @@ public sealed class DamageManager : Component, ISoldierDamage
     {
         if (suffix < 0 || suffix >= deadbody.Count || !GameObject.ActiveSelf)
             return;
-        GameManager.EnemyCount++;
-        GameManager.enemiesKilled++;
-        GameManager.levelReward += 100;
-        GameManager._instance?.CheckTargets();
+        LevelScore.Kill(this, KillKind.Soldier);
 
         var t = Transform;
         var body = Instantiate(deadbody[suffix], t.Position, t.Rotation, t.Parent);
@@ -82,9 +78,5 @@ public sealed class DamageManager : Component, ISoldierDamage
         Destroy(body, 8f);
         GameObject.SetActive(false);
         Destroy(GameObject, 1f);
-
-        SavedState.Increment(Prefs, PrefKeys.killNum);
-        if (Prefs.GetInt(PrefKeys.useGun) == 5)
-            SavedState.Increment(Prefs, PrefKeys.rocketKill);
     }
 }

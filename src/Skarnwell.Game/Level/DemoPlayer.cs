@@ -20,6 +20,8 @@ public sealed class DemoPlayer : Component
     public float zoomDistance = 38f;
     /// <summary>Largest turn asked of the rig in one frame, degrees.</summary>
     public float maxStep = 2.5f;
+    /// <summary>Whether it presses the fire button itself; off, it only aims and someone else fires.</summary>
+    public bool holdsFire = true;
 
     private const int Finger = 7;
     private static readonly string[] PageButtons =
@@ -99,6 +101,8 @@ public sealed class DemoPlayer : Component
         if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { } zoomButton
             && zoomButton.GetComponent<UiImage>() is not { Enabled: false })
             zoomButton.Click();
+        if (!holdsFire)
+            return;
         var fire = Engine.Ui().FindButton(LevelSceneBuilder.ShootButton);
         // Like a player, it can only press a button it can see.
         if (fire is null || fire.GetComponent<UiImage>() is { Enabled: false })
@@ -243,7 +247,7 @@ public sealed class DemoPlayer : Component
             Input.SetFinger(Finger, false, _finger);
             _fingerDown = false;
         }
-        if (Engine.Ui().FindButton(LevelSceneBuilder.ShootButton) is { IsPressed: true } fire)
+        if (holdsFire && Engine.Ui().FindButton(LevelSceneBuilder.ShootButton) is { IsPressed: true } fire)
             fire.Release(click: false);
     }
 }

@@ -1,7 +1,6 @@
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Rendering;
-using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 
@@ -37,21 +36,6 @@ internal static class HitRules
 
     /// <summary>The handler of type <typeparamref name="T"/> that acts for a touched collider.</summary>
     public static T? Handler<T>(Collider other) where T : class => other.GameObject.GetComponentInParent<T>();
-
-    /// <summary>A vehicle kill: the area count, the level's kills and coins, the target check and the kill tasks.</summary>
-    public static void CountVehicleKill(Component by, int coins, bool tank)
-    {
-        GameManager.EnemyCount++;
-        GameManager.enemiesKilled++;
-        GameManager.levelReward += coins;
-        (GameManager._instance ?? GameManager.instance)?.CheckTargets();
-        var bridge = Constant.instance;
-        bridge?.setTask(PrefKeys.killNum);
-        if (tank)
-            bridge?.setTask(PrefKeys.killTank);
-        if (by.Prefs.GetInt(PrefKeys.useGun) == GunTable.Launcher)
-            bridge?.setTask(PrefKeys.rocketKill);
-    }
 
     /// <summary>The gun in hand for damage purposes.</summary>
     public static int GunInHand(Component c) => CurrentGunHandling.instance?.selectedGun ?? c.Prefs.GetInt(PrefKeys.useGun);

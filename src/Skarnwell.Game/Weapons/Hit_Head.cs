@@ -1,9 +1,7 @@
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.UI;
 using Skarnwell.Engine.Core;
-using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Level;
-using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Weapons;
 
@@ -31,10 +29,7 @@ public sealed class Hit_Head : AS_BulletHiter
         Invoke(nameof(headtext), 2f);
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);
-        GameManager.headShot++;
-        // On top of the coins the kill itself pays.
-        GameManager.levelReward += 150;
-        Constant.instance?.setTask(PrefKeys.hitHead);
+        LevelScore.HeadShot(this);
     }
 
     /// <summary>Runs after a head shot; nothing to do.</summary>

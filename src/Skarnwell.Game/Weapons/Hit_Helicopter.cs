@@ -3,6 +3,7 @@ using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Tweening;
+using Skarnwell.Game.Level;
 
 namespace Skarnwell.Game.Weapons;
 
@@ -39,6 +40,6 @@ public sealed class Hit_Helicopter : VehicleHit
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, VectorMath.Euler(euler with { Z = euler.Z + 20f }), Time.DeltaTime * 10f);
         if (GetComponent<ValueTween>() is { } tween)
             tween.Enabled = false;
-        HitRules.CountVehicleKill(this, 500, tank: false);
+        LevelScore.Kill(this, KillKind.Helicopter);
     }
 }

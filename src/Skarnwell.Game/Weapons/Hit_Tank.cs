@@ -3,6 +3,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.Enemies;
+using Skarnwell.Game.Level;
 
 namespace Skarnwell.Game.Weapons;
 
@@ -45,7 +46,7 @@ public sealed class Hit_Tank : VehicleHit
             body.Interpolate = true;
             body.AddForce(Vector3.UnitY * power);
         }
-        HitRules.CountVehicleKill(this, 200, tank: true);
+        LevelScore.Kill(this, KillKind.Tank);
         Destroy(GameObject, 5f);
     }
 }

@@ -42,29 +42,21 @@ public sealed class PlayThroughTests : GameTest
         Game.Find(page)!.GetComponentInChildren<UiButton>()!.Click();
     }
 
-    /// <summary>The bot: flies the route and takes down every enemy of each area as it arrives.</summary>
+    /// <summary>Kills and head shots of the levels won so far, as the save should count them.</summary>
+    private int _kills, _heads;
+
+    /// <summary>The demo player takes the level down with real shots through the HUD's fire button.</summary>
     private void WinLevel(GameManager gm)
     {
-        for (var area = 1; area <= gm.allTargetsList.Length; area++)
-        {
-            var k = area;
-            _game.RunUntil(() => gm.currentArea == k && Game.Find($"Area{k}") is { ActiveInHierarchy: true }, 120f, $"the helicopter to reach area {k}");
-            foreach (var child in Game.Find($"Area{k}")!.Transform.Children.ToArray())
-            {
-                var go = child.GameObject;
-                if (!go.ActiveSelf || !go.CompareTag("Enemy"))
-                    continue;
-                go.SetActive(false);
-                GameManager.EnemyCount++;
-                GameManager.enemiesKilled++;
-                gm.CheckTargets();
-            }
-            if (Active == LevelCatalogue.Tutorial2 && k == 1)
-            {
-                PressPage("BulletsHelp", 5f);
-                PressPage("HealthHelp", 5f);
-            }
-        }
+        var bot = Game.Scenes.Active.CreateObject("DemoPlayer").AddComponent<DemoPlayer>();
+        _game.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of {Active}");
+        Assert.True(GameManager.isLevelComplete, $"{Active} was lost");
+        Assert.True(GameManager.enemiesKilled >= gm.allTargetsList.Sum());
+        bot.Enabled = false;
+        _kills += GameManager.enemiesKilled;
+        _heads += GameManager.headShot;
+        Assert.Equal(_kills, Save.GetInt(PrefKeys.killNum));
+        Assert.Equal(_heads, Save.GetInt(PrefKeys.hitHead));
     }
 
     private GameManager StartedLevel(string scene)
@@ -189,5 +181,7 @@ public sealed class PlayThroughTests : GameTest
         Assert.Equal(1, reopened.GetInt(PrefKeys.playedTutorial));
         Assert.Equal(0, reopened.GetInt(PrefKeys.currentGunSelected));
         Assert.Equal(PrefKeys.Unlocked, reopened.GetString(PrefKeys.GunUnlocked(0)));
+        Assert.Equal(_kills, reopened.GetInt(PrefKeys.killNum));
+        Assert.Equal(_heads, reopened.GetInt(PrefKeys.hitHead));
     }
 }

@@ -1,0 +1,58 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Level;
+
+/// <summary>
+/// The one place a kill or a head shot is recorded: the level's counters that the result screens
+/// read (<see cref="GameManager.EnemyCount"/>, <see cref="GameManager.enemiesKilled"/>,
+/// <see cref="GameManager.headShot"/>, <see cref="GameManager.levelReward"/>), the area's target
+/// check, and the task counters in the save. Every death and hit handler comes through here.
+/// </summary>
+public static class LevelScore
+{
+    /// <summary>Coins a soldier's death pays.</summary>
+    public const int SoldierCoins = 100;
+    /// <summary>Coins a head shot pays on top of the death.</summary>
+    public const int HeadShotCoins = 150;
+    /// <summary>Coins a tank pays.</summary>
+    public const int TankCoins = 200;
+    /// <summary>Coins an enemy helicopter pays.</summary>
+    public const int HelicopterCoins = 500;
+
+    /// <summary>Coins a kill of <paramref name="kind"/> pays.</summary>
+    public static int CoinsFor(KillKind kind) => kind switch
+    {
+        KillKind.Tank => TankCoins,
+        KillKind.Helicopter => HelicopterCoins,
+        _ => SoldierCoins,
+    };
+
+    /// <summary>
+    /// Records a kill made in <paramref name="by"/>'s engine: the area count, the level's kills and
+    /// coins, the target check (the area may now be cleared), then the saved kill tasks.
+    /// </summary>
+    public static void Kill(Component by, KillKind kind)
+    {
+        GameManager.EnemyCount++;
+        GameManager.enemiesKilled++;
+        GameManager.levelReward += CoinsFor(kind);
+        GameManager._instance?.CheckTargets();
+
+        var prefs = by.Prefs;
+        SavedState.Increment(prefs, PrefKeys.killNum);
+        if (kind == KillKind.Tank)
+            SavedState.Increment(prefs, PrefKeys.killTank);
+        if (prefs.GetInt(PrefKeys.useGun) == GunTable.Launcher)
+            SavedState.Increment(prefs, PrefKeys.rocketKill);
+    }
+
+    /// <summary>Records a head shot: counted, paid on top of the kill, and saved for the task.</summary>
+    public static void HeadShot(Component by)
+    {
+        GameManager.headShot++;
+        GameManager.levelReward += HeadShotCoins;
+        SavedState.Increment(by.Prefs, PrefKeys.hitHead);
+    }
+}
