@@ -17,6 +17,8 @@ public static class GameStatics
     public static void Reset()
     {
         Constant.instance = null;
+        Constants.TestMode = true;
+        Economy.TaskRules.ResetStatics();
         Constant.Host = null;
         GameManager.ResetStatics();
         GameManager.SetPlayerCount = null;

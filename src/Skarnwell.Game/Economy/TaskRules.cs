@@ -64,6 +64,9 @@ public static class TaskRules
     /// <summary>Tells the screens with task tips to look again.</summary>
     public static void RefreshTips() => TipsChanged?.Invoke();
 
+    /// <summary>Drops every listener of <see cref="TipsChanged"/> (screens left without unhooking).</summary>
+    internal static void ResetStatics() => TipsChanged = null;
+
     private static void MarkReached(PreferenceStore prefs, int kind, int progress)
     {
         for (var tier = 0; tier < 5; tier++)

@@ -22,7 +22,7 @@ public class SunRay : Component
     /// <summary>The template quad.</summary>
     public GameObject? rayRef;
 
-    private static Mesh? _quad;
+    [StaticCache] private static Mesh? _quad;
 
     /// <inheritdoc />
     protected override void Start() => GenerateSunRays();

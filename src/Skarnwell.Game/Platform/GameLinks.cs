@@ -15,10 +15,13 @@ public static class GameLinks
     /// <summary>The opener in use; the desktop one unless replaced.</summary>
     public static IUrlOpener Opener = new DesktopUrlOpener();
 
-    /// <summary>Restores the built-in address and the desktop opener.</summary>
+    /// <summary>
+    /// Restores the built-in address and opens nothing from then on: a reset is for tests, and the
+    /// program, which never resets, keeps the desktop opener it starts with.
+    /// </summary>
     public static void Reset()
     {
         FeedbackAddress = DefaultFeedbackAddress;
-        Opener = new DesktopUrlOpener();
+        Opener = new NoUrlOpener();
     }
 }

@@ -23,7 +23,7 @@ public sealed class LocalizationManager
     /// <summary>The save that holds "lang"; the game sets it when it installs (falls back on the bridge's engine).</summary>
     public static PreferenceStore? Store;
 
-    private static Dictionary<string, string>? _zh, _en;
+    [StaticCache] private static Dictionary<string, string>? _zh, _en;
 
     /// <summary>The current language.</summary>
     public string language = chinese;

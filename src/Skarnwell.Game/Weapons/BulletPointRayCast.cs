@@ -29,7 +29,7 @@ public sealed class BulletPointRayCast : Component
     protected override void Update()
     {
         var scene = GameObject.Scene.Name;
-        var gm = GameManager._instance ?? GameManager.instance;
+        var gm = GameManager._instance;
         if (gm is not null && (scene == LevelCatalogue.Tutorial1 && !gm.firstShotCheck || scene == LevelCatalogue.Tutorial2 && !gm.firstZoomCheck)
             && this.Physics().Raycast(Transform.Position, Transform.Forward, out var hit, RayLength))
         {

@@ -320,7 +320,7 @@ public sealed class Gun : Component
         Invoke(nameof(StartShootActive), 3.4f);
         if (Class == GunClass.Light)
         {
-            if ((GameManager._instance ?? GameManager.instance)?.reloadImage?.GetComponent<GunReloadImage>() is { } ring)
+            if (GameManager._instance?.reloadImage?.GetComponent<GunReloadImage>() is { } ring)
                 ring.Enabled = true;
             PlayerPose.Set(GunTable.IdlePose(GunClass.Light));
         }

@@ -12,7 +12,7 @@ internal static class PlayerPose
     public const string RocketIdle = "Player_rocket_idle";
     public const string Reload = "Player_reload";
 
-    private static GameObject? Figure => (GameManager._instance ?? GameManager.instance)?.mainPlayer;
+    private static GameObject? Figure => GameManager._instance?.mainPlayer;
 
     public static Animator? Animator => Figure?.GetComponentInChildren<Animator>();
 

@@ -5,7 +5,7 @@ namespace Skarnwell.Game.Content.Screens;
 /// <summary>Pictures drawn in code for the level map, the shop and the result screens.</summary>
 public static class ScreenArt
 {
-    private static Texture? _down, _star, _lock, _sparkle, _chest, _play, _rays, _frame;
+    [StaticCache] private static Texture? _down, _star, _lock, _sparkle, _chest, _play, _rays, _frame;
 
     /// <summary>A white five-pointed star.</summary>
     public static Texture Star => _star ??= Texture.FromPixels("star", 128, 128, (x, y) =>

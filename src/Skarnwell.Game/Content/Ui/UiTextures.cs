@@ -5,7 +5,7 @@ namespace Skarnwell.Game.Content.Ui;
 /// <summary>Interface pictures drawn in code once and shared: discs, rings, crosshairs, panels, the blood vignette.</summary>
 public static class UiTextures
 {
-    private static Texture? _swap;
+    [StaticCache] private static Texture? _swap;
 
     /// <summary>A disc with two opposed arrows: the gun-change button.</summary>
     public static Texture Swap => _swap ??= Texture.FromPixels("swap", 128, 128, (x, y) =>
@@ -28,7 +28,7 @@ public static class UiTextures
         return MathF.Max(shaft, head);
     }
 
-    private static Texture? _disc, _ring, _crosshair, _heavyCross, _launcherCross, _panel, _blood, _vignette;
+    [StaticCache] private static Texture? _disc, _ring, _crosshair, _heavyCross, _launcherCross, _panel, _blood, _vignette;
 
     /// <summary>A soft-edged white disc.</summary>
     public static Texture Disc => _disc ??= Texture.FromPixels("disc", 128, 128, (x, y) =>
@@ -82,8 +82,8 @@ public static class UiTextures
         return new Color(0f, 0f, 0f, 0.35f + 0.5f * d);
     });
 
-    private static Texture? _vertical, _verticalUp, _bullet, _streak, _flash;
-    private static Texture[]? _spinner, _loadingBackgrounds;
+    [StaticCache] private static Texture? _vertical, _verticalUp, _bullet, _streak, _flash;
+    [StaticCache] private static Texture[]? _spinner, _loadingBackgrounds;
 
     /// <summary>White at the top fading to transparent at the bottom, for tinted gradient panels and bands.</summary>
     public static Texture VerticalFade => _vertical ??= Texture.FromPixels("verticalfade", 4, 128, (x, y) =>
