@@ -21,8 +21,8 @@ public sealed class DamageManager : Component, ISoldierDamage
     public int Score = 10;
     /// <summary>The soldier's health bar; hit handlers shrink its width.</summary>
     public ScreenOverlay? healthBar;
-    /// <summary>Which behaviour answers a hurt: 1 Enemy, 2 machine gunner, 3 patrol, 4 hiding, 5 hide-and-shoot.</summary>
-    public int EnemyType;
+    /// <summary>Which behaviour answers a hurt.</summary>
+    public SoldierBehaviour EnemyType;
 
     /// <inheritdoc />
     protected override void Start() => hp = 10;
@@ -55,11 +55,11 @@ public sealed class DamageManager : Component, ISoldierDamage
     {
         InfantryBehaviour? behaviour = EnemyType switch
         {
-            1 => GetComponent<Enemy>(),
-            2 => GetComponent<EnemyMachineGun>(),
-            3 => GetComponent<EnemyPatrol>(),
-            4 => GetComponent<EnemyHiding>(),
-            5 => GetComponent<EnemyHideShoot>(),
+            SoldierBehaviour.Enemy => GetComponent<Enemy>(),
+            SoldierBehaviour.MachineGun => GetComponent<EnemyMachineGun>(),
+            SoldierBehaviour.Patrol => GetComponent<EnemyPatrol>(),
+            SoldierBehaviour.Hiding => GetComponent<EnemyHiding>(),
+            SoldierBehaviour.HideShoot => GetComponent<EnemyHideShoot>(),
             _ => null,
         };
         behaviour?.HurtAndShootAgain();

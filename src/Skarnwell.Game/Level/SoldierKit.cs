@@ -64,12 +64,12 @@ internal sealed class SoldierKit
             d.healthBar = bar;
             d.EnemyType = e.Kind switch
             {
-                "soldier" => 1,
-                "machineGun" => 2,
-                "patrol" => 3,
-                "hiding" => 4,
-                "hideShoot" => 5,
-                _ => 0,
+                "soldier" => SoldierBehaviour.Enemy,
+                "machineGun" => SoldierBehaviour.MachineGun,
+                "patrol" => SoldierBehaviour.Patrol,
+                "hiding" => SoldierBehaviour.Hiding,
+                "hideShoot" => SoldierBehaviour.HideShoot,
+                _ => SoldierBehaviour.None,
             };
         });
         root.AddComponent<BodyRotateSegmentEnemy>(b =>

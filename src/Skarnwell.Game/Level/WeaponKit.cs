@@ -47,7 +47,7 @@ internal sealed class WeaponKit
     /// <summary>Gives gun <paramref name="n"/> its firing set-up: bullets from <paramref name="bulletPoint"/>, cases, sounds and muzzle flash.</summary>
     public void Arm(GameObject gunObject, int n, GameObject bulletPoint, GameObject camera)
     {
-        var launcher = n == 5;
+        var launcher = n == GunTable.Launcher;
         gunObject.AddComponent<AudioSource>(a => a.Volume = 0.7f);
         gunObject.AddComponent<Gun>(g =>
         {

@@ -15,10 +15,6 @@ namespace Skarnwell.Game.Weapons;
 /// kicks and shakes the view, and runs the empty-magazine and reload states that also drive the
 /// player's reload pose and the bullets text.
 /// </summary>
-/// <remarks>
-/// <see cref="gunState"/>: 0 ready, 1 cooling down after a shot (not semi-automatic), 2 working the
-/// bolt or changing the magazine, 3 reload requested, 4 reloading.
-/// </remarks>
 public sealed class Gun : Component
 {
     /// <summary>The gun may fire and run its states.</summary>
@@ -79,8 +75,8 @@ public sealed class Gun : Component
     public bool boltout;
     /// <summary>Game time of the last shot.</summary>
     public float timefire;
-    /// <summary>The state, see the remarks.</summary>
-    public int gunState;
+    /// <summary>Where the firing machine stands.</summary>
+    public GunState gunState;
     /// <summary>The gun object's own audio source.</summary>
     public AudioSource? audiosource;
     /// <summary>The normal camera's field of view at start.</summary>
@@ -139,12 +135,12 @@ public sealed class Gun : Component
     public void Shoot()
     {
         var now = Time.Time;
-        if (!Active || !(now > timefire + FireRate) || gunState != 0 || AmmoIn <= 0)
+        if (!Active || !(now > timefire + FireRate) || gunState != GunState.Ready || AmmoIn <= 0)
             return;
         // An empty magazine answers the pull with the reload, not with one more bullet.
         if (SemiAuto && Clip <= 0)
         {
-            gunState = 3;
+            gunState = GunState.ReloadRequested;
             return;
         }
 
@@ -185,7 +181,7 @@ public sealed class Gun : Component
         }
         else
         {
-            gunState = 1;
+            gunState = GunState.CoolingDown;
             AmmoIn--;
             RefreshBullets();
         }
@@ -194,8 +190,8 @@ public sealed class Gun : Component
     /// <summary>Asks for a reload when ready.</summary>
     public void Reload()
     {
-        if (gunState == 0)
-            gunState = 3;
+        if (gunState == GunState.Ready)
+            gunState = GunState.ReloadRequested;
     }
 
     /// <summary>Toggles the gun's own zoom flag.</summary>
@@ -249,17 +245,17 @@ public sealed class Gun : Component
 
         switch (gunState)
         {
-            case 0 when AmmoIn <= 0:
+            case GunState.Ready when AmmoIn <= 0:
                 OutOfBullets();
                 break;
-            case 1:
+            case GunState.CoolingDown:
                 if (Time.Time >= cooldowntime + CooldownTime)
-                    gunState = 0;
+                    gunState = GunState.Ready;
                 break;
-            case 2:
+            case GunState.Cycling:
                 Bolt();
                 break;
-            case 3:
+            case GunState.ReloadRequested:
                 ShootInactive();
                 Clip = 0;
                 WeaponsHud.Bullets(0, ClipSize);
@@ -267,12 +263,12 @@ public sealed class Gun : Component
                 {
                     _animation.Clip = _animation[ReloadPose]!.Clip;
                     _animation.CrossFade(ReloadPose, 0.5f);
-                    gunState = 4;
+                    gunState = GunState.Reloading;
                     Zooming = false;
                     Play(SoundReloadStart);
                 }
                 break;
-            case 4:
+            case GunState.Reloading:
                 if (_animation.HasClip(ReloadPose) && playTime > 0.15f)
                     Reloaded();
                 break;
@@ -297,10 +293,10 @@ public sealed class Gun : Component
             StartShootActive();
         }
         if (Clip <= 0)
-            gunState = 3;
+            gunState = GunState.ReloadRequested;
         else
         {
-            gunState = 2;
+            gunState = GunState.Cycling;
             Play(SoundBoltStart);
             Clip--;
         }
@@ -315,7 +311,7 @@ public sealed class Gun : Component
         }
         if (!(playTime > 0.1f))
             return;
-        gunState = 0;
+        gunState = GunState.Ready;
         AmmoIn = CurrentGunHandling.instance?.totalGunBullets ?? ClipSize;
         Invoke(nameof(StartShootActive), 3.4f);
         if (Class == GunClass.Light)
@@ -332,7 +328,7 @@ public sealed class Gun : Component
     private void Reloaded()
     {
         StartShootActive();
-        gunState = 0;
+        gunState = GunState.Ready;
         if (InfinityAmmo)
             Invoke(nameof(AssignClip), 0.5f);
         else

@@ -44,7 +44,7 @@ public class GunTests : GameTest
 
         Pull(gun);
         Assert.Equal(30, Rounds);
-        Assert.Equal(3, gun.gunState);
+        Assert.Equal(GunState.ReloadRequested, gun.gunState);
         Host.Step();
         Assert.Equal("0/30", _rig.Bullets);
         Assert.False(_rig.Hud.cursor1!.ActiveSelf);
@@ -52,7 +52,7 @@ public class GunTests : GameTest
         // The reload runs its course: the player's reload pose, then a full gun, text and crosshair back.
         Host.RunUntil(() => _rig.PlayerState == "Player_reload", 2f, "the player's reload pose");
         Host.RunSeconds(8f);
-        Assert.Equal(0, gun.gunState);
+        Assert.Equal(GunState.Ready, gun.gunState);
         Assert.Equal("Player_Idle", _rig.PlayerState);
         Assert.True(gun.Clip >= 29);
         Assert.Equal($"{gun.Clip}/30", _rig.Bullets);
@@ -82,7 +82,7 @@ public class GunTests : GameTest
             Host.RunFrames(7);
         switch (why)
         {
-            case "not ready": gun.gunState = 2; break;
+            case "not ready": gun.gunState = GunState.Cycling; break;
             case "no bullets ready": gun.AmmoIn = 0; break;
             case "inactive": gun.Active = false; break;
         }
@@ -122,7 +122,7 @@ public class GunTests : GameTest
         Host.RunSeconds(10f);
         var rounds = Rounds;
         Pull(gun);
-        Assert.Equal(3, gun.gunState);
+        Assert.Equal(GunState.ReloadRequested, gun.gunState);
         Assert.Equal(rounds, Rounds);
         Assert.Equal("0/30", _rig.Bullets);
     }
@@ -135,7 +135,7 @@ public class GunTests : GameTest
         for (var k = 0; k < 31; k++)
             Pull(gun);
         Host.RunSeconds(5f);
-        Assert.Equal(3, gun.gunState);
+        Assert.Equal(GunState.ReloadRequested, gun.gunState);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class GunTests : GameTest
         Build(gun: (n, g) => { g.SemiAuto = false; g.AmmoIn = 2; g.CooldownTime = 0.5f; });
         var gun = _rig.Gun(0);
         Pull(gun);
-        Assert.Equal(1, gun.gunState);
+        Assert.Equal(GunState.CoolingDown, gun.gunState);
         Pull(gun);
         Assert.Equal(1, Rounds);
         Host.RunSeconds(0.5f);
@@ -167,7 +167,7 @@ public class GunTests : GameTest
         Assert.Equal(0, gun.AmmoIn);
         Host.RunSeconds(1f);
         // Magazine changed: one off the clip for the bolt, the table's magazine ready again.
-        Assert.Equal(0, gun.gunState);
+        Assert.Equal(GunState.Ready, gun.gunState);
         Assert.Equal(30, gun.AmmoIn);
         Assert.Equal(29, gun.Clip);
     }

@@ -105,7 +105,7 @@ public static class Sounds
     {
         3 => GunshotSniper,
         4 => GunshotShotgun,
-        5 => LauncherWhoosh,
+        Weapons.GunTable.Launcher => LauncherWhoosh,
         >= 6 => GunshotHeavy,
         _ => GunshotLight,
     });
