@@ -18,7 +18,7 @@ namespace Skarnwell.Game.Flow;
 /// a gun or coins every five passed levels.
 /// </summary>
 #pragma warning disable IDE1006
-public sealed class LevelComplete : Component
+public sealed class LevelComplete : ResultScreen
 {
     /// <summary>Coins by level for levels 2..21 (entry n − 2).</summary>
     public static readonly IReadOnlyList<int> LevelRewards =
@@ -205,22 +205,6 @@ public sealed class LevelComplete : Component
     /// <summary>Closes the rating prompt into level selection.</summary>
     public void RateClose() => Engine.Scenes.Load(SceneNames.LevelSelection);
 
-    /// <summary>Every other result screen schedules an interstitial; the rest schedule the normal one.</summary>
-    public void CheckAdType()
-    {
-        if (GameManager.adType == 1)
-            Invoke(nameof(ShowAd), 1f);
-        else
-        {
-            Invoke(nameof(NormalVideo), 1f);
-            GameManager.adType = 0;
-        }
-    }
-
-    /// <summary>No interstitials on this platform.</summary>
-    public void ShowAd() { }
-    /// <summary>No interstitials on this platform.</summary>
-    public void NormalVideo() { }
     /// <summary>No rating prompt on this platform.</summary>
     public void Rateus() { }
     /// <summary>No rating prompt on this platform.</summary>

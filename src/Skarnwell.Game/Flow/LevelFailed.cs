@@ -8,7 +8,7 @@ namespace Skarnwell.Game.Flow;
 
 /// <summary>The screen after a lost level: retry it, change the gun first, or go home.</summary>
 #pragma warning disable IDE1006
-public sealed class LevelFailed : Component
+public sealed class LevelFailed : ResultScreen
 {
     /// <summary>Failed screens shown since the game started.</summary>
     public static int failCount;
@@ -61,22 +61,5 @@ public sealed class LevelFailed : Component
 
     /// <summary>Picks another hint.</summary>
     public void SwitchText() => randomNum = Random.Range(0, 6);
-
-    /// <summary>Every other result screen schedules an interstitial; the rest schedule the normal one.</summary>
-    public void CheckAdType()
-    {
-        if (GameManager.adType == 1)
-            Invoke(nameof(ShowAd), 1f);
-        else
-        {
-            Invoke(nameof(NormalVideo), 1f);
-            GameManager.adType = 0;
-        }
-    }
-
-    /// <summary>No interstitials on this platform.</summary>
-    public void ShowAd() { }
-    /// <summary>No interstitials on this platform.</summary>
-    public void NormalVideo() { }
 }
 #pragma warning restore IDE1006

@@ -7,7 +7,7 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The screen after the tutorial: three stars and the way on.</summary>
-public sealed class TutorialComplete : Component
+public sealed class TutorialComplete : ResultScreen
 {
     /// <summary>The text after the first tutorial, and the one after the second.</summary>
     public UiText? tutorial1Text, tutorial2Text;
@@ -52,21 +52,4 @@ public sealed class TutorialComplete : Component
         Loading.nextlevel = LevelCatalogue.Tutorial2;
         Engine.Scenes.Load(SceneNames.Loading);
     }
-
-    /// <summary>Every other result screen schedules an interstitial; the rest schedule the normal one.</summary>
-    public void CheckAdType()
-    {
-        if (GameManager.adType == 1)
-            Invoke(nameof(ShowAd), 1f);
-        else
-        {
-            Invoke(nameof(NormalVideo), 1f);
-            GameManager.adType = 0;
-        }
-    }
-
-    /// <summary>No interstitials on this platform.</summary>
-    public void ShowAd() { }
-    /// <summary>No interstitials on this platform.</summary>
-    public void NormalVideo() { }
 }
