@@ -3,6 +3,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Flow;

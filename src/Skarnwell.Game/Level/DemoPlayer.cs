@@ -98,12 +98,12 @@ public sealed class DemoPlayer : Component
         LastWanted = new Vector2(yaw, pitch);
         var zoom = camera.GetComponent<CamZoom>();
         var far = Vector3.Distance(camera.Transform.Position, aimAt) > zoomDistance;
-        if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { } zoomButton
+        if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(HudButtons.Zoom) is { } zoomButton
             && zoomButton.GetComponent<UiImage>() is not { Enabled: false })
             zoomButton.Click();
         if (!holdsFire)
             return;
-        var fire = Engine.Ui().FindButton(LevelSceneBuilder.ShootButton);
+        var fire = Engine.Ui().FindButton(HudButtons.Shoot);
         // Like a player, it can only press a button it can see.
         if (fire is null || fire.GetComponent<UiImage>() is { Enabled: false })
         {
@@ -247,7 +247,7 @@ public sealed class DemoPlayer : Component
             Input.SetFinger(Finger, false, _finger);
             _fingerDown = false;
         }
-        if (holdsFire && Engine.Ui().FindButton(LevelSceneBuilder.ShootButton) is { IsPressed: true } fire)
+        if (holdsFire && Engine.Ui().FindButton(HudButtons.Shoot) is { IsPressed: true } fire)
             fire.Release(click: false);
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelKeys : Component
             else if (GameManager._instance?._hud is { ActiveSelf: true })
                 pause.PauseGame();
         }
-        if (Input.GetMouseButtonDown(1) && Engine.Ui().FindButton(LevelSceneBuilder.ZoomButton) is { Interactable: true } zoom)
+        if (Input.GetMouseButtonDown(1) && Engine.Ui().FindButton(HudButtons.Zoom) is { Interactable: true } zoom)
             zoom.Click();
     }
 }

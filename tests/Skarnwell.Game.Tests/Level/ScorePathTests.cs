@@ -27,7 +27,7 @@ public sealed class ScorePathTests : GameTest
                 // The bot only turns the rig; the fire button is pressed with the pointer, as a player does.
                 var bot = game.Engine.Scenes.Active.CreateObject("Aim").AddComponent<DemoPlayer>();
                 bot.holdsFire = false;
-                var fire = game.Engine.Ui().FindButton(LevelSceneBuilder.ShootButton)!;
+                var fire = game.Engine.Ui().FindButton(HudButtons.Shoot)!;
                 var held = false;
                 firstKillFrame = -1;
                 for (var frame = 0; frame < 60 * 600 && !GameManager.isLevelComplete; frame++)

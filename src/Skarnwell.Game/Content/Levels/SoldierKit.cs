@@ -7,8 +7,9 @@ using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Enemies;
+using Skarnwell.Game.Level;
 
-namespace Skarnwell.Game.Level;
+namespace Skarnwell.Game.Content.Levels;
 
 /// <summary>
 /// Turns an enemy entry of a level file into a soldier: the figure with its colliders and

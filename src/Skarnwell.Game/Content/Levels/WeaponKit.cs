@@ -5,8 +5,9 @@ using Skarnwell.Engine.Physics;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Weapons;
+using Skarnwell.Game.Level;
 
-namespace Skarnwell.Game.Level;
+namespace Skarnwell.Game.Content.Levels;
 
 /// <summary>
 /// The shooting side of a level scene: the bullet, rocket, case and impact templates, the guns'

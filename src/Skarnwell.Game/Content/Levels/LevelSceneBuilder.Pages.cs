@@ -1,0 +1,195 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Content.Levels;
+
+// The HUD and the pages over it: intro, tutorial helps, pause and victory.
+public static partial class LevelSceneBuilder
+{
+    private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
+        UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
+        GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
+        GameObject? ShootHelp, GameObject? ZoomHelp);
+
+    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton);
+
+    private sealed record IntroParts(GameObject Intro, UiImage Image, UiText Title, UiText Body, GameObject Continue);
+
+    private sealed record TutorialParts(GameObject Intro2, UiImage Image2, UiText Body2, GameObject ContinueTutorial, GameObject SwipeHelp,
+        GameObject ShootHelp, GameObject ZoomHelp, GameObject BulletsHelp, GameObject HealthHelp, GameObject Popup1, GameObject Popup2);
+
+    private static Pages Interface(Scene scene, LevelData data)
+    {
+        var hud = Hud(scene);
+        // Pages above the HUD.
+        var pages = UiKit.Canvas(scene, "PageCanvas", 10).Transform;
+        var fade = UiKit.Cover(scene, pages, "FadeBg", new Color(0f, 0f, 0f, 0.45f)).GameObject;
+        var victory = Victory(scene, pages);
+        var intro = Intro(scene, pages);
+        var tutorial = LevelCatalogue.IsTutorial(data.Scene) ? TutorialPages(scene, data, hud.Hud.Transform, pages) : null;
+        var pausePage = PausePage(scene, pages, hud.PauseButton);
+        return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
+            tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
+            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp);
+    }
+
+    /// <summary>Health, stopwatch, crosshairs, reload bar, weapon display and the buttons.</summary>
+    private static HudParts Hud(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "HudCanvas", 0).Transform;
+        var hud = UiKit.Fill(scene, canvas, "HUD");
+        var blood = UiKit.Cover(scene, hud.Transform, "Blood", Color.White, UiTextures.Blood);
+        blood.RaycastTarget = false;
+
+        // Health, top left.
+        var healthFrame = UiKit.Image(scene, hud.Transform, "HealthFrame", UiKit.TopLeft, new Vector2(320f, 34f), new Vector2(24f, -24f), PanelDark, UiTextures.Panel);
+        UiKit.Label(scene, healthFrame.Transform, "HealthLabel", "HP", 20f, new Vector2(0f, 0.5f), new Vector2(44f, 34f), new Vector2(6f, 0f), Accent, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        var bar = UiKit.Image(scene, healthFrame.Transform, "HealthBar", new Vector2(0f, 0.5f), new Vector2(262f, 18f), new Vector2(48f, 0f), Color.FromHex("#4CD964"), null, new Vector2(0f, 0.5f));
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+
+        // Stopwatch, top centre.
+        var clock = UiKit.Image(scene, hud.Transform, "Clock", UiKit.Top, new Vector2(150f, 46f), new Vector2(0f, -20f), PanelDark, UiTextures.Panel);
+        var timerText = UiKit.Label(scene, clock.Transform, "TimerText", "0:00", 30f, UiKit.Centre, new Vector2(150f, 46f), Vector2.Zero);
+        // The stopwatch sits outside the HUD: hiding the HUD (intro, pause) must not cancel its ticks.
+        scene.CreateObject("Stopwatch").AddComponent<Level.Timer>(t => t.timerTxt = timerText);
+
+        // Crosshairs, centre.
+        var cursor1 = UiKit.Image(scene, hud.Transform, "Cursor1", UiKit.Centre, new Vector2(72f, 72f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.Crosshair).GameObject;
+        var cursor2 = UiKit.Image(scene, hud.Transform, "Cursor2", UiKit.Centre, new Vector2(120f, 120f), Vector2.Zero, new Color(1f, 0.55f, 0.3f, 0.9f), UiTextures.LauncherCrosshair).GameObject;
+        var cursor3 = UiKit.Image(scene, hud.Transform, "Cursor3", UiKit.Centre, new Vector2(90f, 90f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.HeavyCrosshair).GameObject;
+        foreach (var c in new[] { cursor1, cursor2, cursor3 })
+            c.GetComponent<UiImage>()!.RaycastTarget = false;
+        cursor2.SetActive(false);
+        cursor3.SetActive(false);
+        // The reload progress: a thin bar filling under the crosshair.
+        var reloadRing = UiKit.Image(scene, hud.Transform, "ReloadRing", UiKit.Centre, new Vector2(90f, 6f), new Vector2(0f, -58f), new Color(1f, 0.78f, 0.3f, 0.9f));
+        reloadRing.FillMethod = FillMethod.Horizontal;
+        reloadRing.FillAmount = 0f;
+        reloadRing.RaycastTarget = false;
+        reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.Enabled = false; });
+
+        // Weapon display and bullets, bottom right above the buttons.
+        var weapon = UiKit.Image(scene, hud.Transform, "WeaponDisplay", UiKit.BottomRight, new Vector2(210f, 56f), new Vector2(-24f, 300f), PanelDark, UiTextures.Panel, new Vector2(1f, 0f));
+        weapon.RaycastTarget = false;
+        var bullets = UiKit.Label(scene, weapon.Transform, "BulletsText", "30/30", 30f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero, Color.White);
+
+        // The buttons live on the right, the aiming drag on the left half.
+        var shoot = UiKit.Button(scene, hud.Transform, HudButtons.Shoot, "FIRE", UiKit.BottomRight, new Vector2(170f, 170f), new Vector2(-130f, 150f),
+            Color.FromHex("#D8402F"), null, null, UiTextures.Disc, 34f, pivot: new Vector2(0.5f, 0.5f));
+        var zoom = UiKit.Button(scene, hud.Transform, HudButtons.Zoom, "ZOOM", UiKit.BottomRight, new Vector2(112f, 112f), new Vector2(-300f, 96f),
+            Color.FromHex("#3E6FB0"), null, null, UiTextures.Disc, 24f, pivot: new Vector2(0.5f, 0.5f));
+        // No caption: a disabled gun-change button must vanish whole.
+        var change = UiKit.Button(scene, hud.Transform, HudButtons.GunChange, "", UiKit.BottomRight, new Vector2(100f, 100f), new Vector2(-290f, 230f),
+            Color.FromHex("#7A8794"), null, null, UiTextures.Swap, 22f, pivot: new Vector2(0.5f, 0.5f));
+        var pauseButton = UiKit.Button(scene, hud.Transform, "PauseButton", "II", UiKit.TopRight, new Vector2(64f, 64f), new Vector2(-24f, -20f), PanelDark, null, null, UiTextures.Panel, 28f);
+
+        var hudComponent = hud.AddComponent<HUD>(h =>
+        {
+            h.healthBar = bar;
+            h.bloodSplatter = blood;
+            h.shootButton = shoot.GetComponent<UiImage>();
+            h.zoomBtn = zoom.GetComponent<UiImage>();
+            h.gunChangeButton = change.GetComponent<UiImage>();
+            h.weaponDisplay = weapon;
+            h.cursor1 = cursor1;
+            h.cursor2 = cursor2;
+            h.cursor3 = cursor3;
+            h.bulletsText = bullets;
+        });
+
+        return new HudParts(hud, hudComponent, reloadRing, pauseButton);
+    }
+
+    private static IntroParts Intro(Scene scene, Transform pages)
+    {
+        var intro = UiKit.Fill(scene, pages, "LevelIntro");
+        UiKit.Cover(scene, intro.Transform, "Dim", Color.White, UiTextures.Vignette);
+        var introImage = UiKit.Image(scene, intro.Transform, "IntroBand", UiKit.Centre, new Vector2(1280f, 300f), new Vector2(0f, 40f), PanelDark);
+        var title = UiKit.Label(scene, introImage.Transform, "introTitle", "", 54f, UiKit.Top, new Vector2(1100f, 80f), new Vector2(0f, -30f), Accent, pivot: new Vector2(0.5f, 1f));
+        var body = UiKit.Label(scene, introImage.Transform, "introText", "", 32f, UiKit.Centre, new Vector2(1000f, 140f), new Vector2(0f, -30f), Color.White);
+        var continueButton = UiKit.Button(scene, intro.Transform, "ContinueButton", "CONTINUE", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 90f), Accent, null, nameof(GameManager.ContinueGame), fontSize: 32f).GameObject;
+        title.GameObject.AddComponent<TextTyper>(t => t.Enabled = false);
+        body.GameObject.AddComponent<TextTyper>(t => { t.ContinueGameBtn = continueButton; t.Enabled = false; });
+        return new IntroParts(intro, introImage, title, body, continueButton);
+    }
+
+    /// <summary>The second intro page, the hints over the HUD and the help and end pages of a tutorial.</summary>
+    private static TutorialParts TutorialPages(Scene scene, LevelData data, Transform hud, Transform pages)
+    {
+        var intro2 = UiKit.Fill(scene, pages, "LevelIntro2");
+        var introImage2 = UiKit.Image(scene, intro2.Transform, "IntroBand2", UiKit.Centre, new Vector2(1280f, 260f), new Vector2(0f, 40f), PanelDark);
+        var body2 = UiKit.Label(scene, introImage2.Transform, "introText2", "", 32f, UiKit.Centre, new Vector2(1100f, 160f), Vector2.Zero);
+        var step = data.Scene == LevelCatalogue.Tutorial1 ? nameof(GameManager.ContinueGameAfterTutoril) : nameof(GameManager.ContinueGameAfterIntroducing);
+        var continueTutorial = UiKit.Button(scene, intro2.Transform, "ContinueTutorialButton", "START", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
+        intro2.SetActive(false);
+
+        var swipe = Hint(scene, hud, "SwipeHelp", "Drag on the left half of the screen to aim", new Vector2(-320f, 0f));
+        var shootHelp = Hint(scene, hud, "ShootHelp", "On target: press FIRE (or hold Space)", new Vector2(330f, -150f));
+        var zoomHelp = Hint(scene, hud, "ZoomHelp", "Far away? Press ZOOM (or Z) for the scope", new Vector2(260f, -230f));
+        var bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "Watch your bullets: the counter shows the magazine and what is left.\nThe gun reloads by itself when the magazine is empty.", nameof(GameManager.ShowHealthTutorial));
+        var healthHelp = HelpPage(scene, pages, "HealthHelp", "Enemy fire takes your health. Kill them before they kill you!", nameof(GameManager.DisableAllHelps));
+        var popup1 = HelpPage(scene, pages, "TutorialComplete1", "Well done, soldier! Next: the scope and your bullets.", nameof(GameManager.LoadTutorial2), "NEXT");
+        var popup2 = HelpPage(scene, pages, "TutorialComplete2", "Training complete. The city is waiting.", nameof(GameManager.LevelSelectionAfterTutorial), "GO");
+        return new TutorialParts(intro2, introImage2, body2, continueTutorial, swipe, shootHelp, zoomHelp, bulletsHelp, healthHelp, popup1, popup2);
+    }
+
+    private static GameObject PausePage(Scene scene, Transform pages, UiButton pauseButton)
+    {
+        var pausePage = UiKit.Fill(scene, pages, "PausePage");
+        UiKit.Cover(scene, pausePage.Transform, "Dim", Color.White, UiTextures.Vignette);
+        UiKit.Label(scene, pausePage.Transform, "Title", "PAUSED", 72f, UiKit.Centre, new Vector2(600f, 100f), new Vector2(0f, 170f), Accent);
+        var pause = pausePage.AddComponent<Pause>(p => p.pausePage = pausePage);
+        UiKit.Button(scene, pausePage.Transform, "ResumeButton", "RESUME", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause));
+        UiKit.Button(scene, pausePage.Transform, "RestartButton", "RESTART", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel));
+        UiKit.Button(scene, pausePage.Transform, "HomeButton", "MENU", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadHome));
+        pauseButton.Target = pause;
+        pauseButton.ClickStep = nameof(Pause.PauseGame);
+        scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
+        return pausePage;
+    }
+
+    private static GameObject Victory(Scene scene, Transform parent)
+    {
+        var root = UiKit.Fill(scene, parent, "Victory");
+        var top = UiKit.Image(scene, root.Transform, "ImageTop", UiKit.Centre, new Vector2(1400f, 12f), new Vector2(0f, 92f), Accent).GameObject;
+        var bottom = UiKit.Image(scene, root.Transform, "ImageBottom", UiKit.Centre, new Vector2(1400f, 12f), new Vector2(0f, -92f), Accent).GameObject;
+        var band = UiKit.Image(scene, root.Transform, "Band", UiKit.Centre, new Vector2(1400f, 170f), Vector2.Zero, PanelDark);
+        band.RaycastTarget = false;
+        var title = UiKit.Label(scene, root.Transform, "VictoryTitle", "MISSION COMPLETE", 86f, UiKit.Centre, new Vector2(1100f, 130f), Vector2.Zero, Accent).GameObject;
+        var trigger = scene.CreateObject("VictoryTrigger", root.Transform);
+        trigger.AddComponent<VictoryAnimations>(v =>
+        {
+            v.imageTop = top;
+            v.imageBottom = bottom;
+            v.victoryTitle = title;
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Hint(Scene scene, Transform parent, string name, string text, Vector2 position)
+    {
+        var panel = UiKit.Image(scene, parent, name, UiKit.Centre, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel);
+        panel.RaycastTarget = false;
+        UiKit.Label(scene, panel.Transform, "Text", text, 26f, UiKit.Centre, new Vector2(500f, 70f), Vector2.Zero, Accent);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private static GameObject HelpPage(Scene scene, Transform parent, string name, string text, string step, string caption = "OK")
+    {
+        var page = UiKit.Fill(scene, parent, name);
+        UiKit.Cover(scene, page.Transform, "Dim", Color.White, UiTextures.Vignette);
+        var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(820f, 300f), new Vector2(0f, 20f), PanelDark, UiTextures.Panel);
+        UiKit.Label(scene, panel.Transform, "Text", text, 30f, UiKit.Centre, new Vector2(760f, 180f), new Vector2(0f, 40f));
+        UiKit.Button(scene, panel.Transform, "Button", caption, UiKit.Bottom, new Vector2(220f, 70f), new Vector2(0f, 30f), Accent, null, step, pivot: new Vector2(0.5f, 0f));
+        page.SetActive(false);
+        return page;
+    }
+}
