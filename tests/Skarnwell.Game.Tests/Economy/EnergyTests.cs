@@ -125,7 +125,7 @@ public class EnergyTests : GameTest
             label = s.CreateObject("label").AddComponent<UiText>();
             var go = s.CreateObject("timer");
             go.AddComponent<SubTimer>(t => { t.timeTextGui = label; t.Now = () => now; t.text = "Next energy {0}"; });
-            go.AddComponent<Content.Screens.EnergyRefresh>(r => { r.timer = label; r.fullText = "FULL"; });
+            go.AddComponent<Skarnwell.Game.Economy.EnergyRefresh>(r => { r.timer = label; r.fullText = "FULL"; });
         });
         Host.RunSeconds(1.1f);
         Assert.Equal(full ? "FULL" : "Next energy 10:00", label.Text);

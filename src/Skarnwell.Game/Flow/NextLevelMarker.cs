@@ -1,9 +1,10 @@
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>Rings the newest open level on the map, the one the player is most likely to play next.</summary>
 public sealed class NextLevelMarker : Component

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The "leave the game?" page of the main menu.</summary>
 public static class QuitPageBuilder

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
@@ -6,7 +7,7 @@ using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Economy;
 
 /// <summary>The energy bar with its refill countdown, and the refill pop-up, as level selection and the shop show them.</summary>
 public static class EnergyKit

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
@@ -9,7 +10,7 @@ using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Economy;
 
 /// <summary>
 /// The gun shop: the guns turning on a lit carousel, their stat bars and price, a card per gun to

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.Content.Art;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The main menu's 3D backdrop: a few city blocks at sunset and the helicopter parked on a rooftop pad, rotor turning.</summary>
 public static class MenuBackdrop

@@ -1,9 +1,10 @@
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>Registers the menu screens and gives level scenes their music.</summary>
 public static class FlowScreens
@@ -19,11 +20,11 @@ public static class FlowScreens
         scenes.Register(SceneNames.Loading, LoadingScreen.Build);
         scenes.Register(SceneNames.Settings, SettingsScreen.Build);
         scenes.Register(SceneNames.Store, StoreScreen.Build);
-        scenes.Register(SceneNames.LevelSelection, StandInScreens.LevelSelectionScreen);
-        scenes.Register(SceneNames.GunSelection, StandInScreens.GunSelectionScreen);
-        scenes.Register(SceneNames.LevelCompleted, StandInScreens.LevelCompletedScreen);
-        scenes.Register(SceneNames.LevelFailed, StandInScreens.LevelFailedScreen);
-        scenes.Register(SceneNames.TutorialLevelComplete, StandInScreens.TutorialCompleteScreen);
+        scenes.Register(SceneNames.LevelSelection, LevelSelectionScreen.Build);
+        scenes.Register(SceneNames.GunSelection, Economy.GunShopScreen.Build);
+        scenes.Register(SceneNames.LevelCompleted, ResultScreens.LevelCompleted);
+        scenes.Register(SceneNames.LevelFailed, ResultScreens.LevelFailed);
+        scenes.Register(SceneNames.TutorialLevelComplete, ResultScreens.TutorialComplete);
         scenes.SceneLoaded += AddLevelMusic;
     }
 

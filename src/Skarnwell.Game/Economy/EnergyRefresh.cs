@@ -1,9 +1,10 @@
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.State;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Economy;
 
 /// <summary>
 /// Sits beside an energy timer and redraws the bar when the timer grants energy. While the

@@ -1,9 +1,10 @@
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Economy;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Economy;
 
 /// <summary>Keeps a label on the name of the gun the shop's carousel shows.</summary>
 public sealed class CarouselName : Component

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
@@ -6,7 +7,7 @@ using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The loading screen: one of four pictures, a tip that goes with it, and the progress bar with its percent.</summary>
 public static class LoadingScreen

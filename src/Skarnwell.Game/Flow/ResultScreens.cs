@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
@@ -7,7 +8,7 @@ using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The level complete, level failed and tutorial complete screens.</summary>
 public static class ResultScreens

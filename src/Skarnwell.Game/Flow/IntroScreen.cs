@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
@@ -7,7 +8,7 @@ using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The splash: the maker's name grows in, a spinner turns and a bar fills until the menu opens.</summary>
 public static class IntroScreen

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>The main menu: the sunset city backdrop, the title with its bullet, the buttons, the quit page.</summary>
 public static class MenuScreen

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Ui;
-using Skarnwell.Game.Flow;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Level;
 
-namespace Skarnwell.Game.Content.Screens;
+namespace Skarnwell.Game.Flow;
 
 /// <summary>
 /// Level selection as a campaign map: twenty level nodes on a winding road over the city grid,
