@@ -53,7 +53,7 @@ public class WeaponBenchmarks
         }
     }
 
-    private GameEngine Level()
+    private static GameEngine Level()
     {
         var engine = new GameEngine(seed: 1);
         GameSetup.Install(engine);

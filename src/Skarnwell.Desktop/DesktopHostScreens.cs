@@ -128,7 +128,7 @@ public sealed class DesktopHostScreens : IHostScreens
         Raylib.DrawTextEx(font, "Close  X", new Vector2(close.X + 18f * s, close.Y + 12f * s), 26f * s, 0f, Color.White);
     }
 
-    private void DrawQuit(Font font, int width, int height)
+    private static void DrawQuit(Font font, int width, int height)
     {
         var s = Scale(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 170));

@@ -22,7 +22,7 @@ public static class DesktopRun
         var last = clock.Elapsed.TotalSeconds;
         for (var frame = 0; frame < limit; frame++)
         {
-            if (window.CloseRequested || engine.QuitRequested)
+            if (DesktopWindow.CloseRequested || engine.QuitRequested)
                 break;
             if (seconds is { } s && clock.Elapsed.TotalSeconds >= s)
                 break;

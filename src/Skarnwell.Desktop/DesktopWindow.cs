@@ -62,7 +62,7 @@ public sealed class DesktopWindow : IDisposable
     public static string Renderer => "raylib 5.5 / OpenGL 3.3";
 
     /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>The host's own pages (sponsor videos, quit confirmation, toasts) drawn over the game.</summary>
     public DesktopHostScreens HostScreens { get; }

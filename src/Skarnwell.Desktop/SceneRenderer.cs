@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> _order = new();
     private readonly List<Camera> _cameras = new();
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locView, _locFogColor, _locFogRange, _locLightViewProj, _locShadowStrength;
-    private uint _shadowFbo;
+    private readonly uint _shadowFbo;
     private Texture2D _shadowDepth;
 
     public SceneRenderer(GpuCache gpu, Log log)

@@ -159,7 +159,7 @@ public abstract class Component
     public void StopSequence(string name) => Engine.Sequences.Stop(this, name);
 
     /// <summary>Stops one sequence.</summary>
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public static void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     /// <summary>Stops all of this component's sequences.</summary>
     public void StopAllSequences() => Engine.Sequences.Stop(this, null);

@@ -319,9 +319,9 @@ internal sealed class PreferenceDatabase : IDisposable
     // quick_check can list hundreds of broken pages; the log only needs the gist.
     private static string Shorten(string text)
     {
-        const int MaxLength = 300;
+        const int maxLength = 300;
         string oneLine = text.ReplaceLineEndings("; ");
-        return oneLine.Length <= MaxLength ? oneLine : oneLine[..MaxLength] + "...";
+        return oneLine.Length <= maxLength ? oneLine : oneLine[..maxLength] + "...";
     }
 
     private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled)

@@ -1,7 +1,6 @@
 namespace Skarnwell.Engine.Tweening;
 
 /// <summary>Easing curves of value tweens (named as the game's scenes name them).</summary>
-#pragma warning disable IDE1006 // the curve names are the game's own
 public enum EaseType
 {
     /// <summary>Constant speed.</summary>
@@ -24,4 +23,3 @@ public enum LoopType
     /// <summary>Starts over for ever.</summary>
     loop,
 }
-#pragma warning restore IDE1006

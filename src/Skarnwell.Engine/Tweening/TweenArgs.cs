@@ -9,7 +9,6 @@ namespace Skarnwell.Engine.Tweening;
 /// (<see cref="vector"/>), a transform to reach (<see cref="target"/>), or single axes
 /// (<see cref="x"/>, <see cref="y"/>, <see cref="z"/>; the other axes keep their values).
 /// </summary>
-#pragma warning disable IDE1006 // the parameter names are the ones the game's scenes use
 public sealed class TweenArgs
 {
     /// <summary>Target (or start, for "from" tweens) on the X axis.</summary>
@@ -48,4 +47,3 @@ public sealed class TweenArgs
     /// <summary>Called once when a non-looping tween finishes.</summary>
     public Action? oncomplete { get; set; }
 }
-#pragma warning restore IDE1006

@@ -14,7 +14,6 @@ namespace Skarnwell.Game.Economy;
 /// equip rules, the carousel with its stat bars and price, the free gun and coin videos, the
 /// first-visit pointer at gun 0, and the energy refill pop-up.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class GunSelection : Component
 {
     /// <summary>The guns the shop deals in; 5 (the launcher) is never sold.</summary>
@@ -427,7 +426,7 @@ public sealed class GunSelection : Component
         }
     }
 
-    private IEnumerable<LoadCurrentGun> FindObjectsOfCards() => Engine.FindObjectsOfType<LoadCurrentGun>();
+    private List<LoadCurrentGun> FindObjectsOfCards() => Engine.FindObjectsOfType<LoadCurrentGun>();
 
     private GameObject? Badge(int gun) => gun >= 0 && gun < Video.Length ? Video[gun] : null;
 
@@ -437,4 +436,3 @@ public sealed class GunSelection : Component
             bar.FillAmount = values[p];
     }
 }
-#pragma warning restore IDE1006

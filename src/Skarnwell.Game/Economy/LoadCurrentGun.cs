@@ -5,7 +5,6 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Economy;
 
 /// <summary>A gun card of the shop: sets its button label, price tag and video badge when it starts.</summary>
-#pragma warning disable IDE1006
 public sealed class LoadCurrentGun : Component
 {
     /// <summary>The card's gun number.</summary>
@@ -52,4 +51,3 @@ public sealed class LoadCurrentGun : Component
 
     private static GameObject? Badge(GunSelection? shop, int g) => shop is not null && g >= 0 && g < shop.Video.Length ? shop.Video[g] : null;
 }
-#pragma warning restore IDE1006

@@ -36,11 +36,11 @@ public sealed class WqaponGift : Component
         }
     }
 
-    /// <summary>A watched video grants gun <paramref name="WeaponNum"/> (without equipping it).</summary>
-    public void ClickWeaponGift(int WeaponNum)
+    /// <summary>A watched video grants gun <paramref name="weaponNum"/> (without equipping it).</summary>
+    public void ClickWeaponGift(int weaponNum)
         => Constant.instance?.openVideo(() =>
         {
-            Prefs.SetString(PrefKeys.GunUnlocked(WeaponNum), PrefKeys.Unlocked);
+            Prefs.SetString(PrefKeys.GunUnlocked(weaponNum), PrefKeys.Unlocked);
             if (!IsDestroyed)
                 WeaponRefresh();
         });

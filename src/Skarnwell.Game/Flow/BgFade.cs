@@ -6,7 +6,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The full-screen fade of a scene: in when it starts, out before a scene change.</summary>
-#pragma warning disable IDE1006
 public sealed class BgFade : Component
 {
     /// <summary>The name of the object that holds a scene's fade.</summary>
@@ -62,4 +61,3 @@ public sealed class BgFade : Component
             fadeBg.PixelRect = new Rect(0f, 0f, Engine.Screen.Width, Engine.Screen.Height);
     }
 }
-#pragma warning restore IDE1006

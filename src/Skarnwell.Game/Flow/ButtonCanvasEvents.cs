@@ -12,7 +12,6 @@ namespace Skarnwell.Game.Flow;
 /// The scene buttons every screen shares. A bound handler clicks, fades the screen out and changes
 /// the scene by a delayed call, so the fade and the click are seen and heard first.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class ButtonCanvasEvents : Component
 {
     /// <summary>Seconds between a press and the scene change.</summary>
@@ -252,4 +251,3 @@ public sealed class ButtonCanvasEvents : Component
     /// <summary>Fades the screen out through the scene's fade object, when it has one.</summary>
     public void FadeOutBg() => Find(BgFade.ObjectName)?.GetComponent<BgFade>()?.FadeOut();
 }
-#pragma warning restore IDE1006

@@ -9,7 +9,6 @@ namespace Skarnwell.Game.Flow;
 /// Presses 2D sprite buttons (objects with a 2D collider and a <see cref="ClaimButton"/>) under the
 /// pointer: a coloured button is tinted while held, another grows by 0.1 and shrinks back.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class ButtonEventCaller : Component
 {
     /// <summary>The scale of the held button before it grew.</summary>
@@ -80,4 +79,3 @@ public sealed class ButtonEventCaller : Component
     // A sprite button is one drawn with its own material; its colour is the tint.
     private static Material? SpriteOf(GameObject go) => go.GetComponent<MeshRenderer>()?.Material;
 }
-#pragma warning restore IDE1006

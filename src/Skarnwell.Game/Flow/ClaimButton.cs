@@ -3,7 +3,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>Marks a 2D sprite button: the step it sends when pressed and to whom.</summary>
-#pragma warning disable IDE1006
 public sealed class ClaimButton : Component
 {
     /// <summary>The step sent as a message.</summary>
@@ -12,4 +11,3 @@ public sealed class ClaimButton : Component
     /// <summary>The receiver; the dispatcher itself when null.</summary>
     public GameObject? messageToOther;
 }
-#pragma warning restore IDE1006

@@ -5,7 +5,6 @@ using Skarnwell.Engine.Tweening;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>An exit dialog the back key opens and closes; Yes closes the game.</summary>
-#pragma warning disable IDE1006
 public sealed class ExitPopUp : Component
 {
     /// <summary>The dialog in use.</summary>
@@ -81,4 +80,3 @@ public sealed class ExitPopUp : Component
         Tween.ScaleFrom(button, new TweenArgs { x = 0f, y = 0f, time = 0.5f, delay = delay, easetype = EaseType.spring });
     }
 }
-#pragma warning restore IDE1006

@@ -7,7 +7,6 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>A button of the reward-locked level list.</summary>
-#pragma warning disable IDE1006
 public sealed class LevelBtnClick : Component
 {
     /// <summary>The button's level.</summary>
@@ -57,4 +56,3 @@ public sealed class LevelBtnClick : Component
 
     private string Key => PrefKeys.LevelVideoLock(levelNum);
 }
-#pragma warning restore IDE1006

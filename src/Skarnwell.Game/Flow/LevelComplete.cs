@@ -17,7 +17,6 @@ namespace Skarnwell.Game.Flow;
 /// rates the play with stars (keeping the best per level), and moves the pass-gift track on, with
 /// a gun or coins every five passed levels.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class LevelComplete : ResultScreen
 {
     /// <summary>Coins by level for levels 2..21 (entry n − 2).</summary>
@@ -273,4 +272,3 @@ public sealed class LevelComplete : ResultScreen
             text.Text = value;
     }
 }
-#pragma warning restore IDE1006

@@ -7,7 +7,6 @@ using Skarnwell.Game.Platform;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The screen after a lost level: retry it, change the gun first, or go home.</summary>
-#pragma warning disable IDE1006
 public sealed class LevelFailed : ResultScreen
 {
     /// <summary>Failed screens shown since the game started.</summary>
@@ -62,4 +61,3 @@ public sealed class LevelFailed : ResultScreen
     /// <summary>Picks another hint.</summary>
     public void SwitchText() => randomNum = Random.Range(0, 6);
 }
-#pragma warning restore IDE1006

@@ -12,7 +12,6 @@ namespace Skarnwell.Game.Flow;
 /// Level selection: the twenty level buttons with their locks, the coin label, the one-time welcome
 /// reward, the unlock-all and coin videos, the task tip and the energy refill pop-up.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class LevelSelection : Component
 {
     /// <summary>Coins of the welcome reward and of the coin video.</summary>
@@ -163,4 +162,3 @@ public sealed class LevelSelection : Component
     /// <summary>Opens the task dialog over the screen.</summary>
     public void showTaskDialog() => TaskDialog.Open(Engine);
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The loading screen: builds <see cref="nextlevel"/> in the background behind a progress bar.</summary>
-#pragma warning disable IDE1006
 public sealed class Loading : Component
 {
     /// <summary>The scene the loading screen is to open.</summary>
@@ -91,4 +90,3 @@ public sealed class Loading : Component
             progressTxt.Text = PercentFor(progress) + "%";
     }
 }
-#pragma warning restore IDE1006

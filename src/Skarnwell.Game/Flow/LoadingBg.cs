@@ -6,7 +6,6 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The loading screen's background: the next of four pictures each time.</summary>
-#pragma warning disable IDE1006
 public sealed class LoadingBg : Component
 {
     /// <summary>The pictures, at least four.</summary>
@@ -31,4 +30,3 @@ public sealed class LoadingBg : Component
         Shown?.Invoke(shown);
     }
 }
-#pragma warning restore IDE1006

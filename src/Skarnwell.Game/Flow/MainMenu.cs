@@ -6,7 +6,6 @@ using Skarnwell.Game.Bridges;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The main menu: brings its title and buttons in, shows the channel's buttons, and keeps the camera drifting.</summary>
-#pragma warning disable IDE1006
 public sealed class MainMenu : Component
 {
     /// <summary>The return scene of settings and the store.</summary>
@@ -135,4 +134,3 @@ public sealed class MainMenu : Component
             tween(go);
     }
 }
-#pragma warning restore IDE1006

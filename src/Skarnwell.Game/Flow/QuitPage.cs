@@ -4,7 +4,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The game's own "leave the game?" page, shown by scale 1 and hidden by scale 0.</summary>
-#pragma warning disable IDE1006
 public sealed class QuitPage : Component
 {
     /// <summary>The page.</summary>
@@ -44,4 +43,3 @@ public sealed class QuitPage : Component
     /// <summary>Closes the game.</summary>
     public void QuitApp() => Engine.Quit();
 }
-#pragma warning restore IDE1006

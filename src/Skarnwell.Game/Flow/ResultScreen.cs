@@ -7,7 +7,6 @@ namespace Skarnwell.Game.Flow;
 /// What the three result screens share: the advert rhythm that <see cref="GameManager.adType"/>
 /// counts. The desktop shows no interstitials, so both advert steps stop there.
 /// </summary>
-#pragma warning disable IDE1006
 public abstract class ResultScreen : Component
 {
     /// <summary>Every other result screen schedules an interstitial; the rest schedule the normal one.</summary>
@@ -27,4 +26,3 @@ public abstract class ResultScreen : Component
     /// <summary>No interstitials on this platform.</summary>
     public void NormalVideo() { }
 }
-#pragma warning restore IDE1006

@@ -3,7 +3,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>One splash panel and its timing.</summary>
-#pragma warning disable IDE1006
 public sealed class SplashEntry
 {
     /// <summary>The panel.</summary>
@@ -15,4 +14,3 @@ public sealed class SplashEntry
     /// <summary>Seconds before the next one.</summary>
     public float WaitForNext = 1f;
 }
-#pragma warning restore IDE1006

@@ -5,7 +5,6 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The one-time claim panel of level selection that pays the tutorial's coins.</summary>
-#pragma warning disable IDE1006
 public sealed class TutorialCompleteClaim : Component
 {
     /// <summary>Coins the claim pays.</summary>
@@ -44,4 +43,3 @@ public sealed class TutorialCompleteClaim : Component
         claimPopUpIshowing = false;
     }
 }
-#pragma warning restore IDE1006

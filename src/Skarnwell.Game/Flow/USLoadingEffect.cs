@@ -6,7 +6,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The splash's loading indicator: spins and fades in while loading, fades out after.</summary>
-#pragma warning disable IDE1006
 public sealed class USLoadingEffect : ImmediateOverlay
 {
     /// <summary>0: a canvas image that spins; 1: a texture drawn turned.</summary>
@@ -82,4 +81,3 @@ public sealed class USLoadingEffect : ImmediateOverlay
         return frames[(int)(turn / 360f * frames.Length) % frames.Length];
     }
 }
-#pragma warning restore IDE1006

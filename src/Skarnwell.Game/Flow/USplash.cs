@@ -6,7 +6,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>A splash panel: after a delay it plays its show sound and animation; <see cref="Hide"/> plays the mirror.</summary>
-#pragma warning disable IDE1006
 public sealed class USplash : Component
 {
     /// <summary>Seconds before it shows.</summary>
@@ -81,4 +80,3 @@ public sealed class USplash : Component
         Destroy(go, sound.Length / MathF.Max(0.01f, m_pitch));
     }
 }
-#pragma warning restore IDE1006

@@ -5,7 +5,6 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>The splash: writes the start-up values and opens <see cref="NextLevel"/> after 3.5 s, with a bar that fills meanwhile.</summary>
-#pragma warning disable IDE1006
 public sealed class USplashScreenUI : Component
 {
     /// <summary>Seconds the splash shows.</summary>
@@ -73,4 +72,3 @@ public sealed class USplashScreenUI : Component
         SceneSwitch.TryLoad(Engine, NextLevel);
     }
 }
-#pragma warning restore IDE1006

@@ -5,9 +5,7 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>A button that opens one more level for a rewarded video.</summary>
-#pragma warning disable IDE1006
 public sealed class levelUnlockReward : Component
-#pragma warning restore IDE1006
 {
     /// <summary>Offers the video; a watched one opens the next locked level.</summary>
     public void clickRewardUnlock()

@@ -4,7 +4,7 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>An older level loader: the next level after the last level button pressed, or the menu.</summary>
-#pragma warning disable CS8981, IDE1006 // the class name is the game's own
+#pragma warning disable CS8981 // the class name is the game's own
 public sealed class levelloder : Component
 {
     /// <summary>The last level button pressed.</summary>
@@ -35,4 +35,4 @@ public sealed class levelloder : Component
         SceneSwitch.TryLoad(Engine, names.Count > 1 ? names[1] : null);
     }
 }
-#pragma warning restore CS8981, IDE1006
+#pragma warning restore CS8981

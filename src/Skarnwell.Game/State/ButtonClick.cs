@@ -3,7 +3,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.State;
 
 /// <summary>The language button of the reward pages.</summary>
-#pragma warning disable IDE1006
 public sealed class ButtonClick : Component
 {
     /// <summary>Toggles the language: "zh" becomes "en", anything else "zh".</summary>
@@ -15,4 +14,3 @@ public sealed class ButtonClick : Component
         LocalizationManager.GetInstance.setLang(next);
     }
 }
-#pragma warning restore IDE1006

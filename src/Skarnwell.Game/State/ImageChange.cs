@@ -6,7 +6,6 @@ using Skarnwell.Game.Bridges;
 namespace Skarnwell.Game.State;
 
 /// <summary>Shows the English picture on the "overseas" channel and the Chinese one elsewhere; it follows the channel, not the language.</summary>
-#pragma warning disable IDE1006
 public sealed class ImageChange : Component
 {
     /// <summary>The Chinese picture.</summary>
@@ -24,4 +23,3 @@ public sealed class ImageChange : Component
         image.Sprite = channel == "overseas" ? en : cn;
     }
 }
-#pragma warning restore IDE1006

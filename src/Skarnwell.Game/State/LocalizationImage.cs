@@ -5,7 +5,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.State;
 
 /// <summary>Shows the Chinese or the English picture on the sibling image, following the current language.</summary>
-#pragma warning disable IDE1006
 public sealed class LocalizationImage : Component
 {
     /// <summary>The language last applied.</summary>
@@ -47,4 +46,3 @@ public sealed class LocalizationImage : Component
             image.Sprite = en;
     }
 }
-#pragma warning restore IDE1006

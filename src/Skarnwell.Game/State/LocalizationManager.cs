@@ -8,7 +8,6 @@ namespace Skarnwell.Game.State;
 /// The two text tables ("zh" and "en") and the current language. One shared instance, made on
 /// first use; the language lives in the preference "lang".
 /// </summary>
-#pragma warning disable IDE1006 // field and step names are the ones the screens bind to
 public sealed class LocalizationManager
 {
     /// <summary>The Chinese language code.</summary>
@@ -121,4 +120,3 @@ public sealed class LocalizationManager
         return reader.ReadToEnd();
     }
 }
-#pragma warning restore IDE1006

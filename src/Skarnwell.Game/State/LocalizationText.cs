@@ -4,7 +4,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.State;
 
 /// <summary>Keeps the sibling text widget on the text of <see cref="key"/> in the current language.</summary>
-#pragma warning disable IDE1006
 public sealed class LocalizationText : Component
 {
     private UiText? _text;
@@ -34,4 +33,3 @@ public sealed class LocalizationText : Component
             _text.Text = value;
     }
 }
-#pragma warning restore IDE1006

@@ -6,7 +6,6 @@ namespace Skarnwell.Game.State;
 /// The menu music object: one survives the menu screens; it dies when the loading screen opens
 /// (the game heads into a level), and the menu makes a new one.
 /// </summary>
-#pragma warning disable IDE1006
 public sealed class MenuBgSound : Component
 {
     /// <summary>The name of the menu music object.</summary>
@@ -47,4 +46,3 @@ public sealed class MenuBgSound : Component
             Destroy(GameObject);
     }
 }
-#pragma warning restore IDE1006

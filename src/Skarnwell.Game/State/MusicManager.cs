@@ -4,7 +4,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.State;
 
 /// <summary>The master audio switch ("music": 1 all audio at full volume, 0 silent).</summary>
-#pragma warning disable IDE1006
 public sealed class MusicManager : Component
 {
     /// <summary>Shown while audio is on.</summary>
@@ -41,4 +40,3 @@ public sealed class MusicManager : Component
     /// <summary>Sets the switch.</summary>
     public void setMusic(int num) => Prefs.SetInt(PrefKeys.music, num);
 }
-#pragma warning restore IDE1006

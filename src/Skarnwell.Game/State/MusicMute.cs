@@ -4,7 +4,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.State;
 
 /// <summary>The music switch ("musicKey": 0 on, 1 off); it also starts or stops the music of the screen it is on.</summary>
-#pragma warning disable IDE1006
 public sealed class MusicMute : Component
 {
     /// <summary>The objects that play a level's music and loops.</summary>
@@ -89,4 +88,3 @@ public sealed class MusicMute : Component
         musicOffTxt?.SetActive(!on);
     }
 }
-#pragma warning restore IDE1006

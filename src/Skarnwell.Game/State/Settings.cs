@@ -5,7 +5,6 @@ using Skarnwell.Engine.UI;
 namespace Skarnwell.Game.State;
 
 /// <summary>The settings screen's seven-step aiming sensitivity slider (and the coin total, where shown).</summary>
-#pragma warning disable IDE1006
 public sealed class Settings : Component
 {
     /// <summary>Stored "sensitivity" and "playerIndx" per slider index 1..7.</summary>
@@ -71,4 +70,3 @@ public sealed class Settings : Component
         dot.LocalPosition = new Vector3(dotPos[indx], dot.LocalPosition.Y, 0f);
     }
 }
-#pragma warning restore IDE1006

@@ -4,7 +4,6 @@ using Skarnwell.Engine.Rendering;
 namespace Skarnwell.Game.State;
 
 /// <summary>Gives its 3D text a drawing order.</summary>
-#pragma warning disable IDE1006
 public sealed class SortingHandler : Component
 {
     /// <summary>The drawing order.</summary>
@@ -17,4 +16,3 @@ public sealed class SortingHandler : Component
             text.SortingOrder = sortingOrder;
     }
 }
-#pragma warning restore IDE1006

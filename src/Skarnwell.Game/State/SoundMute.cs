@@ -3,7 +3,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.State;
 
 /// <summary>The sound-effects switch ("soundKey": 0 on, 1 off).</summary>
-#pragma warning disable IDE1006
 public sealed class SoundMute : Component
 {
     /// <summary>Shown while sound is on.</summary>
@@ -51,4 +50,3 @@ public sealed class SoundMute : Component
         SoundOffTxt?.SetActive(!on);
     }
 }
-#pragma warning restore IDE1006

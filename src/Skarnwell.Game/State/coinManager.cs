@@ -4,10 +4,8 @@ using Skarnwell.Engine.UI;
 
 namespace Skarnwell.Game.State;
 
-#pragma warning disable IDE1006 // the game's own lower-case name
 /// <summary>Shows the coin total on screens that have one.</summary>
 public sealed class coinManager : Component
-#pragma warning restore IDE1006
 {
     /// <summary>The last started coin label.</summary>
     public static coinManager? instance;

@@ -4,7 +4,6 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Game.State;
 
 /// <summary>Background music made on the spot: a looping source that plays clip a (or b, as "PlaybgSound" says).</summary>
-#pragma warning disable IDE1006
 public sealed class playBgSound : Component
 {
     /// <summary>The source it made.</summary>
@@ -49,4 +48,3 @@ public sealed class playBgSound : Component
         bg.Play();
     }
 }
-#pragma warning restore IDE1006

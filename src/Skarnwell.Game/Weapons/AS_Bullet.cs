@@ -70,7 +70,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     public const float MinStepLength = 0.5f;
 
     // Bullets run on the main thread one at a time, so one buffer serves them all without allocating.
-    [StaticCache] [ThreadStatic] private static RaycastHit[]? s_hits;
+    [StaticCache] [ThreadStatic] private static RaycastHit[]? _hits;
 
     private Rigidbody? _body;
     private MeshRenderer? _renderer;
@@ -144,7 +144,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     /// <summary>Steps the short ray; true when a hit was handled.</summary>
     public bool RayShoot(bool first)
     {
-        var hits = s_hits ??= new RaycastHit[32];
+        var hits = _hits ??= new RaycastHit[32];
         var t = Transform;
         var forward = t.Forward;
         var count = this.Physics().RaycastAll(t.Position, forward, hits, StepLength, ignoreWalkThru);
@@ -247,7 +247,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     public void FirstRay()
     {
         targetcount = 0;
-        var hits = s_hits ??= new RaycastHit[32];
+        var hits = _hits ??= new RaycastHit[32];
         var t = Transform;
         var count = this.Physics().RaycastAll(t.Position, t.Forward, hits, FirstRaylength, ignoreWalkThru);
         for (var i = 0; i < count; i++)
