@@ -1,8 +1,8 @@
 using Skarnwell.Desktop;
 using Skarnwell.Desktop.Showcase;
 using Skarnwell.Engine.Hosting;
-using Skarnwell.Engine.UI;
 using Skarnwell.Engine.Storage;
+using Skarnwell.Engine.UI;
 using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Level;

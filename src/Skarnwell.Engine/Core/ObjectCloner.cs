@@ -71,27 +71,27 @@ internal static class ObjectCloner
             case GameObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (array.Rank == 1 && IsEngineReference(array.GetType().GetElementType()!))
                 {
-                    var copy = (Array)array.Clone();
-                    if (array.Rank == 1 && IsEngineReference(array.GetType().GetElementType()!))
+                    for (var i = 0; i < copy.Length; i++)
                     {
-                        for (var i = 0; i < copy.Length; i++)
-                        {
-                            var element = copy.GetValue(i);
-                            if (element is not null)
-                                copy.SetValue(Remap(element, map), i);
-                        }
+                        var element = copy.GetValue(i);
+                        if (element is not null)
+                            copy.SetValue(Remap(element, map), i);
                     }
-                    return copy;
                 }
+                return copy;
+            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    var remapElements = IsEngineReference(value.GetType().GetGenericArguments()[0]);
-                    foreach (var element in list)
-                        copy.Add(remapElements && element is not null ? Remap(element, map) : element);
-                    return copy;
-                }
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var remapElements = IsEngineReference(value.GetType().GetGenericArguments()[0]);
+                foreach (var element in list)
+                    copy.Add(remapElements && element is not null ? Remap(element, map) : element);
+                return copy;
+            }
             default:
                 return value;
         }

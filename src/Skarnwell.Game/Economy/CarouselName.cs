@@ -1,7 +1,7 @@
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Economy;
 
 namespace Skarnwell.Game.Economy;

@@ -1,6 +1,6 @@
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.State;
 

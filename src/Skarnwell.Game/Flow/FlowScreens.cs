@@ -1,6 +1,6 @@
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 

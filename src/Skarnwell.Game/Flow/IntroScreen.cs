@@ -1,9 +1,9 @@
 using System.Numerics;
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Level;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Screens;
 
 namespace Skarnwell.Game.Flow;
 

@@ -1,6 +1,6 @@
-using Skarnwell.Game.Economy;
 using Skarnwell.Engine.Core;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Economy;
 
 namespace Skarnwell.Game.Flow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skarnwell.Game.Content.Screens;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
 

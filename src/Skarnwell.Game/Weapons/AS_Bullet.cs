@@ -70,7 +70,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     public const float MinStepLength = 0.5f;
 
     // Bullets run on the main thread one at a time, so one buffer serves them all without allocating.
-    [StaticCache] [ThreadStatic] private static RaycastHit[]? _hits;
+    [StaticCache][ThreadStatic] private static RaycastHit[]? _hits;
 
     private Rigidbody? _body;
     private MeshRenderer? _renderer;

@@ -1,6 +1,6 @@
+using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.UI;
-using Skarnwell.Engine.Core;
 using Skarnwell.Game.Level;
 
 namespace Skarnwell.Game.Weapons;

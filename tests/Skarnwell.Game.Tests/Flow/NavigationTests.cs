@@ -1,8 +1,8 @@
 using System.Numerics;
-using Skarnwell.Game.Economy;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Rendering;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 

@@ -43,7 +43,9 @@ internal readonly record struct BodyPose(
     /// <summary>Standing with the gun held low.</summary>
     public static readonly BodyPose Ready = Aim with
     {
-        ArmL = new Vector3(-48f, 38f, 0f), ArmR = new Vector3(-38f, -12f, 0f), GunAim = new Vector3(28f, -8f, 0f),
+        ArmL = new Vector3(-48f, 38f, 0f),
+        ArmR = new Vector3(-38f, -12f, 0f),
+        GunAim = new Vector3(28f, -8f, 0f),
     };
 
     /// <summary>The gun's local turn under the right arm for this pose.</summary>

@@ -36,13 +36,20 @@ public static class FigureAnimations
     /// <summary>Shotgunner states by "animCount" value.</summary>
     public static readonly IReadOnlyDictionary<int, string> ShotgunnerStates = new Dictionary<int, string>
     {
-        [0] = "shoot", [1] = "hurt", [2] = "reload", [3] = "idle", [4] = "run",
+        [0] = "shoot",
+        [1] = "hurt",
+        [2] = "reload",
+        [3] = "idle",
+        [4] = "run",
     };
 
     /// <summary>Sniper states by "animCount" value.</summary>
     public static readonly IReadOnlyDictionary<int, string> SniperStates = new Dictionary<int, string>
     {
-        [0] = "shoot", [1] = "reload", [2] = "idle", [3] = "hurt",
+        [0] = "shoot",
+        [1] = "reload",
+        [2] = "idle",
+        [3] = "hurt",
     };
 
     private static readonly Lazy<Dictionary<string, AnimationClip>> Standing = new(() => SoldierClips(crouched: false));
@@ -127,8 +134,10 @@ public static class FigureAnimations
 
     private static BodyPose Crouch(BodyPose p) => p with
     {
-        Hip = p.Hip + new Vector3(0f, -0.34f, -0.05f), Body = p.Body + new Vector3(10f, 0f, 0f),
-        LegL = new Vector3(-62f, 0f, -8f), LegR = new Vector3(22f, 0f, 6f),
+        Hip = p.Hip + new Vector3(0f, -0.34f, -0.05f),
+        Body = p.Body + new Vector3(10f, 0f, 0f),
+        LegL = new Vector3(-62f, 0f, -8f),
+        LegR = new Vector3(22f, 0f, 6f),
     };
 
     private static AnimatorController BuildInfantry()

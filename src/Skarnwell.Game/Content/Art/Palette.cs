@@ -83,36 +83,61 @@ public sealed record Palette
     /// <summary>A harbour in bright afternoon light.</summary>
     public static readonly Palette Port = CityDusk with
     {
-        SkyTop = Color.FromHex("#3E78C2"), SkyHorizon = Color.FromHex("#CFE3F2"), SkyBottom = Color.FromHex("#5B6A75"),
-        Fog = Color.FromHex("#BFD3E2"), Ambient = Color.FromHex("#7D8A99"), Sun = Color.FromHex("#FFF1DA"), SunAngles = (45f, 150f),
-        Ground = Color.FromHex("#7A7468"), Road = Color.FromHex("#5A5650"),
+        SkyTop = Color.FromHex("#3E78C2"),
+        SkyHorizon = Color.FromHex("#CFE3F2"),
+        SkyBottom = Color.FromHex("#5B6A75"),
+        Fog = Color.FromHex("#BFD3E2"),
+        Ambient = Color.FromHex("#7D8A99"),
+        Sun = Color.FromHex("#FFF1DA"),
+        SunAngles = (45f, 150f),
+        Ground = Color.FromHex("#7A7468"),
+        Road = Color.FromHex("#5A5650"),
         Walls = [Color.FromHex("#B34A3C"), Color.FromHex("#3D6FA8"), Color.FromHex("#D9A441"), Color.FromHex("#4C8C5A"), Color.FromHex("#8A8F96")],
-        Window = Color.FromHex("#9FC6E0"), Sea = Color.FromHex("#2C6A8E"),
+        Window = Color.FromHex("#9FC6E0"),
+        Sea = Color.FromHex("#2C6A8E"),
     };
 
     /// <summary>Open sea under a hazy sky.</summary>
     public static readonly Palette Ocean = Port with
     {
-        SkyTop = Color.FromHex("#2F6DB5"), SkyHorizon = Color.FromHex("#D8E6EE"), Fog = Color.FromHex("#C9DAE4"),
-        Ground = Color.FromHex("#1F5E86"), Road = Color.FromHex("#1A4F71"), Sea = Color.FromHex("#246E9C"),
+        SkyTop = Color.FromHex("#2F6DB5"),
+        SkyHorizon = Color.FromHex("#D8E6EE"),
+        Fog = Color.FromHex("#C9DAE4"),
+        Ground = Color.FromHex("#1F5E86"),
+        Road = Color.FromHex("#1A4F71"),
+        Sea = Color.FromHex("#246E9C"),
     };
 
     /// <summary>A sun-bleached desert town.</summary>
     public static readonly Palette Desert = CityDusk with
     {
-        SkyTop = Color.FromHex("#4C86C6"), SkyHorizon = Color.FromHex("#F2DFB8"), SkyBottom = Color.FromHex("#A88F6A"),
-        Fog = Color.FromHex("#E8D3AA"), Ambient = Color.FromHex("#9A8A78"), Sun = Color.FromHex("#FFF0D0"), SunAngles = (55f, 120f),
-        Ground = Color.FromHex("#C9A873"), Road = Color.FromHex("#A88B5E"),
+        SkyTop = Color.FromHex("#4C86C6"),
+        SkyHorizon = Color.FromHex("#F2DFB8"),
+        SkyBottom = Color.FromHex("#A88F6A"),
+        Fog = Color.FromHex("#E8D3AA"),
+        Ambient = Color.FromHex("#9A8A78"),
+        Sun = Color.FromHex("#FFF0D0"),
+        SunAngles = (55f, 120f),
+        Ground = Color.FromHex("#C9A873"),
+        Road = Color.FromHex("#A88B5E"),
         Walls = [Color.FromHex("#D8BF94"), Color.FromHex("#C7A77A"), Color.FromHex("#E3D0AE"), Color.FromHex("#B8956A")],
-        Window = Color.FromHex("#4A3B2C"), Roof = Color.FromHex("#A07E55"), Leaves = Color.FromHex("#6E8A3C"),
+        Window = Color.FromHex("#4A3B2C"),
+        Roof = Color.FromHex("#A07E55"),
+        Leaves = Color.FromHex("#6E8A3C"),
     };
 
     /// <summary>A rail yard under an overcast sky.</summary>
     public static readonly Palette RailYard = CityDusk with
     {
-        SkyTop = Color.FromHex("#56606E"), SkyHorizon = Color.FromHex("#B6B9B4"), SkyBottom = Color.FromHex("#55524C"),
-        Fog = Color.FromHex("#A9ABA6"), Ambient = Color.FromHex("#7A7C80"), Sun = Color.FromHex("#E8E4D8"), SunAngles = (40f, 200f),
-        Ground = Color.FromHex("#6B6254"), Road = Color.FromHex("#4D4A45"),
+        SkyTop = Color.FromHex("#56606E"),
+        SkyHorizon = Color.FromHex("#B6B9B4"),
+        SkyBottom = Color.FromHex("#55524C"),
+        Fog = Color.FromHex("#A9ABA6"),
+        Ambient = Color.FromHex("#7A7C80"),
+        Sun = Color.FromHex("#E8E4D8"),
+        SunAngles = (40f, 200f),
+        Ground = Color.FromHex("#6B6254"),
+        Road = Color.FromHex("#4D4A45"),
         Walls = [Color.FromHex("#8A5A44"), Color.FromHex("#6F6A62"), Color.FromHex("#9C8A70")],
         Window = Color.FromHex("#D9C98F"),
     };

@@ -6,8 +6,8 @@ using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Ui;
-using Skarnwell.Game.Weapons;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Content.Levels;
 

@@ -4,8 +4,8 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Sound;
-using Skarnwell.Game.Weapons;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Content.Levels;
 
