@@ -22,7 +22,8 @@ public static class Launcher
         var storeMessages = new List<string>();
         var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), storeMessages.Add);
 
-        using var host = new HeadlessHost(options.Seed ?? Environment.TickCount, prefs: prefs);
+        var seed = options.Seed ?? Environment.TickCount;
+        using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output);
         var engine = host.Engine;
         engine.RethrowErrors = false;
         logs.Attach(engine.Log, echoInfo: false);
@@ -38,12 +39,10 @@ public static class Launcher
             Videos = channel.Videos && !options.NoVideos,
             Age = options.Age ?? channel.Age,
         };
-        var desktopScreens = options.Headless ? null : new DesktopHostScreens();
-        IHostScreens screens = desktopScreens ?? (IHostScreens)new HeadlessHostScreens(engine.Log);
-        Constant.Host = new DesktopChannelHost(engine, channel, screens);
+        Constant.Host = new DesktopChannelHost(engine, channel, host.Screens);
         Constants.TestMode = false;
         if (prefs.Problem is { } problem)
-            screens.Toast(problem);
+            host.Screens.Toast(problem);
 
         GameSetup.Install(engine);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -80,13 +79,9 @@ public static class Launcher
             engine.Boot();
             if (options.Scene is { } start)
                 engine.Scenes.LoadNow(start);
-            if (options.Headless && options.Autoplay is { } level)
-                return PlayToTheEnd(host, level, options, output);
-            if (options.Headless)
-                RunHeadless(host, options);
-            else
-                return DesktopRun.Run(engine, options.Frames, options.Seconds, options.Screenshot, output, desktopScreens);
-            return 0;
+            if (host is HeadlessHost headless && options.Autoplay is { } level)
+                return PlayToTheEnd(headless, level, options, output);
+            return host.Run(options.Frames, options.Seconds);
         }
         catch (Exception e)
         {
@@ -114,12 +109,5 @@ public static class Launcher
         var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
         output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}");
         return won || GameManager.isLevelFailed ? 0 : 1;
-    }
-
-    private static void RunHeadless(HeadlessHost host, LaunchOptions options)
-    {
-        var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? 3f) / host.FrameTime);
-        for (var i = 0; i < frames && !host.Engine.QuitRequested; i++)
-            host.Step();
     }
 }

@@ -8,8 +8,11 @@ namespace Skarnwell.Engine.Hosting;
 /// Runs an engine with no window at a fixed frame time, for tests and the headless program.
 /// Input is scripted: press and release fingers, the mouse and keys, then run frames.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : GameHost
 {
+    /// <summary>Seconds a run lasts when no limit is given.</summary>
+    public const float DefaultRunSeconds = 3f;
+
     /// <summary>Default frame time: 60 frames a second.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -17,16 +20,33 @@ public sealed class HeadlessHost : IDisposable
     private bool _pointerDown;
 
     /// <summary>Creates a host around a new engine.</summary>
-    public HeadlessHost(int seed = 0, float frameTime = DefaultFrameTime, PreferenceStore? prefs = null)
+    public HeadlessHost(int seed = 0, float frameTime = DefaultFrameTime, PreferenceStore? prefs = null, IHostScreens? screens = null)
+        : base(seed, prefs)
     {
         if (frameTime <= 0f)
+        {
+            Engine.Dispose();
             throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "A frame must take some time.");
+        }
         FrameTime = frameTime;
-        Engine = new GameEngine(prefs, seed) { RethrowErrors = true };
+        Engine.RethrowErrors = true;
+        Screens = screens ?? new HeadlessHostScreens(Engine.Log);
     }
 
-    /// <summary>The engine being run.</summary>
-    public GameEngine Engine { get; }
+    /// <inheritdoc />
+    public override IHostScreens Screens { get; }
+
+    /// <summary>
+    /// Runs fixed frames until the game quits or the limit is reached; with no limit it runs
+    /// <see cref="DefaultRunSeconds"/> of game time.
+    /// </summary>
+    public override int Run(int? frames, float? seconds)
+    {
+        var count = frames ?? (int)MathF.Ceiling((seconds ?? DefaultRunSeconds) / FrameTime);
+        for (var i = 0; i < count && !Engine.QuitRequested; i++)
+            Step();
+        return 0;
+    }
 
     /// <summary>Seconds each frame advances the clocks.</summary>
     public float FrameTime { get; set; }
@@ -124,7 +144,4 @@ public sealed class HeadlessHost : IDisposable
         SetKey(key, false);
         Step();
     }
-
-    /// <summary>Shuts the engine down.</summary>
-    public void Dispose() => Engine.Dispose();
 }

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Skarnwell.Engine.Hosting;
+using Skarnwell.Engine.Storage;
+
+namespace Skarnwell.Desktop;
+
+/// <summary>
+/// Runs the engine in a window on the real clock until the window is closed, the game quits, or a
+/// frame or time limit is reached. With a screenshot path the frames advance a fixed 1/60 s each
+/// (as fast as they draw), the picture is written after the last one, and the run ends.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    /// <summary>Default number of frames before a screenshot is taken.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    private readonly DesktopHostScreens _screens = new();
+    private readonly string? _screenshotPath;
+    private readonly TextWriter _output;
+
+    /// <summary>Creates the host; the window opens when it runs.</summary>
+    public DesktopHost(int seed, PreferenceStore? prefs, string? screenshotPath, TextWriter output)
+        : base(seed, prefs)
+    {
+        _screenshotPath = screenshotPath;
+        _output = output;
+    }
+
+    /// <inheritdoc />
+    public override IHostScreens Screens => _screens;
+
+    /// <inheritdoc />
+    public override int Run(int? frames, float? seconds)
+    {
+        var screenshot = _screenshotPath is not null;
+        using var window = new DesktopWindow(Engine, realTime: !screenshot, hostScreens: _screens);
+        var limit = screenshot ? Math.Max(1, frames ?? DefaultScreenshotFrames) : frames ?? int.MaxValue;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        for (var frame = 0; frame < limit; frame++)
+        {
+            if (DesktopWindow.CloseRequested || Engine.QuitRequested)
+                break;
+            if (seconds is { } s && clock.Elapsed.TotalSeconds >= s)
+                break;
+            if (screenshot && frame == limit - 1)
+                window.RequestScreenshot(_screenshotPath!);
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = screenshot ? 1f / 60f : (float)(now - last);
+            last = now;
+            window.Step(dt);
+        }
+        if (screenshot)
+            _output.WriteLine($"screenshot: {Path.GetFullPath(_screenshotPath!)}");
+        return 0;
+    }
+}
