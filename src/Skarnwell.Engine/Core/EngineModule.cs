@@ -9,6 +9,12 @@ public abstract class EngineModule
     /// <summary>The engine the module belongs to.</summary>
     public GameEngine Engine { get; internal set; } = null!;
 
+    /// <summary>
+    /// Right after the frame's input is read, before any step: where presses land (the UI) so
+    /// that what the player pressed in this frame acts in this frame.
+    /// </summary>
+    public virtual void InputStep() { }
+
     /// <summary>After the components' fixed steps of one fixed step (physics steps here).</summary>
     public virtual void FixedStep(float deltaTime) { }
 

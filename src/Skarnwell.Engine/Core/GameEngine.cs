@@ -127,6 +127,8 @@ public sealed class GameEngine : IDisposable
         _booted = true;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        foreach (var m in _modules)
+            m.InputStep();
 
         RunFixedSteps();
 

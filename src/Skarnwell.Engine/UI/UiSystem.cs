@@ -67,9 +67,12 @@ public sealed class UiSystem : EngineModule
     }
 
     /// <inheritdoc />
-    public override void FrameStep(float deltaTime)
+    public override void FrameStep(float deltaTime) => Layout();
+
+    // Presses are hit-tested against the layout drawn last frame, which is what the player saw.
+    /// <inheritdoc />
+    public override void InputStep()
     {
-        Layout();
         HandlePointer();
         HandleKeys();
     }
@@ -99,7 +102,7 @@ public sealed class UiSystem : EngineModule
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var item = _drawList[i];
-            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.ScreenRect.Contains(screen))
+            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.ScreenRect.Contains(screen) && item.Graphic.IsActiveAndEnabled)
                 return item.Graphic;
         }
         return null;
@@ -257,7 +260,7 @@ public sealed class UiSystem : EngineModule
             if (input.GetKeyDown(key) && !_keyPressed.ContainsKey(key))
             {
                 var button = FindButton(name);
-                if (button is { Interactable: true } && GroupsAllowInteraction(button))
+                if (button is not null && CanPress(button))
                 {
                     button.Press();
                     _keyPressed[key] = button;
@@ -268,6 +271,23 @@ public sealed class UiSystem : EngineModule
                 held.Release(click: true);
             }
         }
+    }
+
+    /// <summary>
+    /// True when a finger on the middle of <paramref name="button"/> would press it: it is
+    /// interactable, no group above forbids it, and its own graphic is the topmost there that
+    /// takes touches (not hidden, not switched off for touches, not covered by a page). Keys
+    /// bound to a button obey exactly this.
+    /// </summary>
+    public bool CanPress(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable || !GroupsAllowInteraction(button))
+            return false;
+        if (button.GetComponent<UiRect>() is not { } rect)
+            return false;
+        var r = rect.ScreenRect;
+        var hit = HitTest(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        return hit is not null && ControlOf(hit) == button;
     }
 
     // The nearest button or slider at or above the hit graphic.

@@ -92,6 +92,8 @@ public sealed class GameManager : Component
 
     private string SceneName => GameObject.Scene.Name;
 
+    private float _openedAt;
+
     private bool InTutorial => LevelCatalogue.IsTutorial(SceneName);
 
     /// <summary>Clears the statics (a fresh run or a test).</summary>
@@ -115,7 +117,8 @@ public sealed class GameManager : Component
         Fade(levelIntroImage, 0f, 0.01f);
         Fade(levelIntroText, 0f, 0.01f);
         ContinueGameBtn?.SetActive(false);
-        Invoke(nameof(ContinueGame), 6f);
+        _openedAt = Time.Time;
+        Invoke(nameof(AutoContinue), 6f);
         if (InTutorial)
             SetControl(false);
         if (LevelCatalogue.DamageFor(currentLevel) is { } damage)
@@ -192,6 +195,30 @@ public sealed class GameManager : Component
 
     /// <summary>Ends the intro and hands control to the player.</summary>
     public void ContinueGame() => Continue(levelIntroObjects);
+
+    /// <summary>Seconds a typed briefing stays on screen before the level goes on by itself.</summary>
+    public const float ReadingSeconds = 2.5f;
+
+    /// <summary>The longest the level waits for its briefing before going on by itself.</summary>
+    public const float LongestBriefing = 30f;
+
+    /// <summary>
+    /// Six seconds after the level opens the intro goes on by itself, but never in the middle of
+    /// the briefing: it waits until the text is typed whole and has been readable for
+    /// <see cref="ReadingSeconds"/>. A player who pressed Continue already is left alone.
+    /// </summary>
+    public void AutoContinue()
+    {
+        if (levelIntroObjects is { ActiveSelf: false })
+            return;
+        var wait = levelIntroText?.GetComponent<TextTyper>()?.SecondsUntilRead(ReadingSeconds) ?? 0f;
+        if (wait > 0f && Time.Time - _openedAt < LongestBriefing)
+        {
+            Invoke(nameof(AutoContinue), wait);
+            return;
+        }
+        ContinueGame();
+    }
 
     /// <summary>Ends the second intro page and hands control to the player.</summary>
     public void ContinueGameAfterIntroducing() => Continue(levelIntroObjects2);
@@ -273,12 +300,12 @@ public sealed class GameManager : Component
     {
         if (currentLevel is < 1 or > LevelCatalogue.LevelCount)
             return;
-        var (title, body, damage) = LevelCatalogue.Levels[currentLevel];
+        var (title, body) = LevelCatalogue.IntroOf(currentLevel, InEnglish);
         if (title is not null && levelNameText is not null)
             levelNameText.Text = title;
         if (levelIntroText is not null)
             levelIntroText.Text = body;
-        PlayerHurtValueForEnemies = damage;
+        PlayerHurtValueForEnemies = LevelCatalogue.Levels[currentLevel].Damage;
         if (currentLevel is 1 or 2 && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
             SetEnabled(HUD._instance?.gunChangeButton ?? _hud?.GetComponent<HUD>()?.gunChangeButton, false);
     }
@@ -286,7 +313,7 @@ public sealed class GameManager : Component
     /// <summary>Sets the intro texts of the tutorial scene that is active.</summary>
     public void SwitchTutorialLevel()
     {
-        if (!LevelCatalogue.Tutorials.TryGetValue(SceneName, out var texts))
+        if (LevelCatalogue.TutorialIntroOf(SceneName, InEnglish) is not { } texts)
             return;
         if (levelNameText is not null)
             levelNameText.Text = texts.Title;
@@ -295,6 +322,9 @@ public sealed class GameManager : Component
         if (texts.Body2 is not null && levelIntroText2 is not null)
             levelIntroText2.Text = texts.Body2;
     }
+
+    // The intro texts follow the language like every text the code chooses itself: English for "en".
+    private bool InEnglish => Prefs.GetString(PrefKeys.lang) == LocalizationManager.english;
 
     // Kills and the ends of a level.
 

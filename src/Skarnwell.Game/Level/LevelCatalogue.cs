@@ -53,6 +53,55 @@ public static class LevelCatalogue
         [Tutorial2] = ("", "Let’s check your skills and go through the tutorials,\nwhich may help you in the game.", null),
     };
 
+    private const string CrimeZh = "消灭藏在城市里的所有敌人。";
+    private const string PortZh = "消灭港口区的恐怖分子团伙，完成任务。";
+    private const string TerrorZh = "射杀敌人，摧毁他们的车辆，终结恐怖。";
+    private const string OceanZh = "阻止武器出口，消灭所有敌人，赢取奖励。";
+    private const string SubwayZh = "武器运输区\n一边击落所有敌人，一边截停火车。";
+
+    /// <summary>The Chinese title (null: the scene's own title stays) and body of levels 1..20, in the order of <see cref="Levels"/>.</summary>
+    public static readonly IReadOnlyList<(string? Title, string Body)> LevelsZh =
+    [
+        (null, ""),
+        ("犯罪之城：", CrimeZh),
+        ("加勒比海：", PortZh),
+        ("已追踪到 LRA 组织：", "你需要一把威力强大的武器来消灭他们。"),
+        (null, "消灭敌人，完成任务。"),
+        ("恐怖之城：", TerrorZh),
+        ("地铁模式：", "武器运输区：\n一边击落所有敌人，一边截停火车。"),
+        ("印度洋：", OceanZh),
+        ("地铁模式：", SubwayZh),
+        ("印度洋：", OceanZh),
+        ("加勒比海：", PortZh),
+        ("犯罪之城：", CrimeZh),
+        ("恐怖之城：", TerrorZh),
+        ("武器运输区：", "一边击落所有敌人，一边截停火车。"),
+        ("印度洋：", OceanZh),
+        ("加勒比海：", PortZh),
+        ("恐怖之城：", TerrorZh),
+        ("印度洋：", OceanZh),
+        ("地铁模式：", SubwayZh),
+        ("地铁模式：", SubwayZh),
+        ("印度洋：", OceanZh),
+    ];
+
+    /// <summary>The Chinese title, body and second body of the two tutorial scenes.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Title, string Body, string? Body2)> TutorialsZh = new Dictionary<string, (string, string, string?)>
+    {
+        [Tutorial1] = ("欢迎你，士兵：",
+            "这座城市已被 LRA（恐怖组织）占领。\n你被派去执行一项特殊任务，绝不留情，消灭所有敌人。",
+            "不过在出发之前，先来检验一下你的本领，\n完成这些对游戏有帮助的教程。"),
+        [Tutorial2] = ("", "来检验一下你的本领，完成这些教程，\n它们会对游戏有帮助。", null),
+    };
+
+    /// <summary>The intro texts of level <paramref name="level"/> (1..20) in English when <paramref name="english"/>, else in Chinese.</summary>
+    public static (string? Title, string Body) IntroOf(int level, bool english)
+        => english ? (Levels[level].Title, Levels[level].Body) : LevelsZh[level];
+
+    /// <summary>The intro texts of a tutorial scene in English when <paramref name="english"/>, else in Chinese; null outside the tutorials.</summary>
+    public static (string Title, string Body, string? Body2)? TutorialIntroOf(string scene, bool english)
+        => (english ? Tutorials : TutorialsZh).TryGetValue(scene, out var texts) ? texts : null;
+
     /// <summary>The damage one enemy hit does in <paramref name="level"/>, or null outside 1..20.</summary>
     public static float? DamageFor(int level) => level is >= 1 and <= LevelCount ? Levels[level].Damage : null;
 

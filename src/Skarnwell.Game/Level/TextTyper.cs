@@ -19,12 +19,33 @@ public sealed class TextTyper : Component
     /// <summary>Shown when an intro text is fully typed.</summary>
     public GameObject? ContinueGameBtn;
 
+    private float _doneAt = -1f;
+    private bool _started;
+
+    /// <summary>True once the whole message shows.</summary>
+    public bool Done => _doneAt >= 0f;
+
+    /// <summary>
+    /// Game seconds until the message is typed whole and has then been readable for
+    /// <paramref name="reading"/> seconds; a typer not started yet answers half a second (ask again).
+    /// </summary>
+    public float SecondsUntilRead(float reading)
+    {
+        if (!_started || textComp is null)
+            return 0.5f;
+        if (Done)
+            return MathF.Max(0f, _doneAt + reading - Time.Time);
+        var letters = Math.Max(0, message.Length - textComp.Text.Length);
+        return letters * (letterPause + Time.DeltaTime) + reading;
+    }
+
     /// <inheritdoc />
     protected override void Start()
     {
         textComp ??= GetComponent<UiText>();
         if (textComp is null)
             return;
+        _started = true;
         message = textComp.Text;
         textComp.Text = "";
         StartSequence(TypeText(), nameof(TypeText));
@@ -33,13 +54,18 @@ public sealed class TextTyper : Component
     private IEnumerator TypeText()
     {
         var pause = new WaitForSeconds(letterPause);
+        if (message.Length == 0)
+            _doneAt = Time.Time;
         foreach (var letter in message)
         {
             textComp!.Text += letter;
             yield return null;
             yield return pause;
             typingSnd?.PlayOneShot(typingSnd.Clip);
-            if (textComp.Text.Length >= message.Length && Name is "introText" or "introText2")
+            if (textComp.Text.Length < message.Length)
+                continue;
+            _doneAt = Time.Time;
+            if (Name is "introText" or "introText2")
                 ContinueGameBtn?.SetActive(true);
         }
     }

@@ -63,15 +63,19 @@ public sealed class PlayThroughTests : GameTest
     {
         RunUntilScene(scene, 15f);
         var gm = Game.FindObjectOfType<GameManager>()!;
-        _game.RunSeconds(6.5f); // the intro types itself out
+        // The briefing types itself out, then offers its button.
         if (LevelCatalogue.IsTutorial(scene))
         {
+            _game.RunUntil(() => Game.Find("ContinueTutorialButton") is { ActiveInHierarchy: true }, 20f, "the tutorial's START button");
             Game.Find("ContinueTutorialButton")!.GetComponent<UiButton>()!.Click();
             if (Game.Find("SwipeHelp") is { ActiveInHierarchy: true })
                 _game.Tap(new System.Numerics.Vector2(300, 400));
         }
-        else if (gm.ContinueGameBtn is { } go && go.ActiveInHierarchy)
-            go.GetComponent<UiButton>()!.Click();
+        else
+        {
+            _game.RunUntil(() => gm.ContinueGameBtn is { ActiveInHierarchy: true }, 15f, "the intro's CONTINUE button");
+            gm.ContinueGameBtn!.GetComponent<UiButton>()!.Click();
+        }
         return gm;
     }
 

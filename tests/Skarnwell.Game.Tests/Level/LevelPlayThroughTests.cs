@@ -23,6 +23,7 @@ public class LevelPlayThroughTests : GameTest
         GameSetup.Install(Engine);
         Prefs.SetInt(PrefKeys.unlockLevels, 1);
         Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+        Prefs.SetString(PrefKeys.lang, "en");
         LevelSelection.selectedLevel = 1;
         Engine.Scenes.LoadNow("Level1");
         var gm = GameManager._instance ?? Engine.FindObjectOfType<GameManager>()!;
@@ -32,8 +33,8 @@ public class LevelPlayThroughTests : GameTest
         Host.RunSeconds(1f);
         Assert.Equal("CRIME CITY:", gm.levelNameText!.GetComponent<TextTyper>()!.message);
         Assert.StartsWith("CRIME", gm.levelNameText.Text);
-        Host.RunSeconds(6f);
-        Assert.False(gm.levelIntroObjects!.ActiveSelf); // the intro closes by itself after 6 s
+        // Left alone, the intro closes by itself once the briefing has been typed and read.
+        Host.RunUntil(() => !gm.levelIntroObjects!.ActiveSelf, 12f, "the intro to close by itself");
         Assert.True(gm._hud!.ActiveSelf);
 
         for (var area = 1; area <= targets.Length; area++)
@@ -56,8 +57,7 @@ public class LevelPlayThroughTests : GameTest
         Engine.Scenes.LoadNow(LevelCatalogue.Tutorial1);
         var gm = Engine.FindObjectOfType<GameManager>()!;
         var rig = gm.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!;
-        Host.RunSeconds(6.5f);
-        Assert.True(gm.levelIntroObjects2!.ActiveSelf);
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second intro page");
         Assert.False(rig.Enabled);
 
         gm.ContinueGameAfterTutoril();

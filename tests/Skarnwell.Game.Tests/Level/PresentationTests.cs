@@ -105,6 +105,7 @@ public class PresentationTests : GameTest
     public void The_level_intro_sets_texts_damage_and_locks_gun_change_in_the_first_two_levels(int level, int launcherSeen, string title, bool gunChange)
     {
         Prefs.SetInt(PrefKeys.onTimeLauncer, launcherSeen);
+        Prefs.SetString(PrefKeys.lang, "en");
         LevelSelection.selectedLevel = level;
         GameManager gm = null!;
         HUD hud = null!;

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Content.Levels;
@@ -48,7 +52,7 @@ public static partial class LevelSceneBuilder
 
         // Health, top left.
         var healthFrame = UiKit.Image(scene, hud.Transform, "HealthFrame", UiKit.TopLeft, new Vector2(320f, 34f), new Vector2(24f, -24f), PanelDark, UiTextures.Panel);
-        UiKit.Label(scene, healthFrame.Transform, "HealthLabel", "HP", 20f, new Vector2(0f, 0.5f), new Vector2(44f, 34f), new Vector2(6f, 0f), Accent, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        ScreenKit.Text(scene, healthFrame.Transform, "HealthLabel", "hud_hp", 20f, new Vector2(0f, 0.5f), new Vector2(44f, 34f), new Vector2(6f, 0f), Accent, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
         var bar = UiKit.Image(scene, healthFrame.Transform, "HealthBar", new Vector2(0f, 0.5f), new Vector2(262f, 18f), new Vector2(48f, 0f), Color.FromHex("#4CD964"), null, new Vector2(0f, 0.5f));
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
@@ -80,10 +84,13 @@ public static partial class LevelSceneBuilder
         var bullets = UiKit.Label(scene, weapon.Transform, "BulletsText", "30/30", 30f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero, Color.White);
 
         // The buttons live on the right, the aiming drag on the left half.
-        var shoot = UiKit.Button(scene, hud.Transform, HudButtons.Shoot, "FIRE", UiKit.BottomRight, new Vector2(170f, 170f), new Vector2(-130f, 150f),
+        // Captions come from the text tables and vanish with their button when it is locked.
+        var shoot = UiKit.Button(scene, hud.Transform, HudButtons.Shoot, "", UiKit.BottomRight, new Vector2(170f, 170f), new Vector2(-130f, 150f),
             Color.FromHex("#D8402F"), null, null, UiTextures.Disc, 34f, pivot: new Vector2(0.5f, 0.5f));
-        var zoom = UiKit.Button(scene, hud.Transform, HudButtons.Zoom, "ZOOM", UiKit.BottomRight, new Vector2(112f, 112f), new Vector2(-300f, 96f),
+        var zoom = UiKit.Button(scene, hud.Transform, HudButtons.Zoom, "", UiKit.BottomRight, new Vector2(112f, 112f), new Vector2(-300f, 96f),
             Color.FromHex("#3E6FB0"), null, null, UiTextures.Disc, 24f, pivot: new Vector2(0.5f, 0.5f));
+        Captioned(shoot, "hud_fire", 34f);
+        Captioned(zoom, "hud_zoom", 24f);
         // No caption: a disabled gun-change button must vanish whole.
         var change = UiKit.Button(scene, hud.Transform, HudButtons.GunChange, "", UiKit.BottomRight, new Vector2(100f, 100f), new Vector2(-290f, 230f),
             Color.FromHex("#7A8794"), null, null, UiTextures.Swap, 22f, pivot: new Vector2(0.5f, 0.5f));
@@ -113,9 +120,17 @@ public static partial class LevelSceneBuilder
         var introImage = UiKit.Image(scene, intro.Transform, "IntroBand", UiKit.Centre, new Vector2(1280f, 300f), new Vector2(0f, 40f), PanelDark);
         var title = UiKit.Label(scene, introImage.Transform, "introTitle", "", 54f, UiKit.Top, new Vector2(1100f, 80f), new Vector2(0f, -30f), Accent, pivot: new Vector2(0.5f, 1f));
         var body = UiKit.Label(scene, introImage.Transform, "introText", "", 32f, UiKit.Centre, new Vector2(1000f, 140f), new Vector2(0f, -30f), Color.White);
-        var continueButton = UiKit.Button(scene, intro.Transform, "ContinueButton", "CONTINUE", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 90f), Accent, null, nameof(GameManager.ContinueGame), fontSize: 32f).GameObject;
-        title.GameObject.AddComponent<TextTyper>(t => t.Enabled = false);
-        body.GameObject.AddComponent<TextTyper>(t => { t.ContinueGameBtn = continueButton; t.Enabled = false; });
+        var continueButton = UiKit.Button(scene, intro.Transform, "ContinueButton", "", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 90f), Accent, null, nameof(GameManager.ContinueGame), fontSize: 32f).GameObject;
+        Captioned(continueButton.GetComponent<UiButton>()!, "hud_continue", 32f);
+        // A briefing is typed at a reading pace, with a tick per letter.
+        title.GameObject.AddComponent<TextTyper>(t => { t.letterPause = IntroLetterPause; t.typingSnd = TypingSound(title.GameObject); t.Enabled = false; });
+        body.GameObject.AddComponent<TextTyper>(t =>
+        {
+            t.letterPause = IntroLetterPause;
+            t.typingSnd = TypingSound(body.GameObject);
+            t.ContinueGameBtn = continueButton;
+            t.Enabled = false;
+        });
         return new IntroParts(intro, introImage, title, body, continueButton);
     }
 
@@ -126,16 +141,20 @@ public static partial class LevelSceneBuilder
         var introImage2 = UiKit.Image(scene, intro2.Transform, "IntroBand2", UiKit.Centre, new Vector2(1280f, 260f), new Vector2(0f, 40f), PanelDark);
         var body2 = UiKit.Label(scene, introImage2.Transform, "introText2", "", 32f, UiKit.Centre, new Vector2(1100f, 160f), Vector2.Zero);
         var step = data.Scene == LevelCatalogue.Tutorial1 ? nameof(GameManager.ContinueGameAfterTutoril) : nameof(GameManager.ContinueGameAfterIntroducing);
-        var continueTutorial = UiKit.Button(scene, intro2.Transform, "ContinueTutorialButton", "START", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
+        var continueTutorial = UiKit.Button(scene, intro2.Transform, "ContinueTutorialButton", "", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
+        Captioned(continueTutorial.GetComponent<UiButton>()!, "hud_start", 32f);
+        // The second tutorial's page keeps the scene's own text: what this lesson teaches.
+        if (data.Scene == LevelCatalogue.Tutorial2)
+            body2.GameObject.AddComponent<LocalizationText>(l => l.key = "tutorial2_page2");
         intro2.SetActive(false);
 
-        var swipe = Hint(scene, hud, "SwipeHelp", "Drag on the left half of the screen to aim", new Vector2(-320f, 0f));
-        var shootHelp = Hint(scene, hud, "ShootHelp", "On target: press FIRE (or hold Space)", new Vector2(330f, -150f));
-        var zoomHelp = Hint(scene, hud, "ZoomHelp", "Far away? Press ZOOM (or Z) for the scope", new Vector2(260f, -230f));
-        var bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "Watch your bullets: the counter shows the magazine and what is left.\nThe gun reloads by itself when the magazine is empty.", nameof(GameManager.ShowHealthTutorial));
-        var healthHelp = HelpPage(scene, pages, "HealthHelp", "Enemy fire takes your health. Kill them before they kill you!", nameof(GameManager.DisableAllHelps));
-        var popup1 = HelpPage(scene, pages, "TutorialComplete1", "Well done, soldier! Next: the scope and your bullets.", nameof(GameManager.LoadTutorial2), "NEXT");
-        var popup2 = HelpPage(scene, pages, "TutorialComplete2", "Training complete. The city is waiting.", nameof(GameManager.LevelSelectionAfterTutorial), "GO");
+        var swipe = Hint(scene, hud, "SwipeHelp", "hint_swipe", new Vector2(-320f, 0f));
+        var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", new Vector2(330f, -150f));
+        var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", new Vector2(260f, -230f));
+        var bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "help_bullets", nameof(GameManager.ShowHealthTutorial));
+        var healthHelp = HelpPage(scene, pages, "HealthHelp", "help_health", nameof(GameManager.DisableAllHelps));
+        var popup1 = HelpPage(scene, pages, "TutorialComplete1", "tutorial_done1", nameof(GameManager.LoadTutorial2), "hud_next");
+        var popup2 = HelpPage(scene, pages, "TutorialComplete2", "tutorial_done2", nameof(GameManager.LevelSelectionAfterTutorial), "hud_go");
         return new TutorialParts(intro2, introImage2, body2, continueTutorial, swipe, shootHelp, zoomHelp, bulletsHelp, healthHelp, popup1, popup2);
     }
 
@@ -143,11 +162,11 @@ public static partial class LevelSceneBuilder
     {
         var pausePage = UiKit.Fill(scene, pages, "PausePage");
         UiKit.Cover(scene, pausePage.Transform, "Dim", Color.White, UiTextures.Vignette);
-        UiKit.Label(scene, pausePage.Transform, "Title", "PAUSED", 72f, UiKit.Centre, new Vector2(600f, 100f), new Vector2(0f, 170f), Accent);
+        ScreenKit.Text(scene, pausePage.Transform, "Title", "pause_title", 72f, UiKit.Centre, new Vector2(600f, 100f), new Vector2(0f, 170f), Accent);
         var pause = pausePage.AddComponent<Pause>(p => p.pausePage = pausePage);
-        UiKit.Button(scene, pausePage.Transform, "ResumeButton", "RESUME", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause));
-        UiKit.Button(scene, pausePage.Transform, "RestartButton", "RESTART", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel));
-        UiKit.Button(scene, pausePage.Transform, "HomeButton", "MENU", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadHome));
+        Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
+        Captioned(UiKit.Button(scene, pausePage.Transform, "RestartButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel)), "pause_restart", 32f);
+        Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadHome)), "pause_menu", 32f);
         pauseButton.Target = pause;
         pauseButton.ClickStep = nameof(Pause.PauseGame);
         scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
@@ -161,7 +180,7 @@ public static partial class LevelSceneBuilder
         var bottom = UiKit.Image(scene, root.Transform, "ImageBottom", UiKit.Centre, new Vector2(1400f, 12f), new Vector2(0f, -92f), Accent).GameObject;
         var band = UiKit.Image(scene, root.Transform, "Band", UiKit.Centre, new Vector2(1400f, 170f), Vector2.Zero, PanelDark);
         band.RaycastTarget = false;
-        var title = UiKit.Label(scene, root.Transform, "VictoryTitle", "MISSION COMPLETE", 86f, UiKit.Centre, new Vector2(1100f, 130f), Vector2.Zero, Accent).GameObject;
+        var title = ScreenKit.Text(scene, root.Transform, "VictoryTitle", "victory_title", 86f, UiKit.Centre, new Vector2(1100f, 130f), Vector2.Zero, Accent).GameObject;
         var trigger = scene.CreateObject("VictoryTrigger", root.Transform);
         trigger.AddComponent<VictoryAnimations>(v =>
         {
@@ -173,23 +192,42 @@ public static partial class LevelSceneBuilder
         return root;
     }
 
-    private static GameObject Hint(Scene scene, Transform parent, string name, string text, Vector2 position)
+    private static GameObject Hint(Scene scene, Transform parent, string name, string key, Vector2 position)
     {
         var panel = UiKit.Image(scene, parent, name, UiKit.Centre, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel);
         panel.RaycastTarget = false;
-        UiKit.Label(scene, panel.Transform, "Text", text, 26f, UiKit.Centre, new Vector2(500f, 70f), Vector2.Zero, Accent);
+        ScreenKit.Text(scene, panel.Transform, "Text", key, 26f, UiKit.Centre, new Vector2(500f, 70f), Vector2.Zero, Accent);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
-    private static GameObject HelpPage(Scene scene, Transform parent, string name, string text, string step, string caption = "OK")
+    private static GameObject HelpPage(Scene scene, Transform parent, string name, string key, string step, string captionKey = "hud_ok")
     {
         var page = UiKit.Fill(scene, parent, name);
         UiKit.Cover(scene, page.Transform, "Dim", Color.White, UiTextures.Vignette);
         var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(820f, 300f), new Vector2(0f, 20f), PanelDark, UiTextures.Panel);
-        UiKit.Label(scene, panel.Transform, "Text", text, 30f, UiKit.Centre, new Vector2(760f, 180f), new Vector2(0f, 40f));
-        UiKit.Button(scene, panel.Transform, "Button", caption, UiKit.Bottom, new Vector2(220f, 70f), new Vector2(0f, 30f), Accent, null, step, pivot: new Vector2(0.5f, 0f));
+        ScreenKit.Text(scene, panel.Transform, "Text", key, 30f, UiKit.Centre, new Vector2(760f, 180f), new Vector2(0f, 40f));
+        Captioned(UiKit.Button(scene, panel.Transform, "Button", "", UiKit.Bottom, new Vector2(220f, 70f), new Vector2(0f, 30f), Accent, null, step, pivot: new Vector2(0.5f, 0f)), captionKey, 30f);
         page.SetActive(false);
         return page;
     }
+
+    /// <summary>Seconds between the letters of a briefing: about twenty letters a second.</summary>
+    public const float IntroLetterPause = 0.03f;
+
+    /// <summary>Gives <paramref name="button"/> a caption from the text tables that hides with it.</summary>
+    private static UiButton Captioned(UiButton button, string key, float fontSize)
+    {
+        var size = button.GetComponent<UiRect>()!.Size;
+        ScreenKit.Text(scene: button.GameObject.Scene, button.Transform, "Text", key, fontSize, UiKit.Centre, size, Vector2.Zero, Color.White)
+            .GameObject.AddComponent<ButtonCaption>();
+        return button;
+    }
+
+    private static AudioSource TypingSound(GameObject go) => go.AddComponent<AudioSource>(a =>
+    {
+        a.Clip = GameSounds.Get(GameSounds.Typing);
+        a.Volume = 0.35f;
+        a.PlayOnAwake = false;
+    });
 }

@@ -95,7 +95,7 @@ public static class UiKit
     {
         var image = Image(scene, parent, name, anchor, size, position, color, sprite ?? UiTextures.Panel, pivot);
         if (caption.Length > 0)
-            Label(scene, image.Transform, "Text", caption, fontSize, Centre, size, Vector2.Zero, Color.White);
+            Label(scene, image.Transform, "Text", caption, fontSize, Centre, size, Vector2.Zero, Color.White).GameObject.AddComponent<ButtonCaption>();
         return image.GameObject.AddComponent<UiButton>(b =>
         {
             b.TargetGraphic = image;

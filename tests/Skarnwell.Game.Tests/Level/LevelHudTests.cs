@@ -1,0 +1,176 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Tests.Level;
+
+/// <summary>The real level scenes as a player meets them: the briefing, the HUD's buttons and keys, the language.</summary>
+public sealed class LevelHudTests : GameTest
+{
+    private GameManager Open(string scene, string lang = "en", int launcherSeen = 1)
+    {
+        GameSetup.Install(Engine);
+        Prefs.SetString(PrefKeys.lang, lang);
+        Prefs.SetInt(PrefKeys.onTimeLauncer, launcherSeen);
+        LevelSelection.selectedLevel = 1;
+        Engine.Scenes.LoadNow(scene);
+        return Engine.FindObjectOfType<GameManager>()!;
+    }
+
+    private UiButton Button(string name) => Engine.Ui().FindButton(name) ?? throw new InvalidOperationException($"no button {name}");
+
+    private static Vector2 Centre(UiButton b)
+    {
+        var r = b.GetComponent<UiRect>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    /// <summary>Plays Level1 past its briefing (pressing CONTINUE) to the helicopter's arrival in area 1.</summary>
+    private GameManager InArea1(string lang = "en", int launcherSeen = 1)
+    {
+        var gm = Open("Level1", lang, launcherSeen);
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 10f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunUntil(() => gm.currentArea == 1, 60f, "area 1");
+        Host.RunSeconds(0.5f);
+        return gm;
+    }
+
+    [Fact]
+    public void The_briefing_is_typed_whole_and_readable_before_the_level_goes_on_by_itself()
+    {
+        var gm = Open("Level1");
+        var body = gm.levelIntroText!;
+        var whole = LevelCatalogue.Levels[1].Body;
+        float? shownAt = null;
+        while (gm.levelIntroObjects!.ActiveSelf)
+        {
+            Assert.True(Engine.Time.Time < 12f, "the intro never closed");
+            if (shownAt is null && gm.ContinueGameBtn!.ActiveSelf)
+            {
+                shownAt = Engine.Time.Time;
+                Assert.Equal(whole, body.Text);
+            }
+            Host.Step();
+        }
+        Assert.Equal(whole, body.Text);
+        Assert.NotNull(shownAt);
+        Assert.True(Engine.Time.Time - shownAt >= GameManager.ReadingSeconds - 0.05f, "CONTINUE was offered too briefly to be pressed");
+        Assert.True(gm._hud!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Continue_pressed_with_the_pointer_closes_the_briefing_at_once_and_the_timer_does_not_reopen_anything()
+    {
+        var gm = Open("TutorialHelp1");
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 20f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Assert.False(gm.levelIntroObjects!.ActiveSelf);
+        Host.RunSeconds(5f);
+        // The second page holds the player: the HUD stays hidden until START.
+        Assert.True(gm.levelIntroObjects2!.ActiveSelf);
+        Assert.False(gm._hud!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_second_tutorial_says_what_its_lesson_teaches_on_the_page_with_start()
+    {
+        var gm = Open("TutorialHelp2");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.Step();
+        Assert.False(string.IsNullOrWhiteSpace(gm.levelIntroText2!.Text));
+    }
+
+    [Fact]
+    public void A_press_on_fire_shoots_in_the_same_frame()
+    {
+        InArea1();
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        Host.RunUntil(() => gun.gunState == GunState.Ready, 5f, "a ready gun");
+        var before = gun.timefire;
+        Host.PointerDown(Centre(Button(HudButtons.Shoot)));
+        Host.Step();
+        Assert.NotEqual(before, gun.timefire);
+        Assert.Equal(Engine.Time.Time, gun.timefire);
+        Host.PointerUp();
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.PadRightTrigger)]
+    public void Fire_keys_obey_the_fire_button_locked_in_the_tutorial_and_covered_by_the_pause_page(Key key)
+    {
+        var gm = Open("TutorialHelp1");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        var before = gun.timefire;
+        var fire = Button(HudButtons.Shoot);
+        Assert.False(fire.GetComponent<UiImage>()!.Enabled);
+        // The caption goes with its button.
+        Assert.All(fire.GetComponentsInChildren<UiText>(), t => Assert.False(t.Enabled));
+        Host.SetKey(key, true);
+        Host.RunFrames(20);
+        Host.SetKey(key, false);
+        Host.Step();
+        Assert.Equal(before, gun.timefire);
+        Assert.False(fire.IsPressed);
+    }
+
+    [Fact]
+    public void Space_fires_in_play_but_not_under_the_pause_page()
+    {
+        InArea1();
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        Host.RunUntil(() => gun.gunState == GunState.Ready, 5f, "a ready gun");
+        Host.PressKey(Key.Back);
+        Assert.True(Engine.Find("PausePage")!.ActiveSelf);
+        Host.RunFrames(2);
+        var before = gun.timefire;
+        Host.SetKey(Key.Space, true);
+        Host.RunFrames(10);
+        Host.SetKey(Key.Space, false);
+        Host.Step();
+        Assert.Equal(before, gun.timefire);
+
+        Host.Tap(Centre(Button("ResumeButton")));
+        Host.RunFrames(2);
+        Host.SetKey(Key.Space, true);
+        Host.RunFrames(3);
+        Host.SetKey(Key.Space, false);
+        Host.Step();
+        Assert.True(gun.timefire > before, "Space did not fire in play");
+    }
+
+    [Theory]
+    [InlineData(Key.Q)]
+    [InlineData(Key.PadRightShoulder)]
+    public void Gun_change_keys_do_nothing_while_level_1_locks_the_button(Key key)
+    {
+        InArea1(launcherSeen: 0);
+        Assert.False(Button(HudButtons.GunChange).GetComponent<UiImage>()!.Enabled);
+        var before = CurrentGunHandling.instance!.selectedGun;
+        Host.PressKey(key);
+        Host.RunFrames(3);
+        Assert.Equal(before, CurrentGunHandling.instance.selectedGun);
+    }
+
+    [Fact]
+    public void A_chinese_player_reads_the_briefing_the_hud_and_the_pause_page_in_chinese()
+    {
+        var gm = InArea1(lang: "zh");
+        Assert.Equal(LevelCatalogue.LevelsZh[1].Title, gm.levelNameText!.GetComponent<TextTyper>()!.message);
+        Assert.Equal(LevelCatalogue.LevelsZh[1].Body, gm.levelIntroText!.Text);
+        Assert.Equal("开火", Button(HudButtons.Shoot).GetComponentInChildren<UiText>()!.Text);
+        Host.PressKey(Key.Back);
+        Assert.Equal("已暂停", Engine.Find("PausePage/Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("继续", Button("ResumeButton").GetComponentInChildren<UiText>()!.Text);
+    }
+}
