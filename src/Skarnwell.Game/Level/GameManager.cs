@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
@@ -84,6 +85,8 @@ public sealed class GameManager : Component
     public GameObject? tutorialLevelCompletePopup1, tutorialLevelCompletePopup2;
     /// <summary>The second tutorial's bullet and health helps were dismissed.</summary>
     public bool helpDone;
+    /// <summary>Layers the main camera shows once it pulls out of the helicopter at the end of a level.</summary>
+    public int outsideViewMask = -1;
     /// <summary>The victory pose drawn at the end, 0..2.</summary>
     public int winRandomAnim;
 
@@ -462,7 +465,10 @@ public sealed class GameManager : Component
         SetEnabled(fanTop?.GetComponent<ObjectRotateTo>(), true);
         SetEnabled(fanBehind?.GetComponent<ObjectRotateTo>(), true);
         interior?.SetActive(true);
-        FindWithTag("MainCamera")?.GetComponent<CamZoom>()?.ZoomOut();
+        var cam = FindWithTag("MainCamera");
+        cam?.GetComponent<CamZoom>()?.ZoomOut();
+        if (cam?.GetComponent<Camera>() is { } view)
+            view.CullingMask = outsideViewMask;
     }
 
     private void CameraPullBack()

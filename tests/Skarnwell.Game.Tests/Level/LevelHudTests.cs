@@ -173,4 +173,47 @@ public sealed class LevelHudTests : GameTest
         Assert.Equal("已暂停", Engine.Find("PausePage/Title")!.GetComponent<UiText>()!.Text);
         Assert.Equal("继续", Button("ResumeButton").GetComponentInChildren<UiText>()!.Text);
     }
+
+    [Fact]
+    public void The_eye_sees_the_guns_in_hand_and_never_the_own_figure_the_end_camera_the_other_way_round()
+    {
+        var gm = InArea1();
+        var camera = Engine.FindWithTag("MainCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var inHand = CurrentGunHandling.instance!.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+        var figure = gm.mainPlayer!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(inHand);
+        Assert.NotEmpty(figure);
+        Assert.All(inHand, r => Assert.True(camera.Sees(r.GameObject.Layer)));
+        Assert.All(figure, r => Assert.False(camera.Sees(r.GameObject.Layer), $"{r.GameObject.Name} of the figure shows from the eye"));
+
+        HUD._instance!.HurtPlayer(1000f);
+        Host.RunSeconds(1f);
+        Assert.True(GameManager.isLevelFailed);
+        Assert.All(inHand, r => Assert.False(camera.Sees(r.GameObject.Layer), $"{r.GameObject.Name} floats in the death camera"));
+        Assert.Contains(figure, r => camera.Sees(r.GameObject.Layer));
+    }
+
+    [Fact]
+    public void Enemy_health_bars_draw_under_the_hud_and_its_pages()
+    {
+        InArea1();
+        var bars = Engine.Find("Area1")!.GetComponentsInChildren<ScreenOverlay>();
+        Assert.NotEmpty(bars);
+        Assert.All(bars, b => Assert.True(b.Depth < 0));
+    }
+
+    [Fact]
+    public void After_the_first_tutorial_the_aim_ray_is_off_and_a_click_behind_the_pop_up_aims_nothing()
+    {
+        var gm = Open("TutorialHelp1");
+        var ray = CurrentGunHandling.instance!.guns[0].GetComponentInChildren<BulletPointRayCast>(includeInactive: true);
+        Assert.NotNull(ray);
+        gm.CallLevelComplete();
+        Assert.False(ray.Enabled);
+        var rig = gm.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!;
+        ray.canStartHelp = true;
+        Host.Tap(new Vector2(200f, 400f));
+        Assert.False(rig.Enabled);
+        Assert.True(gm.tutorialLevelCompletePopup1!.ActiveSelf);
+    }
 }

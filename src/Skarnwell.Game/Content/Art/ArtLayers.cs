@@ -15,7 +15,10 @@ public static class ArtLayers
     /// <summary>Sea surfaces (bullets fly into the water).</summary>
     public const int Water = 4;
 
-    /// <summary>The player's own figure and helicopter.</summary>
+    /// <summary>The first-person guns, seen only from the player's eye.</summary>
+    public const int FirstPerson = 25;
+
+    /// <summary>The player's own figure and helicopter (seen only from outside, at the end of a level).</summary>
     public const int PlayerSelf = 26;
 
     /// <summary>Effects (flashes, smoke, markers).</summary>

@@ -216,6 +216,8 @@ public static partial class LevelSceneBuilder
             c.FieldOfView = 60f;
             c.NearClip = 0.1f;
             c.FarClip = 700f;
+            // From the eye the player sees the guns in hand, never their own figure (or its gun).
+            c.CullingMask = ~(1 << ArtLayers.PlayerSelf);
         });
         camera.AddComponent<CameraShakeNew>();
         // Health bars over the soldiers are placed through their own camera, which zooms with the main one.
@@ -243,13 +245,18 @@ public static partial class LevelSceneBuilder
         for (var n = 0; n < 9; n++)
         {
             gunObjects[n] = GunArt.ViewModel(scene, gunSet.Transform, n);
+            Models.SetLayerRecursively(gunObjects[n], ArtLayers.FirstPerson);
             weapons.Arm(gunObjects[n], n, bulletPoint, camera);
             gunObjects[n].SetActive(n == equipped);
         }
         gunSet.AddComponent<FPSController>();
         var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.9f, -0.75f), equipped);
         player.AddComponent<Player>();
-        var aimPoint = scene.CreateObject("AimPoint", camera.Transform);
+        // The aim ray rides in the first gun (the tutorials' gun), along the eye's line; the end of a
+        // tutorial switches it off there.
+        var aimPoint = scene.CreateObject("AimPoint", gunObjects[0].Transform);
+        aimPoint.Transform.Position = camera.Transform.Position;
+        aimPoint.Transform.Rotation = camera.Transform.Rotation;
         aimPoint.AddComponent<BulletPointRayCast>(b => b.Helicopter = root);
         var guns = gunSet.AddComponent<CurrentGunHandling>(g => g.guns = gunObjects);
         return new Rig(root, manager, interior, fanTop, fanBehind, aim, camera, player, guns);
@@ -308,6 +315,8 @@ public static partial class LevelSceneBuilder
             g.fanBehind = rig.FanBehind;
             g.interior = rig.Interior;
             g.mainPlayer = rig.Player;
+            // The end cameras look at the helicopter from outside: the figure shows, the hand-held guns do not.
+            g.outsideViewMask = ~(1 << ArtLayers.FirstPerson);
             g.fadeBg = ui.Fade;
             g.victoryAnimation = ui.Victory;
             g._hud = ui.Hud;
@@ -347,7 +356,7 @@ public static partial class LevelSceneBuilder
         var zoom = hud.zoomBtn!.GetComponent<UiButton>()!;
         zoom.Target = rig.Camera.GetComponent<CamZoom>();
         zoom.ClickStep = nameof(CamZoom.CheckZoom);
-        if (rig.Camera.Transform.Find("AimPoint")?.GameObject.GetComponent<BulletPointRayCast>() is { } ray)
+        if (rig.Guns.guns[0].GetComponentInChildren<BulletPointRayCast>(includeInactive: true) is { } ray)
         {
             ray.hud = ui.Hud;
             ray.swipeHelp = ui.SwipeHelp;

@@ -57,6 +57,8 @@ internal sealed class SoldierKit
             o.Texture = BarTexture;
             o.Color = Color.FromHex("#E0402F");
             o.PixelRect = new Rect(640f, 400f, 46f, 6f);
+            // Under the HUD and the pages: a bar must never show over the pause page.
+            o.Depth = -1;
         });
         root.AddComponent<EnemyHealth>(h => h.target = root.Transform.Find("Body/Head"));
         root.AddComponent<DamageManager>(d =>
