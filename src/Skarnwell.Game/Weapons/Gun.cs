@@ -137,6 +137,9 @@ public sealed class Gun : Component
         var now = Time.Time;
         if (!Active || !(now > timefire + FireRate) || gunState != GunState.Ready || AmmoIn <= 0)
             return;
+        // A spent launcher waits for its refill: the bolt cycle after the last rocket must not load a fourth.
+        if (IsLauncher && CurrentGunHandling.instance is { canChange: false })
+            return;
         // An empty magazine answers the pull with the reload, not with one more bullet.
         if (SemiAuto && Clip <= 0)
         {

@@ -216,4 +216,68 @@ public sealed class LevelHudTests : GameTest
         Assert.False(rig.Enabled);
         Assert.True(gm.tutorialLevelCompletePopup1!.ActiveSelf);
     }
+
+    private sealed class VideoHost : Skarnwell.Game.Platform.IChannelHost
+    {
+        public int Videos;
+        public void openVideo() => Videos++;
+        public void changeState(int state) { }
+        public string getChannel() => "overseas";
+        public bool getReward() => true;
+        public int getAge() => 12;
+        public void exit() { }
+        public void moreGame() { }
+        public void clickYS() { }
+        public void showTip(string text) { }
+        public void wuchu() { }
+    }
+
+    [Fact]
+    public void The_launcher_fires_three_rockets_keeps_real_faces_and_is_refilled_for_a_video_in_play()
+    {
+        var host = new VideoHost();
+        Skarnwell.Game.Bridges.Constant.Host = host;
+        Engine.Scenes.Kept.CreateObject("Constant").AddComponent<Skarnwell.Game.Bridges.Constant>(c => c.isTest = false);
+        InArea1();
+        var hud = HUD._instance!;
+        var guns = CurrentGunHandling.instance!;
+        Host.RunUntil(() => PlayerPose.IsGunIdle, 5f, "the player at rest");
+        Host.Tap(Centre(Button(HudButtons.GunChange)));
+        Assert.Equal(GunTable.Launcher, guns.selectedGun);
+        Assert.Same(hud.granadeShoot, hud.shootButton!.Sprite);
+        Assert.NotNull(hud.shootButton.Sprite);
+        Assert.NotNull(hud.weaponDisplay!.Sprite);
+
+        var launcher = guns.ActiveGun!;
+        var rockets = 0;
+        var last = launcher.timefire;
+        var texts = new HashSet<string>();
+        Host.PointerDown(Centre(Button(HudButtons.Shoot)));
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            Host.Step();
+            if (launcher.timefire != last)
+            {
+                rockets++;
+                last = launcher.timefire;
+            }
+            texts.Add(hud.bulletsText!.Text);
+        }
+        Host.PointerUp();
+        Assert.Equal(GunTable.LauncherBullets, rockets);
+        Assert.DoesNotContain(texts, t => t.EndsWith("/3", StringComparison.Ordinal) && int.Parse(t[..t.IndexOf('/')]) > GunTable.LauncherBullets);
+        Assert.NotEqual(GunTable.Launcher, guns.selectedGun);
+        Assert.Same(hud.bulletShoot, hud.shootButton.Sprite);
+        Assert.NotNull(hud.shootButton.Sprite);
+
+        Host.Step();
+        var refill = Button("RocketRefillButton");
+        Host.Tap(Centre(refill));
+        Assert.Equal(1, host.Videos);
+        Skarnwell.Game.Bridges.Constant.instance!.RunRewardEvent();
+        Assert.Equal(GunTable.LauncherBullets, guns.GunAt(GunTable.Launcher)!.AmmoIn);
+        Assert.True(guns.canChange);
+        Host.Step();
+        Assert.False(refill.GameObject.ActiveSelf);
+    }
 }

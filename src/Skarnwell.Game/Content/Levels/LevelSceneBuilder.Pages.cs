@@ -108,7 +108,19 @@ public static partial class LevelSceneBuilder
             h.cursor2 = cursor2;
             h.cursor3 = cursor3;
             h.bulletsText = bullets;
+            // The faces the fire button and the weapon display swap between for guns and the launcher.
+            h.bulletShoot = UiTextures.Disc;
+            h.granadeShoot = UiTextures.LauncherDisc;
+            h.gunDisplay = UiTextures.Panel;
+            h.launcherDisplay = UiTextures.Panel;
         });
+
+        // Three more rockets for a video, offered once the launcher is spent.
+        var refill = UiKit.Button(scene, hud.Transform, "RocketRefillButton", "", UiKit.BottomRight, new Vector2(200f, 64f), new Vector2(-400f, 230f),
+            Color.FromHex("#C77A2A"), null, nameof(Strengthen.FireReward), UiTextures.Panel, pivot: new Vector2(0.5f, 0.5f));
+        refill.Target = refill.GameObject.AddComponent<Strengthen>();
+        Captioned(refill, "hud_refill", 24f);
+        hud.AddComponent<LauncherRefillOffer>(o => o.button = refill.GameObject);
 
         return new HudParts(hud, hudComponent, reloadRing, pauseButton);
     }

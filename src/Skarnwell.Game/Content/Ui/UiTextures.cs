@@ -37,6 +37,16 @@ public static class UiTextures
         return new Color(1f, 1f, 1f, Smooth(1f - d, 0f, 0.03f));
     });
 
+    [StaticCache] private static Texture? _launcherDisc;
+
+    /// <summary>The fire button's face with the launcher in hand: a disc with a darker band, like a muzzle seen end on.</summary>
+    public static Texture LauncherDisc => _launcherDisc ??= Texture.FromPixels("launcherdisc", 128, 128, (x, y) =>
+    {
+        var d = Distance(x, y, 128);
+        var band = d is > 0.52f and < 0.7f ? 0.55f : 1f;
+        return new Color(band, band, band, Smooth(1f - d, 0f, 0.03f));
+    });
+
     /// <summary>A white ring.</summary>
     public static Texture Ring => _ring ??= Texture.FromPixels("ring", 128, 128, (x, y) =>
     {
