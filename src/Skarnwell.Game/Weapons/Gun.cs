@@ -317,6 +317,7 @@ public sealed class Gun : Component
         gunState = GunState.Ready;
         AmmoIn = CurrentGunHandling.instance?.totalGunBullets ?? ClipSize;
         Invoke(nameof(StartShootActive), 3.4f);
+        ShowReady();
         if (Class == GunClass.Light)
         {
             if (GameManager._instance?.reloadImage?.GetComponent<GunReloadImage>() is { } ring)
@@ -326,6 +327,13 @@ public sealed class Gun : Component
         else if (Class == GunClass.Heavy)
             PlayerPose.Set(GunTable.IdlePose(GunClass.Heavy));
         Play(SoundBoltEnd);
+    }
+
+    // The crosshair is back the moment the gun can fire again: a hidden crosshair means "cannot shoot".
+    private void ShowReady()
+    {
+        if (CurrentGunHandling.instance?.ActiveGun == this)
+            WeaponsHud.CursorOf(Class)?.SetActive(true);
     }
 
     private void Reloaded()
@@ -341,6 +349,7 @@ public sealed class Gun : Component
         }
         if (Clip > 0)
         {
+            ShowReady();
             _animation?.CrossFade(IdlePose, 0.5f);
             if (SoundReloadEnd is not null && audiosource is not null && WeaponsHud.SoundOn(this))
                 audiosource.PlayOneShot(SoundReloadEnd);

@@ -280,4 +280,36 @@ public sealed class LevelHudTests : GameTest
         Host.Step();
         Assert.False(refill.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Through_a_magazine_change_the_crosshair_is_hidden_exactly_while_the_gun_cannot_fire()
+    {
+        InArea1();
+        var hud = HUD._instance!;
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        Host.PointerDown(Centre(Button(HudButtons.Shoot)));
+        var last = gun.timefire;
+        var hiddenFrames = 0;
+        var changes = 0;
+        var wasHidden = false;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            Host.Step();
+            var hidden = !hud.cursor1!.ActiveSelf;
+            if (gun.timefire != last)
+            {
+                Assert.False(hidden, $"a shot left with the crosshair hidden (frame {frame})");
+                last = gun.timefire;
+            }
+            if (hidden)
+                hiddenFrames++;
+            if (hidden && !wasHidden)
+                changes++;
+            wasHidden = hidden;
+        }
+        Host.PointerUp();
+        Assert.True(changes >= 1, "no magazine change in twelve seconds of fire");
+        // Hidden only for the changes themselves, not for seconds of live fire after each.
+        Assert.True(hiddenFrames / (float)changes < 60 * 1.5f, $"the crosshair was hidden {hiddenFrames / (float)changes / 60f:0.0} s a change");
+    }
 }
