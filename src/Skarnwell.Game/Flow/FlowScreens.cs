@@ -38,7 +38,8 @@ public static class FlowScreens
         {
             s.Clip = GameSounds.Get(GameSounds.LevelMusic);
             s.Loop = true;
-            s.Volume = 0.5f;
+            // Under the shots, the rotor and the hits.
+            s.Volume = 0.3f;
         });
         go.AddComponent<MusicBgCheck>();
     }

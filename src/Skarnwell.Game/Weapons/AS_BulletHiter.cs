@@ -38,7 +38,8 @@ public class AS_BulletHiter : Component
     {
         var go = CreateObject("SoundHit");
         go.Transform.SetPositionAndRotation(point, Quaternion.Identity);
-        go.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
+        // Half placed, half plain: a hit 60 m away must still be heard as the confirmation it is.
+        go.AddComponent<AudioSource>(a => a.SpatialBlend = 0.5f);
         var sounds = Sounds;
         go.AddComponent<AS_SoundOnHit>(s => s.Sounds = sounds);
         Destroy(go, 3f);

@@ -312,4 +312,31 @@ public sealed class LevelHudTests : GameTest
         // Hidden only for the changes themselves, not for seconds of live fire after each.
         Assert.True(hiddenFrames / (float)changes < 60 * 1.5f, $"the crosshair was hidden {hiddenFrames / (float)changes / 60f:0.0} s a change");
     }
+
+    [Fact]
+    public void The_level_sounds_rotor_and_wind_hits_have_their_sounds_and_a_rocket_shakes_the_view_where_it_lands()
+    {
+        InArea1();
+        var rotor = GameManager._instance!.mainHelicopter!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(rotor.IsPlaying);
+        Assert.True(rotor.Loop);
+        Assert.True(Engine.Find("Wind")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+        var handlers = Engine.FindObjectsOfType<AS_BulletHiter>();
+        Assert.NotEmpty(handlers);
+        Assert.All(handlers, h => Assert.NotEmpty(h.Sounds));
+
+        Host.RunUntil(() => PlayerPose.IsGunIdle, 5f, "the player at rest");
+        Host.Tap(Centre(Button(HudButtons.GunChange)));
+        var shake = Engine.FindWithTag("MainCamera")!.GetComponent<CameraShakeNew>()!;
+        Host.PointerDown(Centre(Button(HudButtons.Shoot)));
+        Host.Step();
+        Host.PointerUp();
+        var strongest = 0f;
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            Host.Step();
+            strongest = MathF.Max(strongest, shake.shakeAmount);
+        }
+        Assert.True(strongest >= 0.05f, $"the rocket's landing shook the view by {strongest}");
+    }
 }

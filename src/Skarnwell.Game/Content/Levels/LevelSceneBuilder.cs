@@ -1,10 +1,12 @@
 using System.Numerics;
+using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
+using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Weapons;
@@ -183,6 +185,13 @@ public static partial class LevelSceneBuilder
             h.area4TweenObj = Hover(4);
             h.area5TweenObj = Hover(5);
         });
+
+        // The rotor overhead and the wind outside the open door carry under the whole level.
+        root.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.RotorLoop); a.Volume = 0.22f; });
+        root.AddComponent<AmbientLoop>();
+        var wind = scene.CreateObject("Wind", root.Transform);
+        wind.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.AmbienceWind); a.Volume = 0.16f; });
+        wind.AddComponent<AmbientLoop>();
 
         // The hull is hidden while the player looks out of it and shown for the end-of-level camera.
         var interior = scene.CreateObject("Interior", root.Transform);

@@ -30,7 +30,8 @@ internal sealed class WeaponKit
         Skull = scene.CreateTemplate("Skull");
         EffectArt.Skull(scene, null, into: Skull);
         Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
-        Rocket = Projectile("RocketShot", b => EffectArt.Rocket(scene, null, b), 1200f);
+        // The explosion check knows a rocket by this name (it shakes the view where a rocket lands).
+        Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f);
         // The art kit's case comes with its own collider and light body.
         Case = scene.CreateTemplate("Case");
         EffectArt.CartridgeCase(scene, null, Case);
@@ -49,7 +50,8 @@ internal sealed class WeaponKit
     public void Arm(GameObject gunObject, int n, GameObject bulletPoint, GameObject camera)
     {
         var launcher = n == GunTable.Launcher;
-        gunObject.AddComponent<AudioSource>(a => a.Volume = 0.7f);
+        // Shots lead the mix: full volume over the rotor and the music.
+        gunObject.AddComponent<AudioSource>(a => a.Volume = 1f);
         gunObject.AddComponent<Gun>(g =>
         {
             g.Bullets = launcher ? Rocket : Bullet;
@@ -75,9 +77,9 @@ internal sealed class WeaponKit
     public void Soldier(GameObject root)
     {
         if (root.Transform.Find("Body/Head")?.GameObject is { } head)
-            head.AddComponent<Hit_Head>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.headSkull = Skull; });
+            head.AddComponent<Hit_Head>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.headSkull = Skull; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
         if (root.Transform.Find("Body")?.GameObject is { } body)
-            body.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; });
+            body.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
     }
 
     /// <summary>The hit handler of a prop of <paramref name="kind"/>.</summary>
@@ -95,13 +97,13 @@ internal sealed class WeaponKit
         switch (kind)
         {
             case "explosiveBox":
-                prop.AddComponent<Hit_Rdx>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 6f; h.power = 600f; });
+                prop.AddComponent<Hit_Rdx>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 6f; h.power = 600f; h.Sounds = [Sounds.Get(Sounds.ImpactMetal)]; });
                 break;
             case "board":
-                prop.AddComponent<Hit_Board>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); });
+                prop.AddComponent<Hit_Board>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.Sounds = [Sounds.Get(Sounds.ImpactConcrete)]; });
                 break;
             default:
-                prop.AddComponent<Hit_Object>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 3f; h.power = 200f; });
+                prop.AddComponent<Hit_Object>(h => { h.RootObject = prop; h.ParticleHit = Sparks; h.blastParticle = blast; h.objectHealth = Math.Max(1, objectHealth); h.radius = 3f; h.power = 200f; h.Sounds = [Sounds.Get(Sounds.ImpactMetal)]; });
                 break;
         }
     }
