@@ -85,6 +85,8 @@ public sealed class GameManager : Component
     public GameObject? tutorialLevelCompletePopup1, tutorialLevelCompletePopup2;
     /// <summary>The second tutorial's bullet and health helps were dismissed.</summary>
     public bool helpDone;
+    /// <summary>The level stopwatch, started when the player first gets control.</summary>
+    public GameObject? stopwatch;
     /// <summary>Layers the main camera shows once it pulls out of the helicopter at the end of a level.</summary>
     public int outsideViewMask = -1;
     /// <summary>The victory pose drawn at the end, 0..2.</summary>
@@ -234,6 +236,7 @@ public sealed class GameManager : Component
     {
         levelIntroObjects2?.SetActive(false);
         _hud?.SetActive(true);
+        stopwatch?.SetActive(true);
         if (HUD._instance is { } hud)
         {
             SetEnabled(hud.shootButton, false);
@@ -450,6 +453,7 @@ public sealed class GameManager : Component
     {
         overlay?.SetActive(false);
         _hud?.SetActive(true);
+        stopwatch?.SetActive(true);
         SetControl(true);
         BloodOff();
     }

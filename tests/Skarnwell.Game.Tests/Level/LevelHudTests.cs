@@ -339,4 +339,33 @@ public sealed class LevelHudTests : GameTest
         }
         Assert.True(strongest >= 0.05f, $"the rocket's landing shook the view by {strongest}");
     }
+
+    [Fact]
+    public void The_hud_tells_the_area_and_its_kills_a_head_shot_gets_a_kill_camera_and_the_stopwatch_counts_play()
+    {
+        var gm = Open("Level1");
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 10f, "the CONTINUE button");
+        Assert.Equal(0f, Game.Level.Timer.Seconds);
+        Assert.Equal(0f, Game.Level.Timer.Minutes);
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunSeconds(3.2f);
+        Assert.InRange(Game.Level.Timer.Seconds, 3f, 4f);
+
+        Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        var main = Engine.FindWithTag("MainCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var kill = Engine.Find("ActionCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        Host.RunUntil(() => GameManager.headShot > 0, 90f, "a head shot");
+        Assert.True(kill.Enabled, "no kill camera on the head shot");
+        Assert.False(main.Enabled);
+        Assert.Equal(0f, Engine.Find("HUD")!.GetComponent<UiGroup>()!.Alpha);
+        Host.RunSeconds(1.5f);
+        Assert.False(kill.Enabled);
+        Assert.True(main.Enabled);
+
+        Host.Step();
+        var target = gm.allTargetsList[gm.currentArea - 1];
+        Assert.Equal($"AREA {gm.currentArea}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
+        Assert.Equal($"KILLS {Math.Min(GameManager.EnemyCount, target)}/{target}", Engine.Find("HUD/Progress/KillsText")!.GetComponent<UiText>()!.Text);
+    }
 }

@@ -18,9 +18,9 @@ public static partial class LevelSceneBuilder
     private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
         GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
-        GameObject? ShootHelp, GameObject? ZoomHelp);
+        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch);
 
-    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton);
+    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch);
 
     private sealed record IntroParts(GameObject Intro, UiImage Image, UiText Title, UiText Body, GameObject Continue);
 
@@ -39,7 +39,7 @@ public static partial class LevelSceneBuilder
         var pausePage = PausePage(scene, pages, hud.PauseButton);
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
             tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
-            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp);
+            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch);
     }
 
     /// <summary>Health, stopwatch, crosshairs, reload bar, weapon display and the buttons.</summary>
@@ -61,7 +61,17 @@ public static partial class LevelSceneBuilder
         var clock = UiKit.Image(scene, hud.Transform, "Clock", UiKit.Top, new Vector2(150f, 46f), new Vector2(0f, -20f), PanelDark, UiTextures.Panel);
         var timerText = UiKit.Label(scene, clock.Transform, "TimerText", "0:00", 30f, UiKit.Centre, new Vector2(150f, 46f), Vector2.Zero);
         // The stopwatch sits outside the HUD: hiding the HUD (intro, pause) must not cancel its ticks.
-        scene.CreateObject("Stopwatch").AddComponent<Level.Timer>(t => t.timerTxt = timerText);
+        // It starts with play, when the briefing closes, so the time counts fighting, not reading.
+        var stopwatch = scene.CreateObject("Stopwatch");
+        stopwatch.AddComponent<Level.Timer>(t => t.timerTxt = timerText);
+        stopwatch.SetActive(false);
+
+        // The fight so far, under the health: the area of the level and its kills against the target.
+        var progress = UiKit.Image(scene, hud.Transform, "Progress", UiKit.TopLeft, new Vector2(320f, 34f), new Vector2(24f, -66f), PanelDark, UiTextures.Panel);
+        progress.RaycastTarget = false;
+        var areaText = UiKit.Label(scene, progress.Transform, "AreaText", "", 20f, new Vector2(0f, 0.5f), new Vector2(150f, 34f), new Vector2(12f, 0f), Accent, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        var killsText = UiKit.Label(scene, progress.Transform, "KillsText", "", 20f, new Vector2(1f, 0.5f), new Vector2(150f, 34f), new Vector2(-12f, 0f), Color.White, TextAlignment.MiddleRight, new Vector2(1f, 0.5f));
+        progress.GameObject.AddComponent<AreaProgress>(a => { a.areaText = areaText; a.killsText = killsText; });
 
         // Crosshairs, centre.
         var cursor1 = UiKit.Image(scene, hud.Transform, "Cursor1", UiKit.Centre, new Vector2(72f, 72f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.Crosshair).GameObject;
@@ -122,7 +132,7 @@ public static partial class LevelSceneBuilder
         Captioned(refill, "hud_refill", 24f);
         hud.AddComponent<LauncherRefillOffer>(o => o.button = refill.GameObject);
 
-        return new HudParts(hud, hudComponent, reloadRing, pauseButton);
+        return new HudParts(hud, hudComponent, reloadRing, pauseButton, stopwatch);
     }
 
     private static IntroParts Intro(Scene scene, Transform pages)

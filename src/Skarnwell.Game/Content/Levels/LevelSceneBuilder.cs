@@ -52,7 +52,28 @@ public static partial class LevelSceneBuilder
         var ui = Interface(scene, data);
         yield return 0.9f;
         Controller(scene, data, rig, ui);
+        KillCamera(scene, ui.Hud);
         yield return 1f;
+    }
+
+    /// <summary>The bullet camera: a head shot is shown from beside the soldier for a moment.</summary>
+    private static void KillCamera(Scene scene, GameObject hud)
+    {
+        var go = scene.CreateObject("ActionCamera");
+        go.AddComponent<Engine.Rendering.Camera>(c =>
+        {
+            c.FieldOfView = 45f;
+            c.NearClip = 0.1f;
+            c.FarClip = 500f;
+            c.CullingMask = ~(1 << ArtLayers.FirstPerson);
+            c.Enabled = false;
+        });
+        var preset = go.AddComponent<KillCamPreset>(p => p.hud = hud.GetComponent<UiGroup>() ?? hud.AddComponent<UiGroup>());
+        go.AddComponent<AS_ActionCamera>(a =>
+        {
+            a.ActionPresets = [preset];
+            a.PresetIndex = 0;
+        });
     }
 
     private static void BindKeys(GameEngine engine)
@@ -344,6 +365,7 @@ public static partial class LevelSceneBuilder
             g.healthObj = ui.HealthHelp;
             g.tutorialLevelCompletePopup1 = ui.Popup1;
             g.tutorialLevelCompletePopup2 = ui.Popup2;
+            g.stopwatch = ui.Stopwatch;
         });
         go.AddComponent<LevelIntro>(i => i.gameManager = gm);
         // Buttons of the pages call the controller by name.
