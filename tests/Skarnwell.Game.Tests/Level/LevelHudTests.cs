@@ -368,4 +368,30 @@ public sealed class LevelHudTests : GameTest
         Assert.Equal($"AREA {gm.currentArea}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
         Assert.Equal($"KILLS {Math.Min(GameManager.EnemyCount, target)}/{target}", Engine.Find("HUD/Progress/KillsText")!.GetComponent<UiText>()!.Text);
     }
+
+    [Fact]
+    public void Alerted_soldiers_aim_with_a_tilted_weapon_and_still_duck_behind_cover()
+    {
+        var gm = InArea1();
+        GameManager.sendAlert = true;
+        var hiders = Engine.FindObjectsOfType<Skarnwell.Game.Enemies.EnemyHideShoot>().Where(h => h.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(hiders);
+        var deepest = 0f;
+        var tilted = false;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            Host.Step();
+            foreach (var h in hiders.Where(h => !h.IsDestroyed && h.GameObject.ActiveInHierarchy))
+            {
+                var body = h.Transform.Find("Body")!;
+                var pitch = VectorMath.DeltaAngle(0f, body.LocalEulerAngles.X);
+                deepest = MathF.Max(deepest, pitch);
+                if (body.GameObject.GetComponent<Skarnwell.Game.Enemies.BodyRotateSegmentEnemy>() is { Enabled: true } turner)
+                    tilted |= MathF.Abs(VectorMath.DeltaAngle(0f, turner.rotateSegment!.LocalEulerAngles.X) - turner.segmentRotateDegree) < 0.5f;
+            }
+        }
+        Assert.True(tilted, "no alerted soldier aimed with the tilt");
+        Assert.True(deepest > 15f, $"alerted soldiers bent no more than {deepest:0}°: they never ducked");
+        Assert.NotNull(gm);
+    }
 }

@@ -97,6 +97,9 @@ public static class SoldierArt
     };
 
     /// <summary>The parts of the figure (shared meshes per look).</summary>
+    /// <summary>The node under the hand's "Gun" that carries the weapon's mesh.</summary>
+    public const string WeaponNode = "Weapon";
+
     internal static void Figure(Scene scene, GameObject root, Look look)
     {
         var key = $"{look.Uniform}{look.Vest}{look.Skin}{look.Helmet}";
@@ -131,7 +134,9 @@ public static class SoldierArt
             .AddBox(new Vector3(0f, -0.68f, 0.01f), new Vector3(0.14f, 0.12f, 0.15f), look.Skin));
         Models.Node(scene, bt, "ArmL", BodyPose.ShoulderL, arm);
         var armR = Models.Node(scene, bt, "ArmR", BodyPose.ShoulderL with { X = -BodyPose.ShoulderL.X }, arm);
-        Models.Node(scene, armR.Transform, "Gun", BodyPose.Hand, HeldWeapon(look));
+        // The hand's pose aims "Gun"; the weapon itself sits one node below, free to tilt up on its own.
+        var gun = Models.Node(scene, armR.Transform, "Gun", BodyPose.Hand);
+        Models.Node(scene, gun.Transform, WeaponNode, Vector3.Zero, HeldWeapon(look));
     }
 
     /// <summary>The mesh of what a look carries (gun forward along +Z, grip at the origin): bold, simple shapes that read from afar.</summary>

@@ -75,9 +75,10 @@ internal sealed class SoldierKit
                 _ => SoldierBehaviour.None,
             };
         });
-        root.AddComponent<BodyRotateSegmentEnemy>(b =>
+        // Aiming tilts the weapon up a little; the body stays free for the crouch and hurt animations.
+        root.Transform.Find("Body")!.GameObject.AddComponent<BodyRotateSegmentEnemy>(b =>
         {
-            b.rotateSegment = root.Transform.Find("Body");
+            b.rotateSegment = root.Transform.Find("Body/ArmR/Gun/" + SoldierArt.WeaponNode);
             b.segmentRotateDegree = -8f;
             b.Enabled = false;
         });
