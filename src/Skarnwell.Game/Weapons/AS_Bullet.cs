@@ -269,6 +269,10 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     /// <summary>Touching a trigger acts on enemies and explosives directly.</summary>
     public void OnTriggerEnter(Collider other)
     {
+        // A bullet whose ray already hit has done its damage: its body touching the same thing
+        // in the same moment is that hit, not a second one.
+        if (hited)
+            return;
         switch (other.GameObject.Tag)
         {
             case "Enemy":

@@ -394,4 +394,28 @@ public sealed class LevelHudTests : GameTest
         Assert.True(deepest > 15f, $"alerted soldiers bent no more than {deepest:0}°: they never ducked");
         Assert.NotNull(gm);
     }
+
+    [Fact]
+    public void An_explosive_box_close_to_the_muzzle_takes_two_hits_like_one_far_away()
+    {
+        InArea1();
+        var camera = Engine.FindWithTag("MainCamera")!.Transform;
+        var box = Engine.FindObjectsOfType<Hit_Rdx>().First(b => b.isAlive && b.objectHealth == 2);
+        var body = box.GetComponent<Engine.Physics.Rigidbody>();
+        if (body is not null)
+            body.IsKinematic = true;
+        box.Transform.Position = camera.Position + camera.Forward * 3f - new Vector3(0f, 0.4f, 0f);
+        Host.Step();
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        Host.RunUntil(() => gun.gunState == GunState.Ready, 5f, "a ready gun");
+        var fire = Centre(Button(HudButtons.Shoot));
+        Host.Tap(fire);
+        Host.RunFrames(10);
+        Assert.True(box.isAlive, "the box blew on its first hit");
+        Assert.Equal(1, box.objectHealth);
+        Host.RunUntil(() => gun.gunState == GunState.Ready && Engine.Time.Time > gun.timefire + gun.FireRate, 5f, "the next shot");
+        Host.Tap(fire);
+        Host.RunFrames(10);
+        Assert.False(box.isAlive);
+    }
 }
