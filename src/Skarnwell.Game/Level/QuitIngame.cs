@@ -35,10 +35,14 @@ public sealed class QuitIngame : Component
     /// <summary>Hides the page and lets the game go on.</summary>
     public void HidePage()
     {
+        // The first hide runs as the level opens, when no page showed: it must not hand aiming to
+        // a player still reading the briefing or held by a tutorial.
+        var wasShowing = quitIsShowing;
         Time.TimeScale = 1f;
         quitPage?.SetActive(false);
         quitIsShowing = false;
-        SetAim(true);
+        if (wasShowing)
+            SetAim(true);
     }
 
     /// <summary>Leaves the level for the menu.</summary>

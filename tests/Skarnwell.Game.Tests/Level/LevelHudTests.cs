@@ -418,4 +418,39 @@ public sealed class LevelHudTests : GameTest
         Host.RunFrames(10);
         Assert.False(box.isAlive);
     }
+
+    [Fact]
+    public void Menu_on_the_pause_page_asks_before_leaving_and_stay_returns_to_the_pause_page()
+    {
+        InArea1();
+        var rig = GameManager._instance!.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!;
+        Host.PressKey(Key.Back);
+        var pausePage = Engine.Find("PausePage")!;
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("HomeButton")));
+        var quitPage = Engine.Find("QuitPage")!;
+        Assert.False(pausePage.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("StayButton")));
+        Assert.False(quitPage.ActiveSelf);
+        Assert.True(pausePage.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.False(rig.Enabled);
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("HomeButton")));
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("LeaveButton")));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Host.RunUntil(() => Engine.Scenes.ActiveName == SceneNames.Menu, 15f, "the menu");
+    }
+
+    [Fact]
+    public void The_quit_page_hidden_as_a_tutorial_opens_does_not_hand_aiming_to_the_player()
+    {
+        var gm = Open("TutorialHelp1");
+        var rig = gm.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!;
+        Host.RunSeconds(1f);
+        Assert.False(rig.Enabled);
+    }
 }

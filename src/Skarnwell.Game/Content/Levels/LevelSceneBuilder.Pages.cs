@@ -78,7 +78,10 @@ public static partial class LevelSceneBuilder
         var cursor2 = UiKit.Image(scene, hud.Transform, "Cursor2", UiKit.Centre, new Vector2(120f, 120f), Vector2.Zero, new Color(1f, 0.55f, 0.3f, 0.9f), UiTextures.LauncherCrosshair).GameObject;
         var cursor3 = UiKit.Image(scene, hud.Transform, "Cursor3", UiKit.Centre, new Vector2(90f, 90f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.HeavyCrosshair).GameObject;
         foreach (var c in new[] { cursor1, cursor2, cursor3 })
+        {
             c.GetComponent<UiImage>()!.RaycastTarget = false;
+            c.AddComponent<CrossHairRotation>();
+        }
         cursor2.SetActive(false);
         cursor3.SetActive(false);
         // The reload progress: a thin bar filling under the crosshair.
@@ -188,10 +191,22 @@ public static partial class LevelSceneBuilder
         var pause = pausePage.AddComponent<Pause>(p => p.pausePage = pausePage);
         Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
         Captioned(UiKit.Button(scene, pausePage.Transform, "RestartButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel)), "pause_restart", 32f);
-        Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadHome)), "pause_menu", 32f);
+        var leave = pausePage.AddComponent<LeaveMission>(l => l.pause = pause);
+        Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), leave, nameof(LeaveMission.Ask)), "pause_menu", 32f);
         pauseButton.Target = pause;
         pauseButton.ClickStep = nameof(Pause.PauseGame);
         scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
+
+        // Leaving for the menu loses the level's kills, so it asks first.
+        var quitPage = UiKit.Fill(scene, pages, "QuitPage");
+        UiKit.Cover(scene, quitPage.Transform, "Dim", Color.White, UiTextures.Vignette);
+        var panel = UiKit.Image(scene, quitPage.Transform, "Panel", UiKit.Centre, new Vector2(760f, 320f), Vector2.Zero, PanelDark, UiTextures.Panel);
+        ScreenKit.Text(scene, panel.Transform, "Title", "leave_title", 44f, UiKit.Top, new Vector2(700f, 70f), new Vector2(0f, -30f), Accent, pivot: new Vector2(0.5f, 1f));
+        ScreenKit.Text(scene, panel.Transform, "Body", "leave_body", 28f, UiKit.Centre, new Vector2(680f, 90f), new Vector2(0f, 10f));
+        var quit = scene.CreateObject("QuitIngame").AddComponent<QuitIngame>(q => q.quitPage = quitPage);
+        leave.quit = quit;
+        Captioned(UiKit.Button(scene, panel.Transform, "LeaveButton", "", UiKit.Bottom, new Vector2(260f, 72f), new Vector2(-150f, 34f), Color.FromHex("#B5452F"), quit, nameof(QuitIngame.QuitApp), pivot: new Vector2(0.5f, 0f)), "leave_yes", 30f);
+        Captioned(UiKit.Button(scene, panel.Transform, "StayButton", "", UiKit.Bottom, new Vector2(260f, 72f), new Vector2(150f, 34f), Accent, leave, nameof(LeaveMission.Stay), pivot: new Vector2(0.5f, 0f)), "leave_no", 30f);
         return pausePage;
     }
 

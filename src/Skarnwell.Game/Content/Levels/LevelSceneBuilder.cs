@@ -280,8 +280,10 @@ public static partial class LevelSceneBuilder
             gunObjects[n].SetActive(n == equipped);
         }
         gunSet.AddComponent<FPSController>();
-        var player = HelicopterArt.Player(scene, aimRig.Transform, new Vector3(0f, -1.9f, -0.75f), equipped);
+        // The figure sits in the helicopter and turns with the aim after every frame's movement.
+        var player = HelicopterArt.Player(scene, root.Transform, new Vector3(0f, -1.5f, -0.75f), equipped);
         player.AddComponent<Player>();
+        player.AddComponent<CursorRotationSegment>(c => c.rotateSegment = player.Transform);
         // The aim ray rides in the first gun (the tutorials' gun), along the eye's line; the end of a
         // tutorial switches it off there.
         var aimPoint = scene.CreateObject("AimPoint", gunObjects[0].Transform);

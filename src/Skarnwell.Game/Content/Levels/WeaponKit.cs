@@ -29,6 +29,8 @@ internal sealed class WeaponKit
         EffectArt.BloodPuff(scene, null, into: Blood);
         Skull = scene.CreateTemplate("Skull");
         EffectArt.Skull(scene, null, into: Skull);
+        // A head shot's skull is spawned and left: it clears itself.
+        Skull.AddComponent<DestroyObjectInTime>(d => d.time = 2f);
         Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
         // The explosion check knows a rocket by this name (it shakes the view where a rocket lands).
         Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f);
