@@ -16,7 +16,7 @@ public sealed class KillCamPreset : AS_ActionPreset
     /// <summary>Seconds after a kill camera before the next may show.</summary>
     public float cooldown = 6f;
     /// <summary>Metres from the head the camera stands.</summary>
-    public float distance = 3.2f;
+    public float distance = 5.5f;
     /// <summary>The HUD's group, faded out while the kill camera shows.</summary>
     public UiGroup? hud;
 
@@ -34,10 +34,11 @@ public sealed class KillCamPreset : AS_ActionPreset
         along.Y = 0f;
         along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
-        // Beside and a little ahead of the soldier, looking back across the bullet's line at the head.
+        // Off to the side, on the shooter's side of the soldier and a little above: the soldier is
+        // seen from the front as the shot lands, with the street around.
         var cam = ActionCam.Transform;
-        cam.Position = head + side * distance * 0.8f + along * distance * 0.6f + Vector3.UnitY * 0.4f;
-        cam.LookAt(head);
+        cam.Position = head + side * distance * 0.85f - along * distance * 0.5f + Vector3.UnitY * 1.2f;
+        cam.LookAt(head - Vector3.UnitY * 0.5f);
         ActionCam.ObjectTarget = target;
         ActionCam.ActionBullet(duration);
     }
