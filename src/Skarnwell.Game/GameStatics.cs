@@ -48,6 +48,7 @@ public static class GameStatics
         Loading.instance = null;
         Loading._instance = null;
         MainMenu.currentSceneLoaded = null;
+        ButtonCanvasEvents.settingsReturn = null;
         MainMenu._instance = null;
         BgFade.mee = null;
         ExitPopUp.instance = null;

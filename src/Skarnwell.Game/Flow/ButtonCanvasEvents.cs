@@ -110,8 +110,15 @@ public sealed class ButtonCanvasEvents : Component
         FadeOutBg();
         Invoke(nameof(LoadOnStore), SceneDelay);
         if (Engine.Scenes.ActiveName == SceneNames.Settings)
+        {
+            // Settings' own way back is kept, so that Back in settings still leads out of it.
+            settingsReturn = MainMenu.currentSceneLoaded;
             MainMenu.currentSceneLoaded = SceneNames.Settings;
+        }
     }
+
+    /// <summary>Where settings goes back to while the store opened from it is showing.</summary>
+    public static string? settingsReturn;
 
     /// <summary>Opens the store.</summary>
     public void LoadOnStore() => Engine.Scenes.Load(SceneNames.Store);
@@ -233,6 +240,12 @@ public sealed class ButtonCanvasEvents : Component
     public static void LoadReturnScene(GameEngine engine)
     {
         var back = MainMenu.currentSceneLoaded;
+        if (back == SceneNames.Settings && engine.Scenes.ActiveName == SceneNames.Settings)
+        {
+            // Settings never goes back to itself: it takes the way back it had before its store opened.
+            back = MainMenu.currentSceneLoaded = settingsReturn;
+            settingsReturn = null;
+        }
         // The menu records itself as "menu"; it opens as "Menu" so every name test sees one main menu.
         if (string.IsNullOrEmpty(back) || back == "menu" || !engine.Scenes.IsRegistered(back))
             back = SceneNames.Menu;

@@ -39,6 +39,32 @@ public class NavigationTests : FlowTest
         RunUntilScene(SceneNames.Settings);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_store_back_back_always_leads_out_of_settings_to_the_menu(bool backKey)
+    {
+        UseChannel("none");
+        Open(SceneNames.Menu);
+        Host.RunSeconds(1.5f);
+        TapButton("SettingsButton");
+        RunUntilScene(SceneNames.Settings);
+        TapButton("StoreButton");
+        RunUntilScene(SceneNames.Store);
+        Back(backKey);
+        RunUntilScene(SceneNames.Settings);
+        Back(backKey);
+        RunUntilScene(SceneNames.Menu);
+    }
+
+    private void Back(bool key)
+    {
+        if (key)
+            Host.PressKey(Key.Back);
+        else
+            TapButton("BackButton");
+    }
+
     [Fact]
     public void The_back_key_in_level_selection_closes_an_open_refill_pop_up_and_only_that()
     {
