@@ -46,8 +46,29 @@ public sealed class DesktopHostScreens : IHostScreens
     /// <inheritdoc />
     public void Toast(string text) => _toasts.Add((text, ToastSeconds));
 
+    /// <summary>
+    /// True while the press that closed a page is still held: that press belongs to the page, so the
+    /// game must not see it (a STAY on the quit question must not land on PLAY underneath).
+    /// </summary>
+    public bool HoldsClosingPress { get; private set; }
+
+    /// <summary>Tells the pages whether the pointer or the back key is held this frame; the closing press ends with its release.</summary>
+    public void Held(bool pointerOrBack)
+    {
+        if (!pointerOrBack)
+            HoldsClosingPress = false;
+    }
+
     /// <summary>Advances the panels by real time and answers the mouse; runs the callbacks it owes.</summary>
     public void Update(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height)
+    {
+        var wasBlocking = IsBlocking;
+        UpdatePages(deltaTime, mouseTopLeft, clicked, back, width, height);
+        if (wasBlocking && !IsBlocking && (clicked || back))
+            HoldsClosingPress = true;
+    }
+
+    private void UpdatePages(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height)
     {
         for (var i = _toasts.Count - 1; i >= 0; i--)
         {
@@ -156,7 +177,7 @@ public sealed class DesktopHostScreens : IHostScreens
         return new Rectangle(width - 190f * s, 24f * s, 166f * s, 52f * s);
     }
 
-    private static (Rectangle Yes, Rectangle No) QuitButtons(int width, int height)
+    internal static (Rectangle Yes, Rectangle No) QuitButtons(int width, int height)
     {
         var s = Scale(width, height);
         var y = height / 2f + 30f * s;

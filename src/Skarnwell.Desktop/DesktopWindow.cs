@@ -95,6 +95,9 @@ public sealed class DesktopWindow : IDisposable
         var mouse = Raylib.GetMousePosition();
         HostScreens.Update(dt, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsKeyPressed(KeyboardKey.Escape),
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        HostScreens.Held(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape));
+        if (HostScreens.HoldsClosingPress)
+            _engine.Input.ReleaseAll();
         if (HostScreens.IsBlocking)
         {
             // Like an application in the background: the game gets no frames, only a redraw of where it

@@ -34,6 +34,36 @@ public class HostPagesTests
         Assert.Equal(1, watched);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_press_that_closes_the_quit_question_is_kept_from_the_game_until_released(bool backKey)
+    {
+        var screens = new DesktopHostScreens();
+        var quits = 0;
+        screens.ConfirmQuit(() => quits++);
+        screens.Update(0.1f, new Vector2(640f, 400f), clicked: false, back: false, 1280, 800);
+        Assert.True(screens.IsBlocking);
+        Assert.False(screens.HoldsClosingPress);
+
+        // STAY (or Escape): the page closes on the press, and the game must not get the same press.
+        var (_, stay) = DesktopHostScreens.QuitButtons(1280, 800);
+        var at = backKey ? new Vector2(10f, 10f) : new Vector2(stay.X + stay.Width / 2f, stay.Y + stay.Height / 2f);
+        screens.Update(0.1f, at, clicked: !backKey, back: backKey, 1280, 800);
+        screens.Held(true);
+        Assert.False(screens.IsBlocking);
+        Assert.Equal(0, quits);
+        Assert.True(screens.HoldsClosingPress);
+        screens.Update(0.1f, at, clicked: false, back: false, 1280, 800);
+        screens.Held(true);
+        Assert.True(screens.HoldsClosingPress);
+        screens.Held(false);
+        Assert.False(screens.HoldsClosingPress);
+        // A press after the release is the game's again.
+        screens.Update(0.1f, at, clicked: true, back: false, 1280, 800);
+        Assert.False(screens.HoldsClosingPress);
+    }
+
     [Fact]
     public void Settings_file_values_are_read_and_bad_lines_are_named_without_losing_the_defaults()
     {
