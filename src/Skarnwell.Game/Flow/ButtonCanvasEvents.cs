@@ -3,6 +3,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Economy;
+using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
 using Skarnwell.Game.State;
 
@@ -59,6 +60,21 @@ public sealed class ButtonCanvasEvents : Component
 
     /// <summary>Opens the main menu.</summary>
     public void OnLoadMenu() => Engine.Scenes.Load(SceneNames.Menu);
+
+    /// <summary>The training button: both tutorial levels again, from the first, through the loading screen.</summary>
+    public void LoadTraining()
+    {
+        Click();
+        FadeOutBg();
+        Invoke(nameof(OnLoadTraining), SceneDelay);
+    }
+
+    /// <summary>Opens the first tutorial level behind the loading screen.</summary>
+    public void OnLoadTraining()
+    {
+        Loading.nextlevel = LevelCatalogue.Tutorial1;
+        Engine.Scenes.Load(SceneNames.Loading);
+    }
 
     /// <summary>Back button of settings and the store.</summary>
     public void LoadBack()

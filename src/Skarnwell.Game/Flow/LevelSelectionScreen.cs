@@ -8,6 +8,7 @@ using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
@@ -61,6 +62,15 @@ public static class LevelSelectionScreen
         var tip = UiKit.Image(scene, tasks.Transform, "Tip", UiKit.TopRight, new Vector2(26f, 26f), new Vector2(-4f, -4f), Color.FromHex("#E8402F"), UiTextures.Disc);
         tip.RaycastTarget = false;
         ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(24f, 48f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 22f);
+        var training = ScreenKit.Button(scene, canvas, "TrainingButton", "levels_training", UiKit.BottomRight, new Vector2(170f, 56f), new Vector2(-20f, 48f), Color.FromHex("#2F6F8F"), events, nameof(ButtonCanvasEvents.LoadTraining), 22f);
+        // Until the first level is won, a hint points new players to the training.
+        if (scene.Engine.Prefs.GetInt(PrefKeys.LevelStars(1)) == 0)
+        {
+            var hint = UiKit.Image(scene, training.Transform, "TrainingHint", UiKit.Top, new Vector2(250f, 46f), new Vector2(-30f, 10f), ScreenKit.Night, UiTextures.Panel, new Vector2(0.5f, 0f));
+            hint.RaycastTarget = false;
+            ScreenKit.Text(scene, hint.Transform, "Text", "levels_training_hint", 17f, UiKit.Centre, new Vector2(240f, 46f), Vector2.Zero, ScreenKit.Gold);
+            hint.GameObject.AddComponent<Bob>(b => b.Height = 6f);
+        }
 
         var offer = UnlockOffer(scene, selection);
         var offerOpen = unlock.GameObject.AddComponent<HidePanel>(h => h.Panel = offer);

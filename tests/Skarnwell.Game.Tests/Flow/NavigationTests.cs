@@ -57,6 +57,19 @@ public class NavigationTests : FlowTest
         RunUntilScene(SceneNames.Menu);
     }
 
+    [Fact]
+    public void Training_in_level_selection_opens_the_first_tutorial_through_the_loading_screen_even_after_the_tutorials()
+    {
+        UseChannel("none");
+        Prefs.SetInt(PrefKeys.playedTutorial, 1);
+        Open(SceneNames.LevelSelection);
+        Assert.NotNull(Engine.Find("TrainingButton/TrainingHint"));
+        TapButton("TrainingButton");
+        RunUntilScene(SceneNames.Loading);
+        Assert.Equal(Skarnwell.Game.Level.LevelCatalogue.Tutorial1, Loading.nextlevel);
+        RunUntilScene(Skarnwell.Game.Level.LevelCatalogue.Tutorial1, 15f);
+    }
+
     private void Back(bool key)
     {
         if (key)
