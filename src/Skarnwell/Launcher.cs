@@ -7,6 +7,7 @@ using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
+using Skarnwell.Game.State;
 
 namespace Skarnwell;
 
@@ -78,7 +79,10 @@ public static class Launcher
             // Start-up hooks run first (they open the normal first scene); a named scene then replaces it.
             engine.Boot();
             if (options.Scene is { } start)
+            {
+                SavedState.WriteFirstStartValues(prefs);
                 engine.Scenes.LoadNow(start);
+            }
             if (host is HeadlessHost headless && options.Autoplay is { } level)
                 return PlayToTheEnd(headless, level, options, output);
             return host.Run(options.Frames, options.Seconds);

@@ -44,6 +44,18 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_save_started_on_a_level_gets_the_first_start_values()
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--headless", "--seed", "3", "--autoplay", "Level1");
+        Assert.Equal(0, code);
+        Assert.Contains("result: Level1 won", output);
+        using var save = Skarnwell.Engine.Storage.PreferenceStore.Open(Path.Combine(_dir, "data"));
+        // Ten to start with, one more for the win.
+        Assert.Equal(11, save.GetInt(Skarnwell.Game.State.PrefKeys.NoOfEnergies));
+        Assert.Equal(Skarnwell.Game.State.PrefKeys.Unlocked, save.GetString(Skarnwell.Game.State.PrefKeys.GunUnlocked(0)));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_points_to_headless_mode()
     {
         var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--frames", "2");

@@ -12,6 +12,16 @@ public static class SavedState
     public static void WriteStartupValues(PreferenceStore prefs)
     {
         prefs.SetInt(PrefKeys.playedTutorial, 1);
+        WriteFirstStartValues(prefs);
+    }
+
+    /// <summary>
+    /// The values a first start gets, whatever scene it opens on (a start on a named scene skips
+    /// the splash that writes them): 10 energies, 0 coins, gun 0 owned and equipped. Values a
+    /// save already holds stay.
+    /// </summary>
+    public static void WriteFirstStartValues(PreferenceStore prefs)
+    {
         if (!prefs.HasKey(PrefKeys.NoOfEnergies))
             prefs.SetInt(PrefKeys.NoOfEnergies, 10);
         if (!prefs.HasKey(PrefKeys.totalMoney))
