@@ -19,7 +19,7 @@ public sealed class CarouselName : Component
     {
         if (_text is null || GunSelection._instance is not { } shop)
             return;
-        var gun = GunSelection.ShopGuns[Math.Clamp(shop.gunIndex, 0, GunSelection.ShopGuns.Count - 1)];
+        var gun = GunSelection.ShopGuns[Math.Clamp(shop.carouselPosition, 0, GunSelection.ShopGuns.Count - 1)];
         _text.Text = GunArt.Names[gun].ToUpperInvariant();
     }
 }

@@ -66,6 +66,8 @@ public sealed class GunSelection : Component
     public GameObject? videoBtn;
     /// <summary>The gun the shop acts on (and the carousel position).</summary>
     public int gunIndex;
+    /// <summary>The carousel position on show (0..7, in the order of <see cref="ShopGuns"/>).</summary>
+    public int carouselPosition;
     /// <summary>The red dot on the task button.</summary>
     public GameObject? taskTip;
     /// <summary>Kept for the scene's wiring.</summary>
@@ -164,11 +166,11 @@ public sealed class GunSelection : Component
         }
         selectedGun = 0;
         gunIndex = 0;
+        ShowOnCarousel(0);
         Prefs.SetInt(PrefKeys.currentGunSelected, 0);
         Prefs.SetString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
         Label(0);
-        if (Prefs.GetInt(PrefKeys.showTutorial) == 1)
-            StartLevel();
+        // Equip equips; START MISSION starts (where the first-visit pointer now points).
         Constant.instance?.updateTask();
     }
 
@@ -176,6 +178,7 @@ public sealed class GunSelection : Component
     public void Gun1Selection()
     {
         gunIndex = 1;
+        ShowOnCarousel(1);
         if (Owned(1))
         {
             EquipAndStart(1);
@@ -217,6 +220,7 @@ public sealed class GunSelection : Component
     public void SelectThisGun()
     {
         var g = gunIndex;
+        ShowOnCarousel(g);
         if (!ShopGuns.Contains(g))
         {
             // The launcher (and anything outside the table) is never sold or equipped.
@@ -265,7 +269,12 @@ public sealed class GunSelection : Component
                 }
             }
             Own(index);
-            Label(index);
+            // Owned now, but not in hand: its card offers to equip it.
+            foreach (var card in FindObjectsOfCards())
+            {
+                if (card.gunIndx == index)
+                    card.updateUI();
+            }
             checkGun();
         });
 
@@ -353,14 +362,32 @@ public sealed class GunSelection : Component
     private void MoveCarousel(int position)
     {
         gunIndex = Math.Clamp(position, 0, 7);
+        carouselPosition = gunIndex;
         FillGunValues();
         if (_guns is not null)
             Tween.MoveTo(_guns, new TweenArgs { x = gunIndex * -CarouselStep, time = 1f });
     }
 
+    // A card's gun goes onto the turntable with its name, bars and price, whatever the card does next.
+    private void ShowOnCarousel(int gun)
+    {
+        var position = -1;
+        for (var p = 0; p < ShopGuns.Count; p++)
+        {
+            if (ShopGuns[p] == gun)
+                position = p;
+        }
+        if (position < 0)
+            return;
+        var acting = gunIndex;
+        MoveCarousel(position);
+        gunIndex = acting;
+    }
+
     private void VideoGun(int n)
     {
         gunIndex = n;
+        ShowOnCarousel(n);
         if (Owned(n))
         {
             EquipAndStart(n);
@@ -381,19 +408,11 @@ public sealed class GunSelection : Component
         });
     }
 
+    // An owned gun's card equips it; the level starts from START MISSION, as the label promises.
     private void EquipAndStart(int n)
     {
         Equip(n);
         Label(n);
-        StartLevel();
-    }
-
-    private void StartLevel()
-    {
-        if (FindObjectOfType<ButtonCanvasEvents>() is { } events)
-            events.LoadGame();
-        else
-            Log.Warning("The shop has no scene buttons to start the level with.");
     }
 
     private void Own(int gun) => Prefs.SetString(PrefKeys.GunUnlocked(gun), PrefKeys.Unlocked);

@@ -113,6 +113,9 @@ public static class GunShopScreen
             Models.Part(scene, stand.Transform, "Turntable", Vector3.Zero, _ => disc);
         }
         shop._guns = strip;
+        // Only the gun on the turntable shows (and its neighbour while the strip slides), never one
+        // behind the button column.
+        strip.AddComponent<CarouselStands>(c => c.centreX = camera.Transform.Position.X);
     }
 
     private static void Stats(Scene scene, Transform canvas, GunSelection shop)
@@ -168,17 +171,26 @@ public static class GunShopScreen
             var card = UiKit.Button(scene, row.Transform, $"GunCard{gun}", "", UiKit.Centre, new Vector2(width, 168f), new Vector2(x, 0f),
                 (heavy ? Color.FromHex("#4A3A2A") : Color.FromHex("#25364C")).WithAlpha(0.95f), shop, handlers[p]);
             UiKit.Image(scene, card.Transform, "Stripe", UiKit.Top, new Vector2(width - 40f, 5f), new Vector2(0f, -5f), heavy ? Color.FromHex("#E0803A") : Color.FromHex("#4FA3D9"), pivot: new Vector2(0.5f, 1f)).RaycastTarget = false;
-            var name = UiKit.Label(scene, card.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 16f, UiKit.Top, new Vector2(width - 10f, 44f), new Vector2(0f, -12f), Color.White, pivot: new Vector2(0.5f, 1f));
+            var name = UiKit.Label(scene, card.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 15f, UiKit.Top, new Vector2(width - 10f, 38f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
             name.RaycastTarget = false;
-            var cost = UiKit.Group(scene, card.Transform, "CostLable", UiKit.Centre, new Vector2(width - 16f, 34f), new Vector2(0f, 6f));
+            // The gun itself, drawn from its own model.
+            UiKit.Image(scene, card.Transform, "Icon", UiKit.Centre, new Vector2(width - 12f, 45f), new Vector2(0f, 14f), Color.White, GunIcons.For(gun)).RaycastTarget = false;
+            var cost = UiKit.Group(scene, card.Transform, "CostLable", UiKit.Centre, new Vector2(width - 16f, 28f), new Vector2(0f, -22f));
             UiKit.Image(scene, cost.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(6f, 0f), ScreenKit.Gold, UiTextures.Disc, new Vector2(0f, 0.5f)).RaycastTarget = false;
             UiKit.Label(scene, cost.Transform, "Price", shop.allCosts[gun].ToString("N0", CultureInfo.InvariantCulture), 19f, new Vector2(1f, 0.5f), new Vector2(84f, 30f), new Vector2(-4f, 0f),
                 ScreenKit.Gold, TextAlignment.MiddleRight, new Vector2(1f, 0.5f));
             var strip = UiKit.Image(scene, card.Transform, "EquipStrip", UiKit.Bottom, new Vector2(width - 16f, 40f), new Vector2(0f, 10f), Color.FromHex("#3F7F5B"), UiTextures.Panel, new Vector2(0.5f, 0f));
             strip.RaycastTarget = false;
             var label = UiKit.Label(scene, strip.Transform, "Text", "", 20f, UiKit.Centre, new Vector2(width - 16f, 40f), Vector2.Zero, Color.White);
+            // The play badge is its own button: the gun for a video.
             var badge = UiKit.Image(scene, card.Transform, "Video", UiKit.TopRight, new Vector2(34f, 34f), new Vector2(6f, 6f), Color.FromHex("#8E4EC6"), UiTextures.Disc, new Vector2(1f, 1f) - new Vector2(0.3f, 0.3f));
-            badge.RaycastTarget = false;
+            badge.GameObject.AddComponent<UiButton>(b =>
+            {
+                b.TargetGraphic = badge;
+                b.Target = shop;
+                b.ClickStep = nameof(GunSelection.selectGun);
+                b.StepArgument = gun;
+            });
             UiKit.Image(scene, badge.Transform, "Play", UiKit.Centre, new Vector2(22f, 22f), Vector2.Zero, Color.White, ScreenArt.Play).RaycastTarget = false;
             shop.Video[gun] = badge.GameObject;
             shop.allEquipTexts[gun] = label;
@@ -227,7 +239,8 @@ public static class GunShopScreen
             // Offers share two slots: the refresh shows at most two, always the lowest guns not owned.
             var slot = new Vector2(shown++ % 2 == 0 ? -160f : 160f, 0f);
             var offer = UiKit.Image(scene, offers.Transform, $"Offer{gun}", UiKit.Centre, new Vector2(290f, 180f), slot, Color.FromHex("#25364C"), UiTextures.Panel);
-            UiKit.Label(scene, offer.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 22f, UiKit.Top, new Vector2(270f, 50f), new Vector2(0f, -14f), Color.White, pivot: new Vector2(0.5f, 1f));
+            UiKit.Label(scene, offer.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 22f, UiKit.Top, new Vector2(270f, 40f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
+            UiKit.Image(scene, offer.Transform, "Icon", UiKit.Centre, new Vector2(200f, 56f), new Vector2(0f, 18f), Color.White, GunIcons.For(gun)).RaycastTarget = false;
             var watch = ScreenKit.Button(scene, offer.Transform, "WatchButton", "watch", UiKit.Bottom, new Vector2(200f, 60f), new Vector2(0f, 22f), Color.FromHex("#6B4E8E"), gift, nameof(WqaponGift.ClickWeaponGift), 24f);
             watch.StepArgument = gun;
             gift.Weapon[gun] = offer.GameObject;

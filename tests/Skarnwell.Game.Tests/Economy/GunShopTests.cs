@@ -1,4 +1,5 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
@@ -69,12 +70,16 @@ public class GunShopTests : ScreenTest
     }
 
     [Fact]
-    public void An_owned_card_equips_its_gun_and_starts_the_level()
+    public void An_owned_card_equips_its_gun_and_shows_it_and_start_mission_starts_the_level()
     {
         OpenShop(0, owned: 3);
         LevelSelection.selectedLevel = 1;
         TapButton("GunCard3");
         Assert.Equal(3, Prefs.GetInt(PrefKeys.currentGunSelected));
+        Assert.Equal(3, Shop.carouselPosition);
+        Host.RunSeconds(1f);
+        Assert.Equal(SceneNames.GunSelection, Active);
+        TapButton("PlayButton");
         RunUntilScene(SceneNames.Loading, 1f);
         Assert.Equal("Level1", Loading.nextlevel);
     }
@@ -131,6 +136,8 @@ public class GunShopTests : ScreenTest
         Assert.True(Owned(3));
         Assert.Equal(3, Shop.index);
         Assert.Equal(equipped, Prefs.GetInt(PrefKeys.currentGunSelected));
+        // Owned, not in hand: the card offers to equip it.
+        Assert.Equal("Equip", Shop.allEquipTexts[3]!.Text);
         foreach (var gun in new[] { 4, 6, 7 })
         {
             Shop.clickGetFreeGun_1();
@@ -201,7 +208,7 @@ public class GunShopTests : ScreenTest
     }
 
     [Fact]
-    public void The_first_visit_points_at_gun_zero_whose_equip_ends_the_tutorial_and_starts_the_level()
+    public void The_first_visit_points_at_gun_zero_whose_equip_ends_the_tutorial_and_points_at_start()
     {
         UseHost(videos: false);
         Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
@@ -214,6 +221,9 @@ public class GunShopTests : ScreenTest
         Assert.Equal(0, Prefs.GetInt(PrefKeys.currentGunSelected));
         Assert.False(Shop.euipBtnAnimation.ActiveSelf);
         Assert.True(Shop.nextBtnAnimation!.ActiveSelf);
+        Host.RunSeconds(1f);
+        Assert.Equal(SceneNames.GunSelection, Active);
+        TapButton("PlayButton");
         RunUntilScene(SceneNames.Loading, 1f);
     }
 
@@ -250,5 +260,34 @@ public class GunShopTests : ScreenTest
             Prefs.SetString(PrefKeys.GunUnlocked(g), PrefKeys.Unlocked);
         gift.WeaponRefresh();
         Assert.Equal([8], Offered());
+    }
+
+    [Fact]
+    public void After_buying_a_gun_the_turntable_title_and_bars_are_that_guns_and_no_other_gun_shows()
+    {
+        OpenShop(5000);
+        TapButton("GunCard1");
+        Assert.True(Owned(1));
+        Host.RunSeconds(1.3f);
+        Assert.Equal(1, Shop.carouselPosition);
+        Assert.Equal("ASSAULT RIFLE", Engine.Find("Canvas/StatPanel/GunName")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(Shop.powerVals[1], Shop._power!.FillAmount);
+        var shown = Shop._guns!.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+        Assert.Equal(["Stand1"], shown);
+    }
+
+    [Fact]
+    public void The_play_badge_gets_its_gun_for_a_video_instead_of_asking_for_coins()
+    {
+        var host = OpenShop(0);
+        var badge = Shop.Video[3]!;
+        Assert.True(badge.ActiveInHierarchy);
+        var r = badge.GetComponent<UiRect>()!.ScreenRect;
+        Host.Tap(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        Assert.Equal(1, host.VideosAsked);
+        Assert.False(Shop.noMoney!.ActiveSelf);
+        Watch();
+        Assert.True(Owned(3));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.totalMoney));
     }
 }

@@ -134,6 +134,7 @@ public sealed class PlayThroughTests : GameTest
         Assert.Equal(PrefKeys.Unlocked, Save.GetString(PrefKeys.GunUnlocked(0)));
         Tap("GunCard0");
         Assert.Equal(0, Save.GetInt(PrefKeys.currentGunSelected));
+        Tap("PlayButton");
 
         var energyBefore = Save.GetInt(PrefKeys.NoOfEnergies);
         gm = StartedLevel("Level1");
