@@ -17,6 +17,25 @@ public sealed class DesktopHostScreens : IHostScreens
     public const float VideoSeconds = 5f;
 
     private const float ToastSeconds = 2.8f;
+
+    /// <summary>The English texts of the pages, by key; <see cref="Text"/> may give them in the player's language.</summary>
+    public static readonly IReadOnlyDictionary<string, string> EnglishTexts = new Dictionary<string, string>
+    {
+        ["host_video_closed"] = "Video closed early: no reward.",
+        ["host_sponsored"] = "SPONSORED",
+        ["host_sponsor_title"] = "SKARNWELL AIR PATROL",
+        ["host_sponsor_line"] = "Fly again tomorrow: new missions every day.",
+        ["host_reward_in"] = "Reward in {0} s",
+        ["host_close"] = "Close  X",
+        ["host_quit_title"] = "Quit Skarnwell?",
+        ["host_quit_yes"] = "QUIT",
+        ["host_quit_no"] = "STAY",
+    };
+
+    /// <summary>The text of a page's key in the player's language; English unless the game sets it.</summary>
+    public Func<string, string?> Text { get; set; } = key => EnglishTexts.GetValueOrDefault(key);
+
+    private string T(string key) => Text(key) ?? EnglishTexts.GetValueOrDefault(key) ?? key;
     private readonly List<(string Text, float Left)> _toasts = new();
     private Action? _watched;
     private Action? _quitYes;
@@ -84,7 +103,7 @@ public sealed class DesktopHostScreens : IHostScreens
             if ((clicked && CloseButton(width).Contains(mouseTopLeft)) || back)
             {
                 _watched = null;
-                Toast("Video closed early: no reward.");
+                Toast(T("host_video_closed"));
             }
             else if (_elapsed >= VideoSeconds)
             {
@@ -135,32 +154,39 @@ public sealed class DesktopHostScreens : IHostScreens
             var x = (float)((i * 173 + _elapsed * 90f) % (width + 200) - 100);
             Raylib.DrawRectangleV(new Vector2(x, 0f), new Vector2(18f * s, height), new Color(255, 255, 255, 14));
         }
-        Centered(font, "SPONSORED", height * 0.2f, 30f * s, new Color(255, 210, 120, 255), width);
-        Centered(font, "SKARNWELL AIR PATROL", height * 0.36f, 74f * s, Color.White, width);
-        Centered(font, "Fly again tomorrow: new missions every day.", height * 0.5f, 32f * s, new Color(235, 235, 235, 255), width);
+        Centered(font, T("host_sponsored"), height * 0.2f, 30f * s, new Color(255, 210, 120, 255), width);
+        Centered(font, T("host_sponsor_title"), height * 0.36f, 74f * s, Color.White, width);
+        Centered(font, T("host_sponsor_line"), height * 0.5f, 32f * s, new Color(235, 235, 235, 255), width);
         var remaining = MathF.Max(0f, VideoSeconds - _elapsed);
-        Centered(font, $"Reward in {MathF.Ceiling(remaining):0} s", height * 0.66f, 28f * s, new Color(255, 210, 120, 255), width);
+        Centered(font, string.Format(System.Globalization.CultureInfo.InvariantCulture, T("host_reward_in"), MathF.Ceiling(remaining)), height * 0.66f, 28f * s, new Color(255, 210, 120, 255), width);
         var bar = new Rectangle(width * 0.2f, height * 0.74f, width * 0.6f, 18f * s);
         Raylib.DrawRectangleRounded(bar, 0.5f, 6, new Color(0, 0, 0, 120));
         var fill = bar with { Width = bar.Width * Math.Clamp(_elapsed / VideoSeconds, 0f, 1f) };
         Raylib.DrawRectangleRounded(fill, 0.5f, 6, new Color(242, 179, 61, 255));
         var close = CloseButton(width);
         Raylib.DrawRectangleRounded(close, 0.3f, 6, new Color(0, 0, 0, 150));
-        Raylib.DrawTextEx(font, "Close  X", new Vector2(close.X + 18f * s, close.Y + 12f * s), 26f * s, 0f, Color.White);
+        Raylib.DrawTextEx(font, T("host_close"), new Vector2(close.X + 18f * s, close.Y + 12f * s), 26f * s, 0f, Color.White);
     }
 
-    private static void DrawQuit(Font font, int width, int height)
+    private void DrawQuit(Font font, int width, int height)
     {
         var s = Scale(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 170));
         var panel = new Rectangle(width / 2f - 300f * s, height / 2f - 150f * s, 600f * s, 300f * s);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new Color(20, 24, 32, 240));
-        Centered(font, "Quit Skarnwell?", panel.Y + 50f * s, 44f * s, Color.White, width);
+        Centered(font, T("host_quit_title"), panel.Y + 50f * s, 44f * s, Color.White, width);
         var (yes, no) = QuitButtons(width, height);
         Raylib.DrawRectangleRounded(yes, 0.3f, 6, new Color(216, 64, 47, 255));
         Raylib.DrawRectangleRounded(no, 0.3f, 6, new Color(90, 100, 112, 255));
-        Raylib.DrawTextEx(font, "QUIT", new Vector2(yes.X + 62f * s, yes.Y + 18f * s), 32f * s, 0f, Color.White);
-        Raylib.DrawTextEx(font, "STAY", new Vector2(no.X + 62f * s, no.Y + 18f * s), 32f * s, 0f, Color.White);
+        Centered(font, T("host_quit_yes"), yes, 32f * s);
+        Centered(font, T("host_quit_no"), no, 32f * s);
+    }
+
+    // Centred in a button (the Chinese captions are narrower than the English ones).
+    private static void Centered(Font font, string text, Rectangle box, float size)
+    {
+        var m = Raylib.MeasureTextEx(font, text, size, 0f);
+        Raylib.DrawTextEx(font, text, new Vector2(box.X + (box.Width - m.X) / 2f, box.Y + (box.Height - m.Y) / 2f), size, 0f, Color.White);
     }
 
     private static void Centered(Font font, string text, float y, float size, Color color, int width)

@@ -46,6 +46,9 @@ public static class Launcher
             host.Screens.Toast(problem);
 
         GameSetup.Install(engine);
+        // The host's own pages speak the player's language too.
+        if (host.Screens is DesktopHostScreens pages)
+            pages.Text = key => LocalizationManager.GetInstance.GetValue(key);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         Skarnwell.Game.Content.Lineup.LineupScene.Register(engine);
         if (options.Autoplay is { } played)

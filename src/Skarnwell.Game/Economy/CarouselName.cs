@@ -4,6 +4,8 @@ using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Economy;
 
+using Skarnwell.Game.State;
+
 namespace Skarnwell.Game.Economy;
 
 /// <summary>Keeps a label on the name of the gun the shop's carousel shows.</summary>
@@ -20,6 +22,6 @@ public sealed class CarouselName : Component
         if (_text is null || GunSelection._instance is not { } shop)
             return;
         var gun = GunSelection.ShopGuns[Math.Clamp(shop.carouselPosition, 0, GunSelection.ShopGuns.Count - 1)];
-        _text.Text = GunArt.Names[gun].ToUpperInvariant();
+        _text.Text = LocalizationManager.GetInstance.GetValue($"gun{gun}") ?? GunArt.Names[gun].ToUpperInvariant();
     }
 }

@@ -171,7 +171,7 @@ public static class GunShopScreen
             var card = UiKit.Button(scene, row.Transform, $"GunCard{gun}", "", UiKit.Centre, new Vector2(width, 168f), new Vector2(x, 0f),
                 (heavy ? Color.FromHex("#4A3A2A") : Color.FromHex("#25364C")).WithAlpha(0.95f), shop, handlers[p]);
             UiKit.Image(scene, card.Transform, "Stripe", UiKit.Top, new Vector2(width - 40f, 5f), new Vector2(0f, -5f), heavy ? Color.FromHex("#E0803A") : Color.FromHex("#4FA3D9"), pivot: new Vector2(0.5f, 1f)).RaycastTarget = false;
-            var name = UiKit.Label(scene, card.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 15f, UiKit.Top, new Vector2(width - 10f, 38f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
+            var name = ScreenKit.Text(scene, card.Transform, "Name", $"gun{gun}", 15f, UiKit.Top, new Vector2(width - 10f, 38f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
             name.RaycastTarget = false;
             // The gun itself, drawn from its own model.
             UiKit.Image(scene, card.Transform, "Icon", UiKit.Centre, new Vector2(width - 12f, 45f), new Vector2(0f, 14f), Color.White, GunIcons.For(gun)).RaycastTarget = false;
@@ -239,7 +239,7 @@ public static class GunShopScreen
             // Offers share two slots: the refresh shows at most two, always the lowest guns not owned.
             var slot = new Vector2(shown++ % 2 == 0 ? -160f : 160f, 0f);
             var offer = UiKit.Image(scene, offers.Transform, $"Offer{gun}", UiKit.Centre, new Vector2(290f, 180f), slot, Color.FromHex("#25364C"), UiTextures.Panel);
-            UiKit.Label(scene, offer.Transform, "Name", GunArt.Names[gun].ToUpperInvariant(), 22f, UiKit.Top, new Vector2(270f, 40f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
+            ScreenKit.Text(scene, offer.Transform, "Name", $"gun{gun}", 22f, UiKit.Top, new Vector2(270f, 40f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
             UiKit.Image(scene, offer.Transform, "Icon", UiKit.Centre, new Vector2(200f, 56f), new Vector2(0f, 18f), Color.White, GunIcons.For(gun)).RaycastTarget = false;
             var watch = ScreenKit.Button(scene, offer.Transform, "WatchButton", "watch", UiKit.Bottom, new Vector2(200f, 60f), new Vector2(0f, 22f), Color.FromHex("#6B4E8E"), gift, nameof(WqaponGift.ClickWeaponGift), 24f);
             watch.StepArgument = gun;

@@ -199,7 +199,7 @@ public static class ResultScreens
             if (i <= 4)
             {
                 UiKit.Image(scene, item.Transform, "Icon", UiKit.Centre, new Vector2(220f, 82f), new Vector2(0f, 20f), Color.White, GunIcons.For(guns[i - 1])).RaycastTarget = false;
-                UiKit.Label(scene, item.Transform, "Name", GunArt.Names[guns[i - 1]].ToUpperInvariant(), 20f, UiKit.Bottom, new Vector2(220f, 30f), new Vector2(0f, 10f), Color.White, pivot: new Vector2(0.5f, 0f));
+                ScreenKit.Text(scene, item.Transform, "Name", $"gun{guns[i - 1]}", 20f, UiKit.Bottom, new Vector2(220f, 30f), new Vector2(0f, 10f), Color.White, pivot: new Vector2(0.5f, 0f));
             }
             else
             {

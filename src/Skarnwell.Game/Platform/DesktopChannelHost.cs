@@ -1,6 +1,7 @@
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Hosting;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Platform;
 
@@ -16,7 +17,7 @@ public sealed class DesktopChannelHost(GameEngine engine, ChannelSettings settin
     {
         if (!settings.Videos)
         {
-            screens.Toast("No videos are offered here.");
+            screens.Toast(Say("toast_no_videos", "No videos are offered here."));
             return;
         }
         screens.ShowVideo(() =>
@@ -44,14 +45,17 @@ public sealed class DesktopChannelHost(GameEngine engine, ChannelSettings settin
     public void exit() => screens.ConfirmQuit(engine.Quit);
 
     /// <inheritdoc />
-    public void moreGame() => screens.Toast("More games are coming soon.");
+    public void moreGame() => screens.Toast(Say("toast_more_games", "More games are coming soon."));
 
     /// <inheritdoc />
-    public void clickYS() => screens.Toast("Skarnwell keeps your progress on this computer only and collects nothing.");
+    public void clickYS() => screens.Toast(Say("toast_privacy", "Skarnwell keeps your progress on this computer only and collects nothing."));
 
     /// <inheritdoc />
     public void showTip(string text) => screens.Toast(text);
 
     /// <inheritdoc />
     public void wuchu() => engine.Log.Debug("Combat control pressed.");
+
+    // The host's messages in the player's language, English when the tables have no text.
+    private static string Say(string key, string english) => LocalizationManager.GetInstance.GetValue(key) ?? english;
 }
