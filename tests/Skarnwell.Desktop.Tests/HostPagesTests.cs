@@ -84,4 +84,14 @@ public class HostPagesTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void The_pages_and_toasts_have_their_texts_in_both_languages()
+    {
+        Skarnwell.Game.State.LocalizationManager.Use(Skarnwell.Engine.Storage.PreferenceStore.InMemory());
+        var texts = Skarnwell.Game.State.LocalizationManager.GetInstance;
+        var keys = DesktopHostScreens.EnglishTexts.Keys.Concat(new[] { "toast_no_videos", "toast_more_games", "toast_privacy" });
+        Assert.All(keys, key => Assert.True(texts.dic1.ContainsKey(key) && texts.dic2.ContainsKey(key), $"'{key}' is missing from a table"));
+        Assert.Equal("{0}", System.Text.RegularExpressions.Regex.Match(texts.dic1["host_reward_in"], @"\{0\}").Value);
+    }
 }

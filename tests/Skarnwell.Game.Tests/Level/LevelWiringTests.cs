@@ -57,23 +57,7 @@ public sealed class LevelWiringTests : GameTest
     private void Check(string when)
     {
         Host.Step();
-        var problems = new List<string>();
-        var texts = LocalizationManager.GetInstance;
-        foreach (var item in Engine.Ui().DrawList)
-        {
-            if (item.Alpha <= 0.01f)
-                continue;
-            var g = item.Graphic;
-            if (g is UiImage image && image.Sprite is null && g.GetComponent<UiButton>() is not null)
-                problems.Add($"button {Path(g)} shows as a flat square");
-            if (g is UiText text)
-            {
-                if (text.Text.Trim().Length == 0 && text.GetComponent<TextTyper>() is null)
-                    problems.Add($"label {Path(g)} is blank");
-                if (text.GetComponent<LocalizationText>() is { } loc && (!texts.dic1.ContainsKey(loc.key) || !texts.dic2.ContainsKey(loc.key)))
-                    problems.Add($"label {Path(g)} has key '{loc.key}' missing from a table");
-            }
-        }
+        var problems = ShownUi.Problems(Engine, chinese: when.Contains(" zh "));
         var hud = HUD._instance;
         if (hud?.GameObject.ActiveInHierarchy == true)
         {
@@ -105,19 +89,11 @@ public sealed class LevelWiringTests : GameTest
                 if (!camera.Sees(r.GameObject.Layer))
                     continue;
                 if (!isEye && r.GameObject.Layer == ArtLayers.FirstPerson)
-                    problems.Add($"camera {camera.GameObject.Name} shows the hand-held {Path(r)}");
+                    problems.Add($"camera {camera.GameObject.Name} shows the hand-held {ShownUi.Path(r)}");
                 if (isEye && r.GameObject.Layer == ArtLayers.PlayerSelf)
-                    problems.Add($"the eye shows the own figure's {Path(r)}");
+                    problems.Add($"the eye shows the own figure's {ShownUi.Path(r)}");
             }
         }
         Assert.True(problems.Count == 0, when + ":\n" + string.Join("\n", problems.Distinct()));
-    }
-
-    private static string Path(Component c)
-    {
-        var parts = new List<string>();
-        for (var t = c.Transform; t is not null; t = t.Parent)
-            parts.Insert(0, t.GameObject.Name);
-        return string.Join("/", parts);
     }
 }

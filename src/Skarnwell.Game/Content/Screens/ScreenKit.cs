@@ -30,7 +30,7 @@ public static class ScreenKit
         return label;
     }
 
-    /// <summary>A button with a localized caption that runs <paramref name="step"/> on <paramref name="target"/>.</summary>
+    /// <summary>A button with a localized caption (none for an empty key) that runs <paramref name="step"/> on <paramref name="target"/>.</summary>
     public static UiButton Button(Scene scene, Transform parent, string name, string key, Vector2 anchor, Vector2 size, Vector2 position,
         Color color, Component? target, string? step, float fontSize = 32f, Texture? sprite = null)
     {
@@ -38,7 +38,9 @@ public static class ScreenKit
         // A darker lip under the face reads as a raised key.
         var lip = UiKit.Image(scene, button.Transform, "Lip", UiKit.Bottom, new Vector2(size.X - 8f, 8f), new Vector2(0f, 4f), color.Scaled(0.6f), UiTextures.Panel);
         lip.RaycastTarget = false;
-        Text(scene, button.Transform, "Text", key, fontSize, UiKit.Centre, size, new Vector2(0f, 2f), Color.White);
+        // An empty key means the caller draws its own face (an arrow, an icon).
+        if (key.Length > 0)
+            Text(scene, button.Transform, "Text", key, fontSize, UiKit.Centre, size, new Vector2(0f, 2f), Color.White);
         return button;
     }
 
