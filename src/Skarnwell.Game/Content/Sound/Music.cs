@@ -1,19 +1,42 @@
 namespace Skarnwell.Game.Content.Sound;
 
 /// <summary>
-/// The two music loops: a chord progression with pad, bass, arpeggio and drums. Notes that ring
-/// past the end wrap round to the start, so the loops join without a seam.
+/// The two music loops: a tune over a chord progression with pad, bass, arpeggio and drums.
+/// Notes that ring past the end wrap round to the start, so the loops join without a seam.
 /// </summary>
 internal static class Music
 {
-    private sealed record Song(float Bpm, int[][] Chords, int BassOctave, bool Driving, uint Seed);
+    /// <summary>A note of the tune: where it starts in its bar and how long it lasts, in beats.</summary>
+    private readonly record struct Note(float Beat, float Beats, int Midi);
 
-    // Chords as MIDI notes, one per bar.
+    private sealed record Song(float Bpm, int[][] Chords, Note[][] Tune, int BassOctave, bool Driving, uint Seed);
+
+    // Chords as MIDI notes, one per bar; the tune bar by bar over them.
     private static readonly Song Menu = new(92f,
-        [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62], [57, 60, 64], [53, 57, 60], [50, 53, 57], [52, 56, 59]], 33, false, 11);
+        [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62], [57, 60, 64], [53, 57, 60], [50, 53, 57], [52, 56, 59]],
+        [
+            [new(0f, 1.5f, 76), new(1.5f, 0.5f, 74), new(2f, 1f, 72), new(3f, 1f, 71)],
+            [new(0f, 1.5f, 72), new(1.5f, 0.5f, 69), new(2f, 2f, 69)],
+            [new(0f, 1f, 67), new(1f, 1f, 72), new(2f, 1.5f, 76), new(3.5f, 0.5f, 74)],
+            [new(0f, 3f, 74), new(3f, 1f, 71)],
+            [new(0f, 1.5f, 76), new(1.5f, 0.5f, 77), new(2f, 1f, 79), new(3f, 1f, 76)],
+            [new(0f, 1f, 77), new(1f, 1f, 76), new(2f, 2f, 72)],
+            [new(0f, 1f, 74), new(1f, 0.5f, 72), new(1.5f, 0.5f, 69), new(2f, 1f, 74), new(3f, 1f, 77)],
+            [new(0f, 2f, 76), new(2f, 1f, 71), new(3f, 1f, 68)],
+        ], 33, false, 11);
 
     private static readonly Song Level = new(124f,
-        [[50, 53, 57], [50, 53, 57], [46, 50, 53], [48, 52, 55], [50, 53, 57], [50, 53, 57], [46, 50, 53], [45, 49, 52]], 26, true, 23);
+        [[50, 53, 57], [50, 53, 57], [46, 50, 53], [48, 52, 55], [50, 53, 57], [50, 53, 57], [46, 50, 53], [45, 49, 52]],
+        [
+            [new(0f, 0.75f, 74), new(0.75f, 0.25f, 74), new(1f, 0.5f, 77), new(1.5f, 0.5f, 76), new(2f, 1f, 74), new(3f, 1f, 69)],
+            [new(0f, 0.5f, 72), new(0.5f, 0.5f, 74), new(1f, 0.5f, 77), new(1.5f, 0.5f, 81), new(2f, 1.5f, 79), new(3.5f, 0.5f, 77)],
+            [new(0f, 1f, 77), new(1f, 0.5f, 74), new(1.5f, 0.5f, 70), new(2f, 1f, 74), new(3f, 1f, 77)],
+            [new(0f, 1.5f, 76), new(1.5f, 0.5f, 72), new(2f, 2f, 79)],
+            [new(0f, 0.75f, 74), new(0.75f, 0.25f, 74), new(1f, 0.5f, 77), new(1.5f, 0.5f, 76), new(2f, 1f, 74), new(3f, 1f, 69)],
+            [new(0f, 0.5f, 72), new(0.5f, 0.5f, 74), new(1f, 0.5f, 77), new(1.5f, 0.5f, 81), new(2f, 1f, 86), new(3f, 1f, 84)],
+            [new(0f, 1f, 82), new(1f, 0.5f, 81), new(1.5f, 0.5f, 77), new(2f, 1f, 74), new(3f, 1f, 77)],
+            [new(0f, 2f, 76), new(2f, 1f, 73), new(3f, 1f, 69)],
+        ], 26, true, 23);
 
     public static float[] MenuLoop() => Render(Menu);
 
@@ -49,8 +72,11 @@ internal static class Music
             {
                 var at = start + i * 4 * beat / arp;
                 var n = chord[order[i % order.Length]] + (s.Driving ? 24 : 12);
-                Tone(mix, at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.045f : 0.06f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
+                Tone(mix, at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.03f : 0.04f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
             }
+            // The tune on top, with a soft echo a dotted eighth behind.
+            foreach (var note in s.Tune[bar % s.Tune.Length])
+                Lead(mix, start + note.Beat * beat, note.Beats * beat * 0.95f, Synth.Note(note.Midi), s.Driving ? 0.11f : 0.12f, 0.75f * beat);
             // Drums.
             for (var b = 0; b < 4; b++)
             {
@@ -90,6 +116,35 @@ internal static class Music
                     v += Synth.Sine(p * (1f + detune)) / k;
             }
             mix[(from + i) % n] += v * env * amp;
+        }
+    }
+
+    // A singing lead: a rounded square with a vibrato that comes in as the note is held, and
+    // two quieter repeats of it.
+    private static void Lead(float[] mix, float start, float seconds, float freq, float amp, float echo)
+    {
+        var n = mix.Length;
+        var count = Synth.Samples(seconds + 0.25f);
+        var release = Synth.Samples(seconds);
+        var tone = new float[count];
+        var phase = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var vibrato = 1f + 0.004f * MathF.Min(1f, t / 0.4f) * Synth.Sine(5.5f * t);
+            phase += freq * vibrato / Synth.Rate;
+            var env = (t < 0.02f ? t / 0.02f : 0.75f + 0.25f * MathF.Exp(-(t - 0.02f) / 0.15f))
+                      * (i > release ? MathF.Exp(-(i - release) / (0.06f * Synth.Rate)) : 1f);
+            tone[i] = (Synth.Sine(phase) + Synth.Sine(3f * phase) / 5f + Synth.Sine(5f * phase) / 12f + 0.3f * Synth.Sine(2f * phase)) * env * amp;
+        }
+        var from = Synth.Samples(start);
+        var gap = Synth.Samples(echo);
+        for (var k = 0; k < 3; k++)
+        {
+            var gain = MathF.Pow(0.32f, k);
+            var at = from + k * gap;
+            for (var i = 0; i < count; i++)
+                mix[(at + i) % n] += tone[i] * gain;
         }
     }
 
