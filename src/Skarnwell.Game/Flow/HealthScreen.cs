@@ -4,6 +4,7 @@ using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
@@ -22,5 +23,7 @@ public static class HealthScreen
         for (var i = 1; i <= 4; i++)
             ScreenKit.Text(scene, notice.Transform, $"Line{i}", $"health_line{i}", 32f, UiKit.Centre, new Vector2(1100f, 50f), new Vector2(0f, 120f - i * 62f), Color.FromHex("#E6E9F0"));
         scene.CreateObject("Health").AddComponent<Health>(h => h.health = notice);
+        // The master audio switch holds from the first screen on.
+        scene.CreateObject("AudioSwitch").AddComponent<MusicManager>();
     }
 }

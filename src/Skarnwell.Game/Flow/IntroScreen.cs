@@ -68,6 +68,10 @@ public static class IntroScreen
             u.ProgreesSlider = slider;
             u.Loading = effect;
         });
+        // The first start goes full screen while the splash shows (F11 gives the window back).
+        var display = scene.CreateObject("Display");
+        display.AddComponent<FullScreenController>();
+        display.AddComponent<MusicManager>();
         ScreenKit.Fade(scene, 0.5f);
     }
 }

@@ -43,6 +43,8 @@ public sealed class LevelSelection : Component
     public GameObject? videoBtn;
     /// <summary>The red dot of the task list, when the screen has one.</summary>
     public GameObject? taskTip;
+    /// <summary>A short notice over the map (a <see cref="SplashText"/>), when the screen has one.</summary>
+    public GameObject? notice;
     /// <summary>Kept for the scene's wiring; no step reads it.</summary>
     public GameObject? taskDiaglog, unlockAllLevelBtn;
 
@@ -108,6 +110,19 @@ public sealed class LevelSelection : Component
             if (levels[i].GetComponent<UiImage>() is { } image)
                 image.RaycastTarget = true;
         }
+    }
+
+    /// <summary>Shows the notice with the text of <paramref name="key"/>; false when the screen has no notice.</summary>
+    public bool ShowNotice(string key)
+    {
+        if (notice is null || notice.IsDestroyed)
+            return false;
+        if (notice.GetComponentInChildren<LocalizationText>() is { } text)
+            text.key = key;
+        // Shown again, it stays its full time from now.
+        notice.SetActive(false);
+        notice.SetActive(true);
+        return true;
     }
 
     /// <summary>The unlock-all video: every level opens and the task tip shows.</summary>

@@ -72,6 +72,13 @@ public static class LevelSelectionScreen
             hint.GameObject.AddComponent<Bob>(b => b.Height = 6f);
         }
 
+        // Short notices about the map, over the title so that they hide no button.
+        var notice = UiKit.Image(scene, canvas, "Notice", UiKit.Top, new Vector2(560f, 56f), new Vector2(0f, -44f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
+        notice.RaycastTarget = false;
+        ScreenKit.Text(scene, notice.Transform, "Text", "level_soon", 24f, UiKit.Centre, new Vector2(540f, 56f), Vector2.Zero, Color.White);
+        notice.GameObject.AddComponent<SplashText>();
+        notice.GameObject.SetActive(false);
+
         var offer = UnlockOffer(scene, selection);
         var offerOpen = unlock.GameObject.AddComponent<HidePanel>(h => h.Panel = offer);
         unlock.Target = offerOpen;
@@ -83,6 +90,7 @@ public static class LevelSelectionScreen
         selection.unlockBtn = unlock.GameObject;
         selection.rewardUnlockPanel = offer;
         selection.videoBtn = video.GameObject;
+        selection.notice = notice.GameObject;
         selection.taskTip = tip.GameObject;
         selection.claimRewardPopUp = WelcomePanel(scene);
         selection.refillPopUp = EnergyKit.RefillPopUp(scene);

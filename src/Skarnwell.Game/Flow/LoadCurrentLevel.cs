@@ -30,7 +30,8 @@ public sealed class LoadCurrentLevel : Component
             // Levels whose scene is not in this build say so instead of failing in the loading screen.
             if (!Engine.Scenes.IsRegistered("Level" + currentLevel))
             {
-                Constant.instance?.showTip(lang == "en" ? "This level is still being built" : "该关卡即将开放");
+                if (LevelSelection._instance?.ShowNotice("level_soon") != true)
+                    Constant.instance?.showTip(lang == "en" ? "This level is still being built" : "该关卡即将开放");
                 return;
             }
             LevelSelection.selectedLevel = currentLevel;
@@ -38,8 +39,14 @@ public sealed class LoadCurrentLevel : Component
             Invoke(nameof(LoadNext), ButtonCanvasEvents.SceneDelay);
             return;
         }
-        if (Constant.instance?.getReward() == true)
-            LevelSelection._instance?.clickRewardUnlock();
+        // The offer says what its video opens before any video plays.
+        if (Constant.instance?.getReward() == true && LevelSelection._instance is { } offerer)
+        {
+            if (offerer.rewardUnlockPanel is { } panel)
+                panel.SetActive(true);
+            else
+                offerer.clickRewardUnlock();
+        }
         else if (lang == "zh")
             Constant.instance?.showTip(LockedTipZh);
         else if (lang == "en")

@@ -5,6 +5,7 @@ using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
@@ -59,6 +60,17 @@ public static class MenuScreen
         var hint = UiKit.Image(scene, canvas, "ControlsHint", UiKit.Bottom, new Vector2(640f, 40f), new Vector2(0f, 34f), ScreenKit.Night.WithAlpha(1f), UiTextures.Panel);
         hint.RaycastTarget = false;
         ScreenKit.Text(scene, hint.Transform, "Text", "menu_tip", 20f, UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+
+        // The master audio switch, top left: a speaker that mutes everything, crossed out while muted.
+        var audio = scene.CreateObject("AudioSwitch").AddComponent<MusicManager>();
+        var on = UiKit.Button(scene, canvas, "AudioOnButton", "", UiKit.TopLeft, new Vector2(72f, 72f), new Vector2(60f, -60f), ScreenKit.Night.WithAlpha(0.7f), audio, nameof(MusicManager.setMusic), UiTextures.Disc);
+        on.StepArgument = 0;
+        UiKit.Image(scene, on.Transform, "Icon", UiKit.Centre, new Vector2(48f, 48f), Vector2.Zero, Color.White, UiTextures.Speaker).RaycastTarget = false;
+        var off = UiKit.Button(scene, canvas, "AudioOffButton", "", UiKit.TopLeft, new Vector2(72f, 72f), new Vector2(60f, -60f), ScreenKit.Night.WithAlpha(0.7f), audio, nameof(MusicManager.setMusic), UiTextures.Disc);
+        off.StepArgument = 1;
+        UiKit.Image(scene, off.Transform, "Icon", UiKit.Centre, new Vector2(48f, 48f), Vector2.Zero, Color.FromHex("#E8806F"), UiTextures.SpeakerMuted).RaycastTarget = false;
+        audio.music_on = on.GameObject;
+        audio.music_off = off.GameObject;
 
         QuitPageBuilder.Build(scene);
 

@@ -3,10 +3,13 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
@@ -80,6 +83,7 @@ public static class ResultScreens
         var gun = ScreenKit.Button(scene, frame.Transform, "GunButton", "change_gun", UiKit.Bottom, new Vector2(200f, 70f), new Vector2(-240f, 62f), ScreenKit.Steel, failed, nameof(Flow.LevelFailed.LoadGunSelection), 24f);
         var home = ScreenKit.Button(scene, frame.Transform, "HomeButton", "home", UiKit.Bottom, new Vector2(200f, 70f), new Vector2(240f, 62f), ScreenKit.Steel, failed, nameof(Flow.LevelFailed.LoadHome), 26f);
         var video = ScreenKit.Button(scene, canvas, "VideoButton", "failed_video", UiKit.Bottom, new Vector2(300f, 64f), new Vector2(0f, 40f), Color.FromHex("#6B4E8E"), failed, nameof(Flow.LevelFailed.OnNext), 22f);
+        SkipOffer(scene, canvas);
         failed.retryBtn = retry.GameObject;
         failed.upgradeHelpObjects = gun.GameObject;
         failed.homeBtn = home.GameObject;
@@ -88,6 +92,20 @@ public static class ResultScreens
         Tween.MoveFrom(frame.GameObject, new TweenArgs { y = 700f, time = 0.8f, easetype = EaseType.easeOutExpo, islocal = true });
         controllerGo.SetActive(true);
         ScreenKit.Fade(scene);
+    }
+
+    // A player stuck on the newest open level may open the next one for a video.
+    private static void SkipOffer(Scene scene, Transform canvas)
+    {
+        var open = scene.Engine.Prefs.GetInt(PrefKeys.unlockLevels);
+        if (LevelSelection.selectedLevel < open || open >= LevelCatalogue.LevelCount || Constant.instance?.getReward() != true)
+            return;
+        var skip = ScreenKit.Button(scene, canvas, "SkipButton", "failed_skip", UiKit.BottomRight, new Vector2(280f, 64f), new Vector2(-170f, 40f), Color.FromHex("#3F6E8E"), null, nameof(levelUnlockReward.clickRewardUnlock), 22f);
+        var reward = skip.GameObject.AddComponent<levelUnlockReward>();
+        skip.Target = reward;
+        var notice = ScreenKit.Text(scene, canvas, "SkipDone", "failed_skip_done", 22f, UiKit.BottomRight, new Vector2(320f, 64f), new Vector2(-190f, 40f), ScreenKit.Gold);
+        notice.GameObject.SetActive(false);
+        reward.unlockedNotice = notice.GameObject;
     }
 
     /// <summary>The end of the tutorial: three stars and Next.</summary>

@@ -3,7 +3,10 @@ using Skarnwell.Engine.Core;
 
 namespace Skarnwell.Game.State;
 
-/// <summary>Background music made on the spot: a looping source that plays clip a (or b, as "PlaybgSound" says).</summary>
+/// <summary>
+/// Background sound made on the spot: a looping source that plays clip a (or b, as "PlaybgSound"
+/// says) while music is on ("musicKey" 0), like every other background loop of the game.
+/// </summary>
 public sealed class playBgSound : Component
 {
     /// <summary>The source it made.</summary>
@@ -23,13 +26,14 @@ public sealed class playBgSound : Component
     {
         bg = GameObject.AddComponent<AudioSource>(s =>
         {
-            s.PlayOnAwake = true;
+            s.PlayOnAwake = MusicOn;
             s.Clip = a;
             s.Loop = true;
             s.Volume = vol;
             s.SpatialBlend = 0f;
         });
-        bg.Play();
+        if (MusicOn)
+            bg.Play();
     }
 
     /// <inheritdoc />
@@ -45,6 +49,10 @@ public sealed class playBgSound : Component
             return;
         bg.Clip = which == 0 ? a : b;
         bg.Loop = true;
-        bg.Play();
+        if (MusicOn)
+            bg.Play();
     }
+
+    // Music switched off in settings keeps this loop silent until it is switched on again there.
+    private bool MusicOn => Prefs.GetInt(PrefKeys.musicKey) == 0;
 }

@@ -1,4 +1,5 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
@@ -71,15 +72,24 @@ public class LevelSelectionTests : ScreenTest
     }
 
     [Fact]
-    public void An_open_level_whose_scene_is_not_built_says_so_and_stays()
+    public void An_open_level_whose_scene_is_not_built_says_so_over_the_title_clear_of_every_button()
     {
         var host = UseHost(videos: false);
         Prefs.SetInt(PrefKeys.unlockLevels, 5);
         OpenSeen();
         TapButton("Level2");
         Host.RunSeconds(0.5f);
-        Assert.Equal(["This level is still being built"], host.Tips);
+        var notice = Obj("Canvas/Notice");
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal("This level is still being built", notice.GetComponentInChildren<UiText>()!.Text);
+        Assert.Empty(host.Tips);
         Assert.Equal(SceneNames.LevelSelection, Active);
+        // It sits clear of the bottom bar, and goes by itself.
+        var box = notice.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var button in Engine.Ui().DrawList.Select(d => d.Graphic.GetComponent<UiButton>()).OfType<UiButton>())
+            Assert.False(box.Overlaps(button.GetComponent<UiRect>()!.ScreenRect), $"the notice covers {button.GameObject.Name}");
+        Host.RunSeconds(1.2f);
+        Assert.False(notice.ActiveSelf);
     }
 
     [Theory]
@@ -106,7 +116,10 @@ public class LevelSelectionTests : ScreenTest
         OpenSeen();
         Assert.True(Selection.unlockBtn!.ActiveSelf);
         Assert.False(Selection.taskTip!.ActiveSelf);
-        TapButton("Level7"); // a locked level with videos offers the unlock-all video at once
+        TapButton("Level7"); // a locked level with videos says what the video opens first
+        Assert.Equal(0, host.VideosAsked);
+        Assert.True(Selection.rewardUnlockPanel!.ActiveSelf);
+        TapButton("WatchButton");
         Assert.Equal(1, host.VideosAsked);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.unlockLevels));
         Watch();

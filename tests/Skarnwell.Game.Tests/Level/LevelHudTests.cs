@@ -320,7 +320,7 @@ public sealed class LevelHudTests : GameTest
         var rotor = GameManager._instance!.mainHelicopter!.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.True(rotor.IsPlaying);
         Assert.True(rotor.Loop);
-        Assert.True(Engine.Find("Wind")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+        Assert.True(Engine.Find("ambiance")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
         var handlers = Engine.FindObjectsOfType<AS_BulletHiter>();
         Assert.NotEmpty(handlers);
         Assert.All(handlers, h => Assert.NotEmpty(h.Sounds));

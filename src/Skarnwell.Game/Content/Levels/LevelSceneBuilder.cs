@@ -9,6 +9,7 @@ using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Content.Levels;
@@ -210,9 +211,14 @@ public static partial class LevelSceneBuilder
         // The rotor overhead and the wind outside the open door carry under the whole level.
         root.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.RotorLoop); a.Volume = 0.22f; });
         root.AddComponent<AmbientLoop>();
-        var wind = scene.CreateObject("Wind", root.Transform);
-        wind.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.AmbienceWind); a.Volume = 0.16f; });
-        wind.AddComponent<AmbientLoop>();
+        // The wind is the level's "ambiance" bed, which the music switch starts and stops.
+        var wind = scene.CreateObject("ambiance", root.Transform);
+        wind.AddComponent<playBgSound>(p =>
+        {
+            p.a = Sounds.Get(Sounds.AmbienceWind);
+            p.b = p.a;
+            p.vol = 0.16f;
+        });
 
         // The hull is hidden while the player looks out of it and shown for the end-of-level camera.
         var interior = scene.CreateObject("Interior", root.Transform);

@@ -28,6 +28,36 @@ public static class UiTextures
         return MathF.Max(shaft, head);
     }
 
+    [StaticCache] private static Texture? _speaker, _speakerMuted;
+
+    /// <summary>A loudspeaker with two sound waves: audio on.</summary>
+    public static Texture Speaker => _speaker ??= Texture.FromPixels("speaker", 96, 96, (x, y) => SpeakerPixel(x, y, muted: false));
+
+    /// <summary>A loudspeaker crossed out: audio off.</summary>
+    public static Texture SpeakerMuted => _speakerMuted ??= Texture.FromPixels("speakermuted", 96, 96, (x, y) => SpeakerPixel(x, y, muted: true));
+
+    private static Color SpeakerPixel(int x, int y, bool muted)
+    {
+        var u = (x + 0.5f) / 48f - 1f;
+        var v = (y + 0.5f) / 48f - 1f;
+        var body = u is > -0.7f and < -0.38f && MathF.Abs(v) < 0.22f;
+        var cone = u is >= -0.38f and < 0.02f && MathF.Abs(v) < 0.22f + (u + 0.38f) * 1.3f;
+        var on = body || cone;
+        if (muted)
+        {
+            var a = u - 0.45f;
+            var cross = MathF.Abs(a) < 0.3f && MathF.Abs(v) < 0.3f && (MathF.Abs(a - v) < 0.09f || MathF.Abs(a + v) < 0.09f);
+            on |= cross;
+        }
+        else
+        {
+            var r = MathF.Sqrt((u + 0.05f) * (u + 0.05f) + v * v);
+            var facing = u > 0.08f && MathF.Abs(MathF.Atan2(v, u + 0.05f)) < 0.85f;
+            on |= facing && (MathF.Abs(r - 0.36f) < 0.06f || MathF.Abs(r - 0.62f) < 0.06f);
+        }
+        return new Color(1f, 1f, 1f, on ? 1f : 0f);
+    }
+
     [StaticCache] private static Texture? _disc, _ring, _crosshair, _heavyCross, _launcherCross, _panel, _blood, _vignette;
 
     /// <summary>A soft-edged white disc.</summary>
