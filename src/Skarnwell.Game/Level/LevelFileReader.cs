@@ -30,6 +30,57 @@ public static class LevelFileReader
         "city-dusk", "port", "ocean", "desert-city", "rail-yard",
     };
 
+    /// <summary>What an enemy field holds.</summary>
+    private enum Holds { Number, Point, Path }
+
+    private readonly record struct FieldRule(Holds Holds, float Min = 0f, float Max = 0f);
+
+    private static readonly FieldRule Delay = new(Holds.Number, 0f, 600f);
+    private static readonly FieldRule Spot = new(Holds.Point);
+    private static readonly FieldRule Route = new(Holds.Path);
+
+    /// <summary>The fields each enemy kind reads besides "kind", "at" and "yRot"; anything else is a mistake.</summary>
+    private static readonly Dictionary<string, Dictionary<string, FieldRule>> EnemyFields = new(StringComparer.Ordinal)
+    {
+        ["soldier"] = new() { ["target"] = Spot, ["shootStartTime"] = Delay },
+        ["hideShoot"] = new() { ["runningTarget"] = Spot, ["target"] = Spot, ["shootStartTime"] = Delay },
+        ["patrol"] = new() { ["target1"] = Spot, ["target2"] = Spot },
+        ["hiding"] = new()
+        {
+            ["target1"] = Spot,
+            ["target2"] = Spot,
+            ["runningTarget"] = Spot,
+            ["wayPoints"] = Route,
+            ["wayPoints2"] = Route,
+            ["wayPoints3"] = Route,
+            ["totalAreas"] = new(Holds.Number, 1f, 5f),
+        },
+        ["machineGun"] = new(),
+        ["shotgun"] = new(),
+        ["sniper"] = new(),
+        ["tank"] = new(),
+        ["ship"] = new(),
+        ["helicopter"] = new(),
+        ["train"] = new(),
+        ["jeep"] = new(),
+        ["boat"] = new(),
+    };
+
+    /// <summary>The numbers a prop may carry besides "kind", "at", "size" and "yRot".</summary>
+    private static readonly Dictionary<string, FieldRule> PropNumbers = new(StringComparer.Ordinal)
+    {
+        ["objectHealth"] = new(Holds.Number, 1f, 1000f),
+    };
+
+    /// <summary>How far from the world's centre anything may stand, in metres (the ground is 900 m across).</summary>
+    public const float WorldReach = 1000f;
+
+    /// <summary>The lowest and highest height anything may stand at.</summary>
+    public const float WorldFloor = -100f, WorldCeiling = 600f;
+
+    /// <summary>The largest size of a prop along any axis.</summary>
+    public const float MaxPropSize = 300f;
+
     private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
 
@@ -101,16 +152,12 @@ public static class LevelFileReader
         {
             Object(e, at);
             Known(e, at, ["start", "rotation", "speed", "rotationSpeed"]);
-            var speed = e.TryGetProperty("speed", out var s) ? Float(s, $"{at}.speed") : 4f;
-            if (speed <= 0f)
-                Fail($"{at}.speed", "must be above 0", Show(speed));
-            var turn = e.TryGetProperty("rotationSpeed", out var rs) ? Float(rs, $"{at}.rotationSpeed") : 10f;
-            if (turn <= 0f)
-                Fail($"{at}.rotationSpeed", "must be above 0", Show(turn));
+            var speed = e.TryGetProperty("speed", out var s) ? Within(Float(s, $"{at}.speed"), 0.1f, 200f, $"{at}.speed", "a flying speed") : 4f;
+            var turn = e.TryGetProperty("rotationSpeed", out var rs) ? Within(Float(rs, $"{at}.rotationSpeed"), 0.05f, 360f, $"{at}.rotationSpeed", "a turning speed") : 10f;
             return new HelicopterData
             {
-                Start = Vector(Require(e, "start", at), $"{at}.start"),
-                Rotation = e.TryGetProperty("rotation", out var r) ? Vector(r, $"{at}.rotation") : Vector3.Zero,
+                Start = Position(Require(e, "start", at), $"{at}.start"),
+                Rotation = e.TryGetProperty("rotation", out var r) ? Angles(r, $"{at}.rotation") : Vector3.Zero,
                 Speed = speed,
                 RotationSpeed = turn,
             };
@@ -138,12 +185,14 @@ public static class LevelFileReader
             var route = new List<Vector3>();
             var i = 0;
             foreach (var p in routeElement.EnumerateArray())
-                route.Add(Vector(p, $"{at}.route[{i++}]"));
+                route.Add(Position(p, $"{at}.route[{i++}]"));
+            if (route.Count == 0)
+                Fail($"{at}.route", "must hold at least one waypoint, or the helicopter never reaches the area");
             var hover = Require(e, "hover", at);
             Object(hover, $"{at}.hover");
             Known(hover, $"{at}.hover", ["position", "rotation"]);
-            var pose = new PoseData(Vector(Require(hover, "position", $"{at}.hover"), $"{at}.hover.position"),
-                hover.TryGetProperty("rotation", out var hr) ? Vector(hr, $"{at}.hover.rotation") : Vector3.Zero);
+            var pose = new PoseData(Position(Require(hover, "position", $"{at}.hover"), $"{at}.hover.position"),
+                hover.TryGetProperty("rotation", out var hr) ? Angles(hr, $"{at}.hover.rotation") : Vector3.Zero);
             var enemies = new List<EnemyData>();
             if (e.TryGetProperty("enemies", out var en))
             {
@@ -153,6 +202,9 @@ public static class LevelFileReader
                 foreach (var x in en.EnumerateArray())
                     enemies.Add(Enemy(x, $"{at}.enemies[{j++}]"));
             }
+            // The area is over once its target is met; more kills than enemies would never come.
+            if (target > enemies.Count)
+                Fail($"{at}.target", $"must not exceed the {enemies.Count} enemies placed in the area, or the area never ends", Show(target));
             var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props") : [];
             return new AreaData { Target = target, Route = route, Hover = pose, Enemies = enemies, Props = props };
         }
@@ -166,36 +218,38 @@ public static class LevelFileReader
             var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
             var points = new Dictionary<string, Vector3>(StringComparer.Ordinal);
             var paths = new Dictionary<string, IReadOnlyList<Vector3>>(StringComparer.Ordinal);
+            var rules = EnemyFields[kind];
             foreach (var p in e.EnumerateObject())
             {
                 if (p.Name is "kind" or "at" or "yRot")
                     continue;
                 var field = $"{at}.{p.Name}";
-                switch (p.Value.ValueKind)
+                if (!rules.TryGetValue(p.Name, out var rule))
+                    Unknown(field, p.Name, rules.Keys.Concat(["kind", "at", "yRot"]), $"a {kind}");
+                switch (rule.Holds)
                 {
-                    case JsonValueKind.Number:
-                        numbers[p.Name] = Float(p.Value, field);
+                    case Holds.Number:
+                        numbers[p.Name] = Within(Float(p.Value, field), rule.Min, rule.Max, field, "this field");
                         break;
-                    case JsonValueKind.Array when p.Value.GetArrayLength() > 0 && p.Value[0].ValueKind == JsonValueKind.Array:
+                    case Holds.Path:
+                        if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() == 0)
+                            Fail(field, "must be a list of at least one point [x, y, z]", Kind(p.Value));
                         var list = new List<Vector3>();
                         var k = 0;
                         foreach (var q in p.Value.EnumerateArray())
-                            list.Add(Vector(q, $"{field}[{k++}]"));
+                            list.Add(Position(q, $"{field}[{k++}]"));
                         paths[p.Name] = list;
                         break;
-                    case JsonValueKind.Array:
-                        points[p.Name] = Vector(p.Value, field);
-                        break;
-                    default:
-                        Fail(field, "must be a number, a point [x, y, z] or a list of points", Kind(p.Value));
+                    case Holds.Point:
+                        points[p.Name] = Position(p.Value, field);
                         break;
                 }
             }
             return new EnemyData
             {
                 Kind = kind,
-                At = Vector(Require(e, "at", at), $"{at}.at"),
-                YRot = e.TryGetProperty("yRot", out var y) ? Float(y, $"{at}.yRot") : 0f,
+                At = Position(Require(e, "at", at), $"{at}.at"),
+                YRot = e.TryGetProperty("yRot", out var y) ? Angle(y, $"{at}.yRot") : 0f,
                 Numbers = numbers,
                 Points = points,
                 Paths = paths,
@@ -220,14 +274,17 @@ public static class LevelFileReader
                 {
                     if (q.Name is "kind" or "at" or "size" or "yRot")
                         continue;
-                    numbers[q.Name] = Float(q.Value, $"{f}.{q.Name}");
+                    var field = $"{f}.{q.Name}";
+                    if (!PropNumbers.TryGetValue(q.Name, out var rule))
+                        Unknown(field, q.Name, PropNumbers.Keys.Concat(["kind", "at", "size", "yRot"]), "a prop");
+                    numbers[q.Name] = Within(Float(q.Value, field), rule.Min, rule.Max, field, "this field");
                 }
                 list.Add(new PropData
                 {
                     Kind = kind,
-                    At = Vector(Require(p, "at", f), $"{f}.at"),
-                    Size = p.TryGetProperty("size", out var s) ? Vector(s, $"{f}.size") : Vector3.One,
-                    YRot = p.TryGetProperty("yRot", out var y) ? Float(y, $"{f}.yRot") : 0f,
+                    At = Position(Require(p, "at", f), $"{f}.at"),
+                    Size = p.TryGetProperty("size", out var s) ? Size(s, $"{f}.size") : Vector3.One,
+                    YRot = p.TryGetProperty("yRot", out var y) ? Angle(y, $"{f}.yRot") : 0f,
                     Numbers = numbers,
                 });
             }
@@ -246,8 +303,35 @@ public static class LevelFileReader
             foreach (var p in e.EnumerateObject())
             {
                 if (!known.Contains(p.Name))
-                    Fail(at == "(root)" ? p.Name : $"{at}.{p.Name}", $"is not a known field (known: {string.Join(", ", known)})");
+                    Unknown(at == "(root)" ? p.Name : $"{at}.{p.Name}", p.Name, known, "here");
             }
+        }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        private void Unknown(string field, string name, IEnumerable<string> known, string where)
+        {
+            var names = known.ToList();
+            var nearest = names.MinBy(k => Distance(name, k));
+            var hint = nearest is not null && Distance(name, nearest) <= Math.Max(2, nearest.Length / 3) ? $"; did you mean \"{nearest}\"?" : "";
+            Fail(field, $"is not a field of {where} (known: {string.Join(", ", names)}){hint}");
+        }
+
+        // Edits (insertions, deletions, substitutions) from a to b.
+        private static int Distance(string a, string b)
+        {
+            var row = Enumerable.Range(0, b.Length + 1).ToArray();
+            for (var i = 1; i <= a.Length; i++)
+            {
+                var diagonal = row[0];
+                row[0] = i;
+                for (var j = 1; j <= b.Length; j++)
+                {
+                    var above = row[j];
+                    row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                    diagonal = above;
+                }
+            }
+            return row[b.Length];
         }
 
         private void Object(JsonElement e, string at)
@@ -274,10 +358,48 @@ public static class LevelFileReader
         {
             if (e.ValueKind != JsonValueKind.Number)
                 Fail(at, "must be a number", Kind(e));
-            var v = e.GetDouble();
-            if (!double.IsFinite(v))
+            // Checked as the game will hold it: 1e39 is a finite double but an infinite float.
+            var v = (float)e.GetDouble();
+            if (!float.IsFinite(v))
                 Fail(at, "must be a finite number", e.GetRawText());
-            return (float)v;
+            return v;
+        }
+
+        private float Within(float v, float min, float max, string at, string what)
+        {
+            if (v < min || v > max)
+                Fail(at, $"must be from {Show(min)} to {Show(max)} for {what}", Show(v));
+            return v;
+        }
+
+        private float Angle(JsonElement e, string at) => Within(Float(e, at), -3600f, 3600f, at, "an angle in degrees");
+
+        private Vector3 Angles(JsonElement e, string at)
+        {
+            var v = Vector(e, at);
+            Within(v.X, -3600f, 3600f, $"{at}[0]", "an angle in degrees");
+            Within(v.Y, -3600f, 3600f, $"{at}[1]", "an angle in degrees");
+            Within(v.Z, -3600f, 3600f, $"{at}[2]", "an angle in degrees");
+            return v;
+        }
+
+        // A place in the world: within reach of its centre, between the floor and the ceiling.
+        private Vector3 Position(JsonElement e, string at)
+        {
+            var v = Vector(e, at);
+            Within(v.X, -WorldReach, WorldReach, $"{at}[0]", "a place in the world");
+            Within(v.Y, WorldFloor, WorldCeiling, $"{at}[1]", "a height in the world");
+            Within(v.Z, -WorldReach, WorldReach, $"{at}[2]", "a place in the world");
+            return v;
+        }
+
+        private Vector3 Size(JsonElement e, string at)
+        {
+            var v = Vector(e, at);
+            Within(v.X, 0.01f, MaxPropSize, $"{at}[0]", "a size in metres");
+            Within(v.Y, 0.01f, MaxPropSize, $"{at}[1]", "a size in metres");
+            Within(v.Z, 0.01f, MaxPropSize, $"{at}[2]", "a size in metres");
+            return v;
         }
 
         private Vector3 Vector(JsonElement e, string at)

@@ -9,12 +9,13 @@ public class LevelFileReaderTests
         { "scene": "Level1", "level": 1, "theme": "city-dusk",
           "helicopter": { "start": [0, 30, -120], "speed": 4 },
           "areas": [
-            { "target": 4,
+            { "target": 2,
               "route": [[0, 30, -120], [10, 28, -60]],
               "hover": { "position": [12, 25, -18], "rotation": [0, 180, 0] },
-              "enemies": [ { "kind": "patrol", "at": [20, 0, 30], "target1": [16, 0, 30], "yRot": 190, "shootStartTime": 2,
-                             "wayPoints": [[1, 0, 1], [2, 0, 2]] } ],
-              "props": [ { "kind": "explosiveBox", "at": [18, 0, 28], "objectHealth": 2 } ] } ] }
+              "enemies": [ { "kind": "soldier", "at": [20, 0, 30], "yRot": 190, "shootStartTime": 2 },
+                           { "kind": "hiding", "at": [24, 0, 30], "target1": [16, 0, 30], "wayPoints": [[1, 0, 1], [2, 0, 2]] } ],
+              "props": [ { "kind": "explosiveBox", "at": [18, 0, 28], "objectHealth": 2 } ] } ],
+          "scenery": [ { "kind": "building", "at": [-20, 0, 40], "size": [14, 26, 16] } ] }
         """;
 
     [Fact]
@@ -22,27 +23,39 @@ public class LevelFileReaderTests
     {
         var level = LevelFileReader.Read(Good, "level1.json");
         var area = Assert.Single(level.Areas);
-        Assert.Equal(4, area.Target);
+        Assert.Equal(2, area.Target);
         Assert.Equal([new Vector3(0, 30, -120), new Vector3(10, 28, -60)], area.Route);
         Assert.Equal(new Vector3(0, 180, 0), area.Hover.Rotation);
-        var enemy = Assert.Single(area.Enemies);
-        Assert.Equal(("patrol", 190f, 2f), (enemy.Kind, enemy.YRot, enemy.Numbers["shootStartTime"]));
-        Assert.Equal(new Vector3(16, 0, 30), enemy.Points["target1"]);
-        Assert.Equal(2, enemy.Paths["wayPoints"].Count);
+        Assert.Equal(("soldier", 190f, 2f), (area.Enemies[0].Kind, area.Enemies[0].YRot, area.Enemies[0].Numbers["shootStartTime"]));
+        Assert.Equal(new Vector3(16, 0, 30), area.Enemies[1].Points["target1"]);
+        Assert.Equal(2, area.Enemies[1].Paths["wayPoints"].Count);
         Assert.Equal(2f, Assert.Single(area.Props).Numbers["objectHealth"]);
         Assert.Equal(10f, level.Helicopter.RotationSpeed);
     }
 
     [Theory]
     [InlineData("\"route\": [[0, 30, -120], [10, 28, -60]],", "", "areas[0].route", "is missing")]
-    [InlineData("\"target\": 4", "\"target\": -1", "areas[0].target", "must be a kill count of 0 or more")]
-    [InlineData("\"kind\": \"patrol\"", "\"kind\": \"dragon\"", "areas[0].enemies[0].kind", "must be one of")]
+    [InlineData("\"route\": [[0, 30, -120], [10, 28, -60]]", "\"route\": []", "areas[0].route", "at least one waypoint")]
+    [InlineData("\"target\": 2", "\"target\": -1", "areas[0].target", "must be a kill count of 0 or more")]
+    [InlineData("\"target\": 2", "\"target\": 3", "areas[0].target", "must not exceed the 2 enemies placed")]
+    [InlineData("\"kind\": \"soldier\"", "\"kind\": \"dragon\"", "areas[0].enemies[0].kind", "must be one of")]
     [InlineData("[10, 28, -60]", "[10, 28]", "areas[0].route[1]", "must be a point [x, y, z]")]
     [InlineData("\"theme\": \"city-dusk\"", "\"theme\": \"moon\"", "theme", "must be one of")]
-    [InlineData("\"speed\": 4", "\"speed\": 4, \"colour\": 1", "helicopter.colour", "is not a known field")]
+    [InlineData("\"speed\": 4", "\"speed\": 4, \"colour\": 1", "helicopter.colour", "is not a field of here")]
+    [InlineData("\"speed\": 4", "\"speed\": 1e-30", "helicopter.speed", "must be from 0.1 to 200")]
+    [InlineData("\"shootStartTime\": 2", "\"shootStarTime\": 2", "areas[0].enemies[0].shootStarTime", "did you mean \"shootStartTime\"?")]
+    [InlineData("\"shootStartTime\": 2", "\"shootStartTime\": -1", "areas[0].enemies[0].shootStartTime", "must be from 0 to 600")]
+    [InlineData("\"objectHealth\": 2", "\"objectHelth\": 2", "areas[0].props[0].objectHelth", "did you mean \"objectHealth\"?")]
+    [InlineData("[20, 0, 30]", "[1e39, 0, 30]", "areas[0].enemies[0].at[0]", "must be a finite number")]
+    [InlineData("[20, 0, 30]", "[5000, 0, 30]", "areas[0].enemies[0].at[0]", "a place in the world")]
+    [InlineData("[14, 26, 16]", "[14, 1e8, 16]", "scenery[0].size[1]", "a size in metres")]
+    [InlineData("\"yRot\": 190", "\"yRot\": 1e30", "areas[0].enemies[0].yRot", "an angle in degrees")]
+    [InlineData("\"target1\": [16, 0, 30]", "\"target1\": 16", "areas[0].enemies[1].target1", "must be a point [x, y, z]")]
+    [InlineData("\"wayPoints\": [[1, 0, 1], [2, 0, 2]]", "\"wayPoints\": []", "areas[0].enemies[1].wayPoints", "at least one point")]
     public void A_bad_file_is_refused_naming_the_file_the_field_and_the_expectation(string from, string to, string field, string expected)
     {
         var json = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, json);
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(json, "level1.json"));
         Assert.Equal(field, e.Field);
         Assert.Contains("level1.json", e.Message);
