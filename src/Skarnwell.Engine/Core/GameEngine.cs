@@ -341,11 +341,26 @@ public sealed class GameEngine : IDisposable
         return !RethrowErrors;
     }
 
+    /// <summary>How many failures in a row of the same component step switch that component off.</summary>
+    public const int FailuresBeforeSwitchOff = 5;
+
+    private readonly Dictionary<(Component?, string), int> _failures = new();
+
     internal void ReportError(Component? c, string step, Exception e)
     {
         ErrorCount++;
         var where = c is null ? step : $"{c.GetType().Name}.{step} on '{c.GameObject?.Name}'";
-        Log.Error($"{where} failed: {e}");
+        var key = (c, step);
+        var count = _failures.GetValueOrDefault(key) + 1;
+        _failures[key] = count;
+        // The first failure with its stack; repeats are counted, not logged, so that one broken
+        // component cannot fill the log at sixty lines a second.
+        if (count == 1)
+            Log.Error($"{where} failed: {e}");
+        if (c is null || count != FailuresBeforeSwitchOff || c.IsDestroyed)
+            return;
+        Log.Error($"{where} failed {count} times; the component is switched off and the game goes on.");
+        c.Enabled = false;
     }
 
     internal void RunStep(Component c, Step step, object? argument)
@@ -461,6 +476,9 @@ public sealed class GameEngine : IDisposable
 
     internal void UnloadScene(Scene scene)
     {
+        // The failure counts of the scene's components go with them.
+        foreach (var key in _failures.Keys.Where(k => k.Item1?.GameObject?.Scene == scene).ToList())
+            _failures.Remove(key);
         foreach (var m in _modules)
             m.SceneUnloading(scene);
         Scheduler.DropScene(scene);

@@ -19,8 +19,11 @@ public sealed class SceneLoad
     /// <summary>True once the new scene is active.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>True when a later load replaced this one.</summary>
+    /// <summary>True when a later load replaced this one, or building it failed.</summary>
     public bool IsAbandoned { get; internal set; }
+
+    /// <summary>What went wrong when building the scene failed; null otherwise.</summary>
+    public Exception? Error { get; internal set; }
 
     internal Scene Scene { get; }
 

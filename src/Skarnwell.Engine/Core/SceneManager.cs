@@ -84,8 +84,16 @@ public sealed class SceneManager
         AbandonBackground();
         _pendingName = null;
         var scene = new Scene(_engine, name);
-        _background = new SceneLoad(name, scene, builder(scene).GetEnumerator());
+        _background = new SceneLoad(name, scene, Stages(builder, scene));
         return _background;
+    }
+
+    // The builder itself runs inside the first stage, so that a builder that fails at once
+    // fails the load like one that fails half way.
+    private static IEnumerator<float> Stages(SceneBuilder builder, Scene scene)
+    {
+        foreach (var progress in builder(scene))
+            yield return progress;
     }
 
     /// <summary>Moves a root object (with its children) into the kept scene.</summary>
@@ -131,6 +139,7 @@ public sealed class SceneManager
         {
             _background = null;
             load.IsAbandoned = true;
+            load.Error = e;
             if (!_engine.Report(null, $"building scene '{load.SceneName}'", e))
                 throw;
         }
@@ -150,8 +159,19 @@ public sealed class SceneManager
         var name = _pendingName;
         _pendingName = null;
         var scene = new Scene(_engine, name);
-        foreach (var _ in _builders[name](scene))
+        try
         {
+            foreach (var _ in _builders[name](scene))
+            {
+            }
+        }
+        catch (Exception e)
+        {
+            // The scene that was showing stays; the half-built one is dropped.
+            scene.IsUnloaded = true;
+            if (!_engine.Report(null, $"building scene '{name}'", e))
+                throw;
+            return;
         }
         Switch(scene);
     }

@@ -27,6 +27,12 @@ public sealed class Loading : Component
     /// <summary>The background load in progress, none before it starts.</summary>
     public SceneLoad? AsyncOperationObj;
 
+    /// <summary>The page that says a scene could not be built, hidden until then.</summary>
+    public GameObject? failedPage;
+
+    /// <summary>What went wrong, on the failed page.</summary>
+    public UiText? failedText;
+
     /// <summary>The loading screen of the active scene.</summary>
     public static Loading? Instance => _instance ??= instance is { IsDestroyed: false } ? instance : null;
 
@@ -67,9 +73,29 @@ public sealed class Loading : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (AsyncOperationObj is { } load)
-            Show(load.Progress);
+        if (AsyncOperationObj is not { } load)
+            return;
+        if (load.Error is { } error)
+        {
+            AsyncOperationObj = null;
+            ShowFailure(load.SceneName, error);
+            return;
+        }
+        Show(load.Progress);
     }
+
+    /// <summary>Tells the player that <paramref name="scene"/> could not be built and why; its button leads back to level selection.</summary>
+    public void ShowFailure(string scene, Exception error)
+    {
+        // The log holds the whole report; the page says what a player or an author can act on.
+        var what = error is Skarnwell.Game.Level.LevelFileException file ? file.Summary : $"{scene}: {error.Message}";
+        if (failedText is not null)
+            failedText.Text = what;
+        failedPage?.SetActive(true);
+    }
+
+    /// <summary>The failed page's button: back to level selection.</summary>
+    public void BackToLevels() => Engine.Scenes.Load(SceneNames.LevelSelection);
 
     /// <inheritdoc />
     protected override void OnDestroy()

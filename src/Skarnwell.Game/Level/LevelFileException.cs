@@ -14,4 +14,10 @@ public sealed class LevelFileException(string file, string field, string expecte
 
     /// <summary>What the field should hold.</summary>
     public string Expected { get; } = expected;
+
+    /// <summary>What the field held instead, when that says something.</summary>
+    public string? Found { get; } = found;
+
+    /// <summary>The file, the field and the problem in one line, for a page a player reads.</summary>
+    public string Summary => Found is null ? $"{File}, {Field}: {Expected}" : $"{File}, {Field}: {Expected}, found {Found}";
 }

@@ -155,5 +155,14 @@ public class LifecycleTests
         Assert.Equal(2, host.Engine.ErrorCount);
         Assert.Equal(2, good.Journal.Count(s => s == "g.Update"));
         Assert.Contains(host.Engine.Log.Recent, line => line.Contains("boom", StringComparison.Ordinal));
+
+        // Ten seconds of a broken Update: logged once with its stack, switched off after a few
+        // repeats with one more line, and the rest of the game keeps running.
+        host.RunFrames(598);
+        Assert.Equal(GameEngine.FailuresBeforeSwitchOff, host.Engine.ErrorCount);
+        Assert.Single(host.Engine.Log.Recent, line => line.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(host.Engine.Log.Recent, line => line.Contains("switched off", StringComparison.Ordinal));
+        Assert.False(host.Engine.Find("bad")!.GetComponent<Recorder>()!.Enabled);
+        Assert.Equal(600, good.Journal.Count(s => s == "g.Update"));
     }
 }

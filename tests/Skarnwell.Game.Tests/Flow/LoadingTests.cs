@@ -54,6 +54,26 @@ public class LoadingTests : FlowTest
         Assert.Equal(0, Prefs.GetInt(PrefKeys.loadingbg));
     }
 
+    [Fact]
+    public void A_level_file_the_reader_refuses_shows_a_page_naming_it_and_leads_back_to_level_selection()
+    {
+        UseChannel("none");
+        Engine.RethrowErrors = false;
+        const string broken = """{ "scene": "Level2", "level": 2, "theme": "port", "helicopter": { "start": [0, 30, 1e39] }, "areas": [] }""";
+        Engine.Scenes.Register("Level2", scene => Skarnwell.Game.Content.Levels.LevelSceneBuilder.Build(scene, Skarnwell.Game.Level.LevelFileReader.Read(broken, "Level2.json")));
+        Loading.nextlevel = "Level2";
+        Open(SceneNames.Loading);
+        Host.RunSeconds(1f);
+        Assert.Equal(SceneNames.Loading, Active);
+        var page = Engine.Find("FailedCanvas/LoadFailedPage");
+        Assert.NotNull(page);
+        Assert.Equal("Level2.json, helicopter.start[2]: must be a finite number, found 1e39", Loading.instance!.failedText!.Text);
+        Assert.Contains(Engine.Log.Recent, line => line.Contains("Level2.json", StringComparison.Ordinal) && line.Contains("LevelFileException", StringComparison.Ordinal));
+        Assert.Empty(ShownUi.Problems(Engine));
+        TapButton("BackButton");
+        RunUntilScene(SceneNames.LevelSelection);
+    }
+
     [Theory]
     [InlineData("TutorialHelp1", "TutorialHelp1")]
     [InlineData("", "Menu")]
