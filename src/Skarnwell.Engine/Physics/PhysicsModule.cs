@@ -118,14 +118,91 @@ public sealed partial class PhysicsModule : EngineModule
         {
             for (var b = 0; b < _bodies.Count; b++)
                 _bodies[b].ApplyPendingForces(h, i == 0);
+            // A velocity or force gone wild must not reach the solver: it would spread to every
+            // body it touches and end in an exception out of the step.
+            CheckBodies(afterStep: false);
             BeginPairStep();
             _world.Step(h, false);
             EndPairStep();
+            CheckBodies(afterStep: true);
         }
         for (var b = 0; b < _bodies.Count; b++)
             _bodies[b].ClearPendingForces();
         WriteBack();
         DispatchPairEvents();
+    }
+
+    /// <summary>How far from the origin a body may go, in metres, before it is taken out of the simulation.</summary>
+    public const float FarLimit = 1e6f;
+
+    private readonly HashSet<GameObject> _takenOut = new();
+    private readonly List<(GameObject Go, string What)> _toTakeOut = new();
+
+    /// <summary>True when <paramref name="go"/> was taken out of the simulation for an unusable pose or velocity.</summary>
+    public bool IsTakenOut(GameObject go) => _takenOut.Contains(go);
+
+    private static bool Usable(Vector3 v)
+        => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && v.LengthSquared() < FarLimit * FarLimit;
+
+    private static bool Usable(Quaternion q)
+        => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-6f;
+
+    private static string? Unusable(Transform t)
+        => !Usable(t.Position) ? $"position {t.Position}" : !Usable(t.Rotation) ? $"rotation {t.Rotation}" : null;
+
+    private bool UnderTakenOut(Component c)
+    {
+        if (_takenOut.Count == 0)
+            return false;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (_takenOut.Contains(t.GameObject))
+                return true;
+        }
+        return false;
+    }
+
+    private void CheckBodies(bool afterStep)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null)
+                continue;
+            if (!Usable((Vector3)body.Velocity))
+                _toTakeOut.Add((rb.GameObject, $"velocity {(Vector3)body.Velocity}"));
+            else if (!Usable((Vector3)body.AngularVelocity))
+                _toTakeOut.Add((rb.GameObject, $"spin {(Vector3)body.AngularVelocity}"));
+            else if (afterStep && !Usable((Vector3)body.Position))
+                _toTakeOut.Add((rb.GameObject, $"position {(Vector3)body.Position}"));
+        }
+        TakeOutMarked();
+    }
+
+    // Takes the marked objects (their bodies and colliders, children included) out of the world
+    // with one log line each; the game goes on without them.
+    private void TakeOutMarked()
+    {
+        foreach (var (go, what) in _toTakeOut)
+        {
+            if (!_takenOut.Add(go))
+                continue;
+            Engine.Log.Error($"'{PathOf(go)}' is taken out of the physics: its {what} is not a usable number. It no longer moves or collides.");
+            foreach (var rb in go.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+                RemoveRigidbody(rb);
+            foreach (var c in go.GetComponentsInChildren<Collider>(includeInactive: true))
+                RemoveCollider(c);
+        }
+        _toTakeOut.Clear();
+    }
+
+    private static string PathOf(GameObject go)
+    {
+        var name = go.Name;
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            name = t.GameObject.Name + "/" + name;
+        return name;
     }
 
     /// <summary>
@@ -142,6 +219,11 @@ public sealed partial class PhysicsModule : EngineModule
             if (t.Version == c.PoseVersion || c.Body is null)
                 continue;
             c.PoseVersion = t.Version;
+            if (Unusable(t) is { } what)
+            {
+                _toTakeOut.Add((c.GameObject, what));
+                continue;
+            }
             c.Body.Position = t.Position;
             c.Body.Orientation = t.Rotation;
         }
@@ -152,9 +234,15 @@ public sealed partial class PhysicsModule : EngineModule
             if (t.Version == rb.PoseVersion || rb.Body is null)
                 continue;
             rb.PoseVersion = t.Version;
+            if (Unusable(t) is { } what)
+            {
+                _toTakeOut.Add((rb.GameObject, what));
+                continue;
+            }
             rb.Body.Position = t.Position;
             rb.Body.Orientation = t.Rotation;
         }
+        TakeOutMarked();
     }
 
     /// <inheritdoc />
@@ -172,6 +260,7 @@ public sealed partial class PhysicsModule : EngineModule
                 RemoveCollider(_statics[i]);
         }
         _queuedColliders.RemoveAll(c => c.GameObject.Scene == scene);
+        _takenOut.RemoveWhere(go => go.Scene == scene);
         _queuedBodies.RemoveAll(b => b.GameObject.Scene == scene);
     }
 
@@ -262,8 +351,13 @@ public sealed partial class PhysicsModule : EngineModule
         {
             var rb = _queuedBodies[i];
             rb.Queued = false;
-            if (!rb.Live || rb.IsDestroyed || rb.Body is not null)
+            if (!rb.Live || rb.IsDestroyed || rb.Body is not null || UnderTakenOut(rb))
                 continue;
+            if (Unusable(rb.Transform) is { } what)
+            {
+                _toTakeOut.Add((rb.GameObject, what));
+                continue;
+            }
             rb.Configure(_world.CreateRigidBody());
             _bodies.Add(rb);
             // Colliders below it that were static (or on a higher body) move over to it.
@@ -281,10 +375,16 @@ public sealed partial class PhysicsModule : EngineModule
         {
             var c = _queuedColliders[i];
             c.Queued = false;
-            if (c.Live && !c.IsDestroyed && c.Body is null)
+            if (!c.Live || c.IsDestroyed || c.Body is not null || UnderTakenOut(c))
+                continue;
+            if (Unusable(c.Transform) is { } what)
+                _toTakeOut.Add((c.GameObject, what));
+            else
                 Attach(c);
         }
         _queuedColliders.Clear();
+        if (_toTakeOut.Count > 0)
+            TakeOutMarked();
         for (var i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].MassDirty)
@@ -400,7 +500,7 @@ public sealed partial class PhysicsModule : EngineModule
         {
             var rb = _bodies[i];
             var body = rb.Body;
-            if (body is null || rb.IsKinematic || !body.IsActive)
+            if (body is null || rb.IsKinematic || !body.IsActive || !Usable((Vector3)body.Position))
                 continue;
             rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
             rb.PoseVersion = rb.Transform.Version;

@@ -159,4 +159,41 @@ public class SimulationTests
         collider.IsTrigger = true;
         Assert.False(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f, triggers: TriggerQuery.Ignore));
     }
+
+    public static TheoryData<string> Breakages => new() { "position", "velocity", "spin", "static collider" };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_body_whose_numbers_go_wild_leaves_the_simulation_with_one_line_and_the_rest_goes_on(string what)
+    {
+        using var w = new PhysicsWorld();
+        w.Engine.RethrowErrors = true; // an exception out of the step would fail the test
+        w.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = w.Box("crate", new Vector3(0, 3, 0));
+        w.Body(crate);
+        var broken = w.Box("broken", new Vector3(4, 3, 0));
+        var rb = what == "static collider" ? null : w.Body(broken);
+        w.Steps(5);
+        switch (what)
+        {
+            case "position":
+                broken.Transform.Position = new Vector3(float.PositiveInfinity, 0f, -28f);
+                break;
+            case "velocity":
+                rb!.Velocity = new Vector3(float.NaN, 0f, 0f);
+                break;
+            case "spin":
+                rb!.AngularVelocity = new Vector3(0f, 1e30f, 0f) * 1e10f;
+                break;
+            default:
+                broken.Transform.Position = new Vector3(0f, float.NaN, 0f);
+                break;
+        }
+        w.Steps(150);
+        Assert.True(w.Physics.IsTakenOut(broken));
+        Assert.Single(w.Engine.Log.Recent, line => line.Contains("'broken' is taken out of the physics", StringComparison.Ordinal));
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        // Rays and the other bodies never meet it again.
+        Assert.False(w.Physics.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, out var hit, 9f) && hit.Collider.GameObject == broken);
+    }
 }
