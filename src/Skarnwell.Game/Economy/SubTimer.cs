@@ -80,13 +80,27 @@ public sealed class SubTimer : Component
         }
     }
 
+    private bool _badText;
+
     /// <summary>Fills the label's words and shows it.</summary>
     public void UpdateLabel()
     {
         var args = new object[keys.Count];
         for (var i = 0; i < keys.Count; i++)
             args[i] = lootWords.TryGetValue(keys[i], out var f) ? f() : emptyText;
-        var label = string.Format(CultureInfo.InvariantCulture, text, args);
+        string label;
+        try
+        {
+            label = string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            // A damaged text must not freeze the label: show it as it stands, and say so once.
+            if (!_badText)
+                Log.Warning($"The timer text \"{text}\" on '{GameObject.Name}' has placeholders its {args.Length} words cannot fill; it is shown unfilled.");
+            _badText = true;
+            label = text;
+        }
         if (timeText is not null)
         {
             timeText.Text = label;

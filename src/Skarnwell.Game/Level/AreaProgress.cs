@@ -41,5 +41,14 @@ public sealed class AreaProgress : Component
     }
 
     private static string Format(string? pattern, int a, int b)
-        => string.Format(CultureInfo.InvariantCulture, pattern ?? "{0}/{1}", a, b);
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern ?? "{0}/{1}", a, b);
+        }
+        catch (FormatException)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Skarnwell.Engine.Storage;
 using Skarnwell.Game.Bridges;
@@ -35,9 +36,83 @@ public sealed class LocalizationManager
 
     private LocalizationManager()
     {
-        // The resources never change while the game runs: parse them once per process.
-        dic1 = _zh ??= Parse(ReadResource(chinese));
-        dic2 = _en ??= Parse(ReadResource(english));
+        // The resources never change while the game runs: parse and check them once per process.
+        if (_zh is null || _en is null)
+        {
+            var zh = Parse(ReadResource(chinese));
+            var en = Parse(ReadResource(english));
+            _tableProblems = MendPlaceholders(zh, en);
+            (_zh, _en) = (zh, en);
+        }
+        dic1 = _zh;
+        dic2 = _en!;
+    }
+
+    /// <summary>What the check of the tables found and mended when they were read (empty for sound tables).</summary>
+    public static IReadOnlyList<string> TableProblems => _tableProblems;
+
+    [StaticCache] private static IReadOnlyList<string> _tableProblems = [];
+
+    /// <summary>
+    /// The numbered placeholders of <paramref name="text"/>, such as {0} and {1:00}; null when its
+    /// braces are not a valid format (a lone brace, a name in place of a number).
+    /// </summary>
+    public static SortedSet<int>? Placeholders(string text)
+    {
+        var found = new SortedSet<int>();
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (ch == '}')
+            {
+                if (i + 1 < text.Length && text[i + 1] == '}')
+                {
+                    i++;
+                    continue;
+                }
+                return null;
+            }
+            if (ch != '{')
+                continue;
+            if (i + 1 < text.Length && text[i + 1] == '{')
+            {
+                i++;
+                continue;
+            }
+            var close = text.IndexOf('}', i);
+            if (close < 0)
+                return null;
+            var inside = text.AsSpan(i + 1, close - i - 1);
+            var cut = inside.IndexOfAny(',', ':');
+            var number = cut < 0 ? inside : inside[..cut];
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 9)
+                return null;
+            found.Add(n);
+            i = close;
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Checks that each text's placeholders are valid and the same in both languages; a text that
+    /// fails is replaced by its key so that no label can throw when it is filled. Returns what it mended.
+    /// </summary>
+    public static List<string> MendPlaceholders(Dictionary<string, string> zh, Dictionary<string, string> en)
+    {
+        var problems = new List<string>();
+        foreach (var key in zh.Keys.Union(en.Keys).ToList())
+        {
+            var a = zh.TryGetValue(key, out var z) ? Placeholders(z) : new SortedSet<int>();
+            var b = en.TryGetValue(key, out var e) ? Placeholders(e) : new SortedSet<int>();
+            if (a is not null && b is not null && (z is null || e is null || a.SetEquals(b)))
+                continue;
+            problems.Add($"Text '{key}' has placeholders that are broken or differ between the languages (zh \"{z}\", en \"{e}\"); its key is shown instead.");
+            if (z is not null)
+                zh[key] = key;
+            if (e is not null)
+                en[key] = key;
+        }
+        return problems;
     }
 
     /// <summary>The shared instance; the first call picks the channel's language when none is saved.</summary>

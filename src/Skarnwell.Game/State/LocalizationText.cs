@@ -24,11 +24,28 @@ public sealed class LocalizationText : Component
     /// <inheritdoc />
     protected override void Update() => Apply();
 
+    [StaticCache] private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
     private void Apply()
     {
         if (_text is null)
             return;
-        var value = LocalizationManager.GetInstance.GetValue(key) ?? "";
+        var manager = LocalizationManager.GetInstance;
+        if (manager.GetValue(key) is not { } value)
+        {
+            // A missing text shows its key (a blank button says nothing) and is logged once.
+            value = key;
+            lock (Reported)
+            {
+                if (Reported.Count == 0)
+                {
+                    foreach (var problem in LocalizationManager.TableProblems)
+                        Log.Warning(problem);
+                }
+                if (Reported.Add(key))
+                    Log.Warning($"No text for key '{key}' in '{manager.language}' on '{GameObject.Name}'; the key is shown.");
+            }
+        }
         if (_text.Text != value)
             _text.Text = value;
     }
