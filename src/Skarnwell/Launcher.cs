@@ -42,8 +42,7 @@ public static class Launcher
         };
         Constant.Host = new DesktopChannelHost(engine, channel, host.Screens);
         Constants.TestMode = false;
-        if (prefs.Problem is { } problem)
-            host.Screens.Toast(problem);
+        // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
         // The host's own pages speak the player's language too.

@@ -262,8 +262,15 @@ internal sealed class PreferenceDatabase : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            if (TryDecode(reader.GetInt64(1), reader.GetValue(2), out PreferenceValue value))
+            // A table made by another tool may hold anything; a row that cannot be read is named
+            // and skipped, never the end of the whole save.
+            if (reader.GetValue(0) is not string key)
+            {
+                unreadableKeys.Add(reader.IsDBNull(0) ? "(a row without a key)" : $"(a row keyed {reader.GetValue(0)})");
+                continue;
+            }
+
+            if (reader.GetValue(1) is long kind && TryDecode(kind, reader.GetValue(2), out PreferenceValue value))
             {
                 values[key] = value;
             }

@@ -48,6 +48,18 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Player-facing description of what went wrong with the save, or null when nothing did.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>What went wrong with the save, as flags; <see cref="SaveTrouble.None"/> when nothing did.</summary>
+    public SaveTrouble Trouble { get; private set; }
+
+    /// <summary>Where a damaged save was moved, when it was.</summary>
+    public string? MovedTo { get; private set; }
+
+    /// <summary>True once the player was told of <see cref="Problem"/> and dismissed it.</summary>
+    public bool ProblemSeen { get; private set; }
+
+    /// <summary>Records that the player has read the problem (it stays in <see cref="Problem"/> for the log).</summary>
+    public void MarkProblemSeen() => ProblemSeen = true;
+
     /// <summary>The database connection, for tests that provoke write failures; null in memory or after Dispose.</summary>
     internal SqliteConnection? Connection => _database?.Connection;
 
@@ -83,6 +95,7 @@ public sealed class PreferenceStore : IDisposable
             path, out PreferenceDatabase? database, out var values, out var unreadable, out string? detail);
 
         string? movedNote = null;
+        string? movedTo = null;
         if (outcome == OpenOutcome.Damaged)
         {
             string moved;
@@ -100,6 +113,7 @@ public sealed class PreferenceStore : IDisposable
 
             movedNote =
                 $"The save file {path} was damaged and could not be read. It was moved to {moved} and a new save was started.";
+            movedTo = moved;
             log?.Invoke(movedNote + " (" + detail + ")");
             outcome = PreferenceDatabase.TryOpen(path, out database, out values, out unreadable, out detail);
         }
@@ -107,9 +121,15 @@ public sealed class PreferenceStore : IDisposable
         switch (outcome)
         {
             case OpenOutcome.Opened:
-                var store = new PreferenceStore(values, database, path, log) { Problem = movedNote };
+                var store = new PreferenceStore(values, database, path, log) { Problem = movedNote, MovedTo = movedTo };
+                if (movedTo is not null)
+                {
+                    store.Trouble |= SaveTrouble.MovedAside;
+                }
+
                 if (unreadable.Count > 0)
                 {
+                    store.Trouble |= SaveTrouble.RowsSkipped;
                     store.Report(UnreadableMessage(path, unreadable), null);
                 }
 
@@ -120,14 +140,16 @@ public sealed class PreferenceStore : IDisposable
                     $"The save file {path} is in use by another running copy of Skarnwell, so progress of this session will not be saved.",
                     detail,
                     log,
-                    movedNote);
+                    movedNote,
+                    movedTo);
 
             default:
                 return Fallback(
                     $"The save file {path} could not be created or written, so progress of this session will not be saved.",
                     detail,
                     log,
-                    movedNote);
+                    movedNote,
+                    movedTo);
         }
     }
 
@@ -189,9 +211,15 @@ public sealed class PreferenceStore : IDisposable
         string problem,
         string? detail,
         Action<string>? log,
-        string? earlierProblem = null)
+        string? earlierProblem = null,
+        string? movedTo = null)
     {
-        var store = new PreferenceStore(NewMap(), null, null, log) { Problem = earlierProblem };
+        var store = new PreferenceStore(NewMap(), null, null, log)
+        {
+            Problem = earlierProblem,
+            MovedTo = movedTo,
+            Trouble = SaveTrouble.NotSaved | (movedTo is null ? SaveTrouble.None : SaveTrouble.MovedAside),
+        };
         store.Report(problem, detail);
         return store;
     }
@@ -254,6 +282,8 @@ public sealed class PreferenceStore : IDisposable
             if (!_writeFailureReported)
             {
                 _writeFailureReported = true;
+                Trouble |= SaveTrouble.NotSaved;
+                ProblemSeen = false;
                 Report(
                     $"Progress could not be saved to {FilePath}; changes from now on may be lost when the game closes.",
                     ex.Message);

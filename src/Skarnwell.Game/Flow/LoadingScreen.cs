@@ -2,7 +2,6 @@ using System.Numerics;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
-using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
 using Skarnwell.Game.Flow;

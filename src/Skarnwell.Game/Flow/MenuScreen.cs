@@ -73,6 +73,7 @@ public static class MenuScreen
         audio.music_off = off.GameObject;
 
         QuitPageBuilder.Build(scene);
+        SavePage(scene);
 
         menu.title = title;
         menu.playBtn = play.GameObject;
@@ -91,6 +92,20 @@ public static class MenuScreen
 
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene, 0.5f);
+    }
+
+    // Over everything, until the player has read it: what happened to the save.
+    private static void SavePage(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "SaveCanvas", sortOrder: 20).Transform;
+        var page = UiKit.Fill(scene, canvas, "SaveNoticePage");
+        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.7f));
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(960f, 420f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        ScreenKit.Text(scene, box.Transform, "Title", "save_title", 38f, UiKit.Top, new Vector2(920f, 60f), new Vector2(0f, -26f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
+        var body = UiKit.Label(scene, box.Transform, "Body", "", 22f, UiKit.Centre, new Vector2(900f, 200f), new Vector2(0f, 10f), Color.White);
+        var notice = page.AddComponent<SaveNotice>(n => n.body = body);
+        ScreenKit.Button(scene, box.Transform, "SaveOkButton", "ok", UiKit.Bottom, new Vector2(240f, 64f), new Vector2(0f, 34f), ScreenKit.Gold.Scaled(0.9f), notice, nameof(SaveNotice.Dismiss), 26f);
+        notice.page = page;
     }
 
     private static UiButton RoundButton(Scene scene, Transform canvas, string name, string key, Vector2 position, Color color, Component target, string step)

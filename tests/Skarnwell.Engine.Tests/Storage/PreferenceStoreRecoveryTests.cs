@@ -106,6 +106,8 @@ public class PreferenceStoreRecoveryTests
         first.Dispose();
 
         Assert.Empty(Directory.GetFiles(dir.Path, DamagedPattern));
+        // The refused attempts left no companion files beside the save.
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
         using var reopened = PreferenceStore.Open(dir.Path);
         Assert.True(reopened.IsPersistent);
         Assert.Equal(5, reopened.GetInt("progress"));
@@ -143,6 +145,7 @@ public class PreferenceStoreRecoveryTests
         Assert.Contains("could not be created or written", store.Problem);
         Assert.Single(log);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, DamagedPattern, SearchOption.AllDirectories));
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories), f => new FileInfo(f).Length == 0);
 
         store.SetString("still", "works");
         Assert.Equal("works", store.GetString("still"));
@@ -230,6 +233,39 @@ public class PreferenceStoreRecoveryTests
         using var count = check.CreateCommand();
         count.CommandText = "SELECT count(*) FROM prefs";
         Assert.Equal(4L, count.ExecuteScalar());
+    }
+
+    [Fact]
+    public void RowsWithoutAKeyOrKindInATableMadeElsewhereAreSkippedAndTheRestIsKept()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.Combine(PreferenceStore.FileName);
+        using (var raw = OpenRaw(path))
+        {
+            // A table from another tool, without the NOT NULL rules of ours.
+            Run(raw, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER, value)");
+            Run(raw, "INSERT INTO prefs VALUES('coins', 1, 250), (NULL, 1, 3), ('no-kind', NULL, 4), (X'01', 1, 5)");
+        }
+
+        var log = new List<string>();
+        using (var store = PreferenceStore.Open(dir.Path, log.Add))
+        {
+            Assert.True(store.IsPersistent, store.Problem);
+            Assert.Equal(250, store.GetInt("coins"));
+            Assert.Equal(["coins"], store.Keys);
+            Assert.Contains("no-kind", store.Problem);
+            Assert.Contains("without a key", store.Problem);
+            Assert.Single(log);
+            store.SetInt("coins", 300);
+        }
+
+        using (var reopened = PreferenceStore.Open(dir.Path))
+        {
+            Assert.Equal(300, reopened.GetInt("coins"));
+        }
+
+        // Nothing is left beside the save once it is closed.
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 
     private static byte[] Garbage(int length, int seed = 7)
