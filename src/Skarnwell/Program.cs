@@ -12,15 +12,21 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (tests, servers)." };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds (headless: simulated time)." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for repeatable runs." };
+        var seconds = Number("--seconds", "Stop after S seconds (headless: simulated time).", "a number of seconds above 0 and at most a day (86400)",
+            v => v is > 0f and <= MaxSeconds);
+        var frames = Whole("--frames", "Stop after N frames.", "a whole number of frames from 0 to 100000000", v => v is >= 0 and <= 100_000_000);
+        var seed = Whole("--seed", "Seed of the random source, for repeatable runs.", "a whole number (from -2147483648 to 2147483647)", _ => true);
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR)." };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir must name a folder; an empty one would use the usual save.");
+        });
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run N frames (--frames, default 120) in the window, write the last one to FILE.png and exit." };
         var channel = new Option<string?>("--channel") { Description = "Store channel the host reports (default \"overseas\"; others show Chinese texts and host pages)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
-        var age = new Option<int?>("--age") { Description = "Age rating the host reports (default 8)." };
+        var age = Whole("--age", "Age rating the host reports (default 8).", "a whole number of years from 0 to 150", v => v is >= 0 and <= 150);
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
@@ -33,11 +39,6 @@ public static class Program
             foreach (var e in result.Errors)
                 error.WriteLine($"error: {e.Message}");
             error.WriteLine("Run with --help to see the options.");
-            return 2;
-        }
-        if (result.GetValue(seconds) is <= 0f || result.GetValue(frames) is < 0)
-        {
-            error.WriteLine("error: --seconds must be above 0 and --frames at least 0.");
             return 2;
         }
         if (result.GetValue(screenshot) is { } shot && (result.GetValue(headless) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
@@ -66,4 +67,36 @@ public static class Program
         };
         return Launcher.Run(options, output);
     }
+
+    /// <summary>The longest run --seconds may ask for: a day.</summary>
+    public const float MaxSeconds = 86_400f;
+
+    // Options whose bad values are refused with what was expected, not with the name of a .NET type.
+    private static Option<int?> Whole(string name, string description, string expected, Func<int, bool> allowed)
+        => new(name)
+        {
+            Description = description,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v) && allowed(v))
+                    return v;
+                r.AddError($"{name} must be {expected}, not '{text}'.");
+                return null;
+            },
+        };
+
+    private static Option<float?> Number(string name, string description, string expected, Func<float, bool> allowed)
+        => new(name)
+        {
+            Description = description,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && allowed(v))
+                    return v;
+                r.AddError($"{name} must be {expected}, not '{text}'.");
+                return null;
+            },
+        };
 }

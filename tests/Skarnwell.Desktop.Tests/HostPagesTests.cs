@@ -86,6 +86,35 @@ public class HostPagesTests
     }
 
     [Fact]
+    public void A_junk_settings_file_gives_a_few_escaped_warnings_then_a_count_and_is_read_only_up_to_its_limit()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"skarnwell-settings-{Guid.NewGuid():N}.ini");
+        // A good line first, then binary junk and far more junk lines than the reader takes.
+        var junk = new System.Text.StringBuilder("channel = oppo\n");
+        var random = new Random(3);
+        while (junk.Length < SettingsFile.MaxBytes * 4)
+            junk.Append("\u001b[31mjunk\u0007").Append((char)random.Next(1, 31)).Append(" line ").Append(random.Next()).Append('\n');
+        File.WriteAllText(path, junk.ToString());
+        try
+        {
+            var log = new Log();
+            var lines = new List<string>();
+            log.AddSink((_, m) => lines.Add(m));
+            var s = SettingsFile.Load(path, log);
+            Assert.Equal("oppo", s.Channel);
+            Assert.InRange(lines.Count, 2, SettingsFile.MaxWarnings + 2);
+            Assert.Contains(lines, l => l.Contains("more problems not listed", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("only its start is read", StringComparison.Ordinal));
+            Assert.All(lines, l => Assert.DoesNotContain(l, c => char.IsControl(c)));
+            Assert.Contains(lines, l => l.Contains("\\u001B", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_pages_and_toasts_have_their_texts_in_both_languages()
     {
         Skarnwell.Game.State.LocalizationManager.Use(Skarnwell.Engine.Storage.PreferenceStore.InMemory());
