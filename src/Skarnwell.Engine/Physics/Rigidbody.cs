@@ -336,8 +336,17 @@ public sealed class Rigidbody : Component
         if (dv != Vector3.Zero)
             body.Velocity = (Vector3)body.Velocity + dv;
         if (dw != Vector3.Zero && !_freezeRotation)
-            body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+        {
+            var w = (Vector3)body.AngularVelocity + dw;
+            // Like the engines the game was designed on, spin is capped: a big torque on a light
+            // part (an ejected case) would otherwise turn it millions of times a second.
+            var rate = w.Length();
+            body.AngularVelocity = rate > MaxAngularVelocity ? w * (MaxAngularVelocity / rate) : w;
+        }
     }
+
+    /// <summary>The fastest the body may spin, in radians per second; forces and torques never take it beyond.</summary>
+    public float MaxAngularVelocity { get; set; } = 50f;
 
     internal void ClearPendingForces()
     {

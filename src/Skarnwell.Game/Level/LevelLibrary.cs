@@ -15,14 +15,20 @@ public static class LevelLibrary
         .Order(StringComparer.Ordinal)
         .ToArray();
 
-    /// <summary>Reads and checks the level file of <paramref name="scene"/>.</summary>
-    public static LevelData Load(string scene)
+    /// <summary>The text of the level file of <paramref name="scene"/>, as shipped.</summary>
+    public static string Text(string scene)
     {
         var name = Prefix + scene + ".json";
         using var stream = Here.GetManifestResourceStream(name)
             ?? throw new LevelFileException(scene + ".json", "(file)", "must exist among the game's level files");
         using var reader = new StreamReader(stream);
-        var level = LevelFileReader.Read(reader.ReadToEnd(), scene + ".json");
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Reads and checks the level file of <paramref name="scene"/>.</summary>
+    public static LevelData Load(string scene)
+    {
+        var level = LevelFileReader.Read(Text(scene), scene + ".json");
         if (level.Scene != scene)
             throw new LevelFileException(scene + ".json", "scene", $"must be \"{scene}\" like the file's name", $"\"{level.Scene}\"");
         return level;
