@@ -29,6 +29,7 @@ public static class GameStatics
         LevelSelectScript.GetLockEvent = null;
         LevelComplete._instance = null;
         LevelFailed.failCount = 0;
+        Enemies.TrainMovement.enemyCount = 0;
         TutorialCompleteClaim._instance = null;
         TutorialCompleteClaim.claimPopUpIshowing = false;
         Economy.GunSelection.selectedGun = 0;

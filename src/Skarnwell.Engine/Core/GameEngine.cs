@@ -483,6 +483,7 @@ public sealed class GameEngine : IDisposable
             m.SceneUnloading(scene);
         Scheduler.DropScene(scene);
         Sequences.DropScene(scene);
+        scene.IsClosing = true;
         foreach (var root in scene.Roots.ToArray())
             DestroyTree(root, detach: false);
         scene.IsLive = false;

@@ -27,6 +27,9 @@ public sealed class Scene
     /// <summary>True once the scene was unloaded.</summary>
     public bool IsUnloaded { get; internal set; }
 
+    /// <summary>True from the moment the scene starts being unloaded: objects destroyed now go with the scene, not by the game.</summary>
+    public bool IsClosing { get; internal set; }
+
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Enemies;
 using Skarnwell.Game.Weapons;
@@ -30,6 +31,9 @@ public sealed class DemoPlayer : Component
     ];
 
     private DamageManager? _target;
+    private VehicleHit? _vehicle;
+    private Vector3 _vehicleLast;
+    private Vector3 _vehicleVelocity;
     private Hit_Rdx? _barrel;
     private float _barrelTime;
     private readonly HashSet<Hit_Rdx> _triedBarrels = new();
@@ -77,14 +81,21 @@ public sealed class DemoPlayer : Component
             return;
         }
         _target = PickTarget(gm, camera.Transform.Position);
-        if (_target is null)
+        _vehicle = _target is null ? PickVehicle(camera.Transform.Position) : null;
+        if (_target is null && _vehicle is null)
         {
             Release();
             return;
         }
-        // A barrel standing by soldiers is worth more than any one head.
-        _barrel = BarrelNear(gm, _target);
-        var aimAt = _barrel?.Transform.Position ?? _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        Vector3 aimAt;
+        if (_target is not null)
+        {
+            // A barrel standing by soldiers is worth more than any one head.
+            _barrel = BarrelNear(gm, _target);
+            aimAt = _barrel?.Transform.Position ?? _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        }
+        else
+            aimAt = VehicleAim(_vehicle!, camera.Transform.Position);
         var (yaw, pitch) = AnglesTo(rig, aimAt);
         // The eye (and the bullets) may look down from the rig's forward: the rig must look up by as much.
         if (camera.Transform.Parent == (rig.ObjectToRotate?.Transform ?? rig.Transform))
@@ -111,7 +122,11 @@ public sealed class DemoPlayer : Component
                 fire.Release(click: false);
             return;
         }
-        if (error <= fireTolerance)
+        // A vehicle is a big target: anywhere on it will do.
+        var tolerance = _vehicle is { } big && big.GetComponent<BoxCollider>() is { } box
+            ? MathF.Max(fireTolerance, MathF.Atan2(MathF.Min(box.Size.X, box.Size.Y) * 0.4f, Vector3.Distance(camera.Transform.Position, aimAt)) * (180f / MathF.PI))
+            : fireTolerance;
+        if (error <= tolerance)
             fire.Press();
         else if (fire.IsPressed)
             fire.Release(click: false);
@@ -160,7 +175,11 @@ public sealed class DemoPlayer : Component
             return null;
         DamageManager? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var soldier in area.GetComponentsInChildren<DamageManager>())
+        // On a train level the soldiers ride the train's open groups.
+        var soldiers = area.GetComponentsInChildren<DamageManager>();
+        if (soldiers.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
+            soldiers = train.GetComponentsInChildren<DamageManager>();
+        foreach (var soldier in soldiers)
         {
             if (soldier.hp <= 0)
                 continue;
@@ -173,6 +192,45 @@ public sealed class DemoPlayer : Component
         }
         return best;
     }
+
+    // Vehicles come after the soldiers: the nearest one still fighting, anywhere in play.
+    private VehicleHit? PickVehicle(Vector3 from)
+    {
+        if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy)
+            return current;
+        // The vehicles of the area being fought (or riding the train), not those left behind.
+        var gm = GameManager._instance;
+        var area = gm is null ? null : Find($"Area{gm.currentArea}");
+        var candidates = area?.GetComponentsInChildren<VehicleHit>() ?? [];
+        if (candidates.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
+            candidates = train.GetComponentsInChildren<VehicleHit>();
+        // The most dangerous first: a helicopter, then a tank, then what only drives about; the nearest of a kind.
+        var best = candidates
+            .Where(v => !v.IsBlasted && v.GameObject.ActiveInHierarchy)
+            .OrderBy(v => v is Hit_Helicopter ? 0 : v.GetComponent<Enemies.EnemyTank>() is not null ? 1 : 2)
+            .ThenBy(v => Vector3.Distance(from, v.Transform.Position))
+            .FirstOrDefault();
+        if (best is not null)
+        {
+            _vehicleLast = best.Transform.Position;
+            _vehicleVelocity = Vector3.Zero;
+        }
+        return best;
+    }
+
+    // The middle of its box, led by how far it moves while a bullet flies there.
+    private Vector3 VehicleAim(VehicleHit vehicle, Vector3 from)
+    {
+        var at = vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
+        if (Time.DeltaTime > 0f)
+            _vehicleVelocity = Vector3.Lerp(_vehicleVelocity, (vehicle.Transform.Position - _vehicleLast) / Time.DeltaTime, 0.2f);
+        _vehicleLast = vehicle.Transform.Position;
+        var flight = Vector3.Distance(from, at) / BulletSpeed;
+        return at + _vehicleVelocity * flight;
+    }
+
+    /// <summary>The speed it reckons a bullet flies at, for leading moving targets (metres per second).</summary>
+    public const float BulletSpeed = 300f;
 
     private Hit_Rdx? BarrelNear(GameManager gm, DamageManager soldier)
     {

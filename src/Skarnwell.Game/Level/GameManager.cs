@@ -117,7 +117,8 @@ public sealed class GameManager : Component
         enemiesKilled = 0;
         headShot = 0;
         levelReward = 0;
-        currentLevel = LevelSelection.selectedLevel;
+        // A proving ground is no level of the campaign: it opens nothing and pays as level 0.
+        currentLevel = LevelCatalogue.IsProvingGround(SceneName) ? 0 : LevelSelection.selectedLevel;
         Prefs.SetInt(PrefKeys.showTutorial, 1);
         Fade(levelIntroImage, 0f, 0.01f);
         Fade(levelIntroText, 0f, 0.01f);
@@ -128,6 +129,8 @@ public sealed class GameManager : Component
             SetControl(false);
         if (LevelCatalogue.DamageFor(currentLevel) is { } damage)
             PlayerHurtValueForEnemies = damage;
+        else if (LevelCatalogue.IsProvingGround(SceneName))
+            PlayerHurtValueForEnemies = LevelCatalogue.ProvingDamage;
         instance = this;
     }
 
@@ -355,7 +358,7 @@ public sealed class GameManager : Component
         isLevelComplete = true;
         if (SceneName == LevelCatalogue.Tutorial2)
             Prefs.SetInt(PrefKeys.playedTutorial, 1);
-        if (LevelSelection.selectedLevel >= Prefs.GetInt(PrefKeys.unlockLevels) && !InTutorial)
+        if (LevelSelection.selectedLevel >= Prefs.GetInt(PrefKeys.unlockLevels) && !InTutorial && !LevelCatalogue.IsProvingGround(SceneName))
             Prefs.SetInt(PrefKeys.unlockLevels, LevelSelection.selectedLevel + 1);
         Invoke(nameof(ChangeCamera), 3f);
         Invoke(nameof(CallVictoryAnimation), 5f);
@@ -408,7 +411,12 @@ public sealed class GameManager : Component
             (SceneName == LevelCatalogue.Tutorial1 ? tutorialLevelCompletePopup1 : tutorialLevelCompletePopup2)?.SetActive(true);
             return;
         }
-        if (LevelSelection.selectedLevel < LevelCatalogue.LevelCount)
+        if (LevelCatalogue.IsProvingGround(SceneName))
+        {
+            Loading.nextlevel = SceneNames.Menu;
+            Engine.Scenes.Load(SceneNames.Loading);
+        }
+        else if (LevelSelection.selectedLevel < LevelCatalogue.LevelCount)
             Engine.Scenes.Load(SceneNames.LevelCompleted);
         else
         {

@@ -98,7 +98,11 @@ public sealed class HelicopterManager : Component
             if (k >= 2 && currentWayPoint < route.Length)
                 targetWayPoint = route[currentWayPoint];
             if (currentWayPoint == route.Length && (k < 3 || totalAreas.Length > k - 1))
+            {
+                // One arrival a step: the next area's (empty) route must not count as flown at once.
                 Arrive(k);
+                break;
+            }
         }
     }
 

@@ -100,7 +100,30 @@ public static class LevelCatalogue
 
     /// <summary>The intro texts of a tutorial scene in English when <paramref name="english"/>, else in Chinese; null outside the tutorials.</summary>
     public static (string Title, string Body, string? Body2)? TutorialIntroOf(string scene, bool english)
-        => (english ? Tutorials : TutorialsZh).TryGetValue(scene, out var texts) ? texts : null;
+        => (english ? Tutorials : TutorialsZh).TryGetValue(scene, out var texts) ? texts
+            : (english ? ProvingGrounds : ProvingGroundsZh).TryGetValue(scene, out var proving) ? (proving.Title, proving.Body, null) : null;
+
+    /// <summary>Practice scenes outside the campaign, one per kind of vehicle fight; reached from the command line only.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Title, string Body)> ProvingGrounds = new Dictionary<string, (string, string)>
+    {
+        ["ProvingArmour"] = ("Proving ground: armour", "Tanks and jeeps hold the road. Knock them out before their guns find you."),
+        ["ProvingSea"] = ("Proving ground: sea", "A gun ship, speed boats and a helicopter. The ship fires until the end: sink the boats and bring the helicopter down."),
+        ["ProvingTrain"] = ("Proving ground: train", "Ride the weapons train and clear its wagons one group after another."),
+    };
+
+    /// <summary>The proving grounds' briefings in Chinese.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Title, string Body)> ProvingGroundsZh = new Dictionary<string, (string, string)>
+    {
+        ["ProvingArmour"] = ("试验场：装甲", "坦克和吉普车守住了道路。在它们的炮火找到你之前摧毁它们。"),
+        ["ProvingSea"] = ("试验场：海上", "一艘炮舰、几艘快艇和一架直升机。炮舰会一直开火：击沉快艇，击落直升机。"),
+        ["ProvingTrain"] = ("试验场：列车", "登上武器运输列车，一组接一组地清除车厢上的敌人。"),
+    };
+
+    /// <summary>True for a proving-ground scene.</summary>
+    public static bool IsProvingGround(string scene) => ProvingGrounds.ContainsKey(scene);
+
+    /// <summary>The damage an enemy hit does on a proving ground.</summary>
+    public const float ProvingDamage = 2f;
 
     /// <summary>The damage one enemy hit does in <paramref name="level"/>, or null outside 1..20.</summary>
     public static float? DamageFor(int level) => level is >= 1 and <= LevelCount ? Levels[level].Damage : null;

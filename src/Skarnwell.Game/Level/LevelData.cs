@@ -25,6 +25,53 @@ public sealed record LevelData
 
     /// <summary>Scenery that is not part of any area (buildings, cranes, containers).</summary>
     public IReadOnlyList<PropData> Scenery { get; init; } = [];
+
+    /// <summary>The weapons train the fight rides on, in train levels.</summary>
+    public TrainData? Train { get; init; }
+}
+
+/// <summary>The weapons train of a train level and the groups of enemies it opens in turn.</summary>
+public sealed record TrainData
+{
+    /// <summary>Where the engine stands at the start.</summary>
+    public required Vector3 At { get; init; }
+
+    /// <summary>Its heading in degrees.</summary>
+    public float YRot { get; init; }
+
+    /// <summary>Wagons behind the engine.</summary>
+    public int Wagons { get; init; } = 3;
+
+    /// <summary>Where it drives to.</summary>
+    public required Vector3 Target { get; init; }
+
+    /// <summary>Seconds before it sets off.</summary>
+    public float ReachTime { get; init; } = 5f;
+
+    /// <summary>Seconds of the helicopter's move between groups.</summary>
+    public float SmoothPosition { get; init; } = 5f;
+
+    /// <summary>Seconds of the helicopter's turn between groups.</summary>
+    public float SmoothRotation { get; init; } = 5f;
+
+    /// <summary>The jeep shown in area 2, if any.</summary>
+    public EnemyData? Jeep { get; init; }
+
+    /// <summary>The groups, the first active from the start; their enemies ride the train (positions relative to it).</summary>
+    public required IReadOnlyList<TrainGroupData> Groups { get; init; }
+}
+
+/// <summary>One group of enemies on the train.</summary>
+public sealed record TrainGroupData
+{
+    /// <summary>Kills that finish the group.</summary>
+    public required int Target { get; init; }
+
+    /// <summary>Where the helicopter moves, relative to the train, when the group is finished.</summary>
+    public PoseData? Helicopter { get; init; }
+
+    /// <summary>The enemies, placed relative to the train.</summary>
+    public required IReadOnlyList<EnemyData> Enemies { get; init; }
 }
 
 /// <summary>The player's helicopter at the start.</summary>

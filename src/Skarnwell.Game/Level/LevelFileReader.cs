@@ -14,8 +14,11 @@ public static class LevelFileReader
     public static readonly IReadOnlySet<string> EnemyKinds = new HashSet<string>(StringComparer.Ordinal)
     {
         "soldier", "patrol", "hiding", "hideShoot", "machineGun", "shotgun", "sniper",
-        "tank", "ship", "helicopter", "train", "jeep", "boat",
+        "tank", "ship", "helicopter", "jeep", "boat",
     };
+
+    /// <summary>Enemy kinds that can be killed and so count toward an area's target (a gun ship fires until the level ends).</summary>
+    public static bool Killable(string kind) => kind != "ship";
 
     /// <summary>Prop and scenery kinds.</summary>
     public static readonly IReadOnlySet<string> PropKinds = new HashSet<string>(StringComparer.Ordinal)
@@ -31,13 +34,17 @@ public static class LevelFileReader
     };
 
     /// <summary>What an enemy field holds.</summary>
-    private enum Holds { Number, Point, Path }
+    private enum Holds { Number, Point, Path, Angles }
 
     private readonly record struct FieldRule(Holds Holds, float Min = 0f, float Max = 0f);
 
     private static readonly FieldRule Delay = new(Holds.Number, 0f, 600f);
     private static readonly FieldRule Spot = new(Holds.Point);
     private static readonly FieldRule Route = new(Holds.Path);
+    private static readonly FieldRule Turn = new(Holds.Angles);
+    private static readonly FieldRule Armour = new(Holds.Number, 1f, 100000f);
+    private static readonly FieldRule Tween = new(Holds.Number, 0.5f, 60f);
+    private static readonly FieldRule Pace = new(Holds.Number, 0.1f, 200f);
 
     /// <summary>The fields each enemy kind reads besides "kind", "at" and "yRot"; anything else is a mistake.</summary>
     private static readonly Dictionary<string, Dictionary<string, FieldRule>> EnemyFields = new(StringComparer.Ordinal)
@@ -58,13 +65,27 @@ public static class LevelFileReader
         ["machineGun"] = new(),
         ["shotgun"] = new(),
         ["sniper"] = new(),
-        ["tank"] = new(),
+        ["tank"] = new() { ["objectHealth"] = Armour },
         ["ship"] = new(),
-        ["helicopter"] = new(),
-        ["train"] = new(),
-        ["jeep"] = new(),
-        ["boat"] = new(),
+        ["helicopter"] = new()
+        {
+            ["target"] = Spot,
+            ["targetRot"] = Turn,
+            ["reachedTarget"] = Spot,
+            ["reachedRot"] = Turn,
+            ["changeTarget"] = Spot,
+            ["changeRot"] = Turn,
+            ["smoothPosition"] = Tween,
+            ["smoothRotation"] = Tween,
+            ["speed"] = Pace,
+            ["objectHealth"] = Armour,
+        },
+        ["jeep"] = new() { ["target"] = Spot, ["speed"] = Pace, ["objectHealth"] = Armour },
+        ["boat"] = new() { ["wayPoints"] = Route, ["speed"] = Pace, ["rotationSpeed"] = new(Holds.Number, 0.1f, 100f), ["objectHealth"] = Armour },
     };
+
+    /// <summary>The fields a helicopter cannot fly without.</summary>
+    private static readonly string[] HelicopterNeeds = ["target", "reachedTarget", "changeTarget"];
 
     /// <summary>The numbers a prop may carry besides "kind", "at", "size" and "yRot".</summary>
     private static readonly Dictionary<string, FieldRule> PropNumbers = new(StringComparer.Ordinal)
@@ -81,7 +102,8 @@ public static class LevelFileReader
     /// <summary>The largest size of a prop along any axis.</summary>
     public const float MaxPropSize = 300f;
 
-    private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery"];
+    private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery", "train"];
+    private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
 
     /// <summary>Reads the file at <paramref name="path"/>.</summary>
@@ -145,7 +167,91 @@ public static class LevelFileReader
                 areas.Add(Area(a, $"areas[{i++}]"));
             var aim = root.TryGetProperty("aim", out var aimElement) ? Aim(aimElement, "aim") : new AimData();
             var scenery = root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery") : [];
-            return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery };
+            var train = root.TryGetProperty("train", out var tr) ? Train(tr, "train") : null;
+            if (train is not null)
+            {
+                // On the train the level has one area: the fight on board, ended by all the groups' kills.
+                if (areas.Count != 1)
+                    Fail("areas", "must hold exactly one area in a train level (the train opens its groups)", Show(areas.Count));
+                var total = train.Groups.Sum(g => g.Target);
+                if (areas[0].Target != total)
+                    Fail("areas[0].target", $"must be the sum of the train groups' targets, {total}", Show(areas[0].Target));
+            }
+            else
+            {
+                for (var k = 0; k < areas.Count; k++)
+                {
+                    var killable = areas[k].Enemies.Count(e => Killable(e.Kind));
+                    // The area is over once its target is met; more kills than enemies would never come.
+                    if (areas[k].Target > killable)
+                        Fail($"areas[{k}].target", $"must not exceed the {killable} enemies that can be killed in the area, or the area never ends", Show(areas[k].Target));
+                }
+            }
+            return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
+        }
+
+        private TrainData Train(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, TrainFields);
+            var groupsElement = Require(e, "groups", at);
+            if (groupsElement.ValueKind != JsonValueKind.Array || groupsElement.GetArrayLength() == 0)
+                Fail($"{at}.groups", "must be a list of at least one group of enemies", Kind(groupsElement));
+            var groups = new List<TrainGroupData>();
+            var i = 0;
+            foreach (var g in groupsElement.EnumerateArray())
+                groups.Add(Group(g, $"{at}.groups[{i++}]"));
+            EnemyData? jeep = null;
+            if (e.TryGetProperty("jeep", out var j))
+            {
+                jeep = Enemy(j, $"{at}.jeep");
+                if (jeep.Kind != "jeep")
+                    Fail($"{at}.jeep.kind", "must be \"jeep\"", $"\"{jeep.Kind}\"");
+            }
+            return new TrainData
+            {
+                At = Position(Require(e, "at", at), $"{at}.at"),
+                YRot = e.TryGetProperty("yRot", out var y) ? Angle(y, $"{at}.yRot") : 0f,
+                Wagons = e.TryGetProperty("wagons", out var w) ? (int)Within(Int(w, $"{at}.wagons"), 1, 12, $"{at}.wagons", "a number of wagons") : 3,
+                Target = Position(Require(e, "target", at), $"{at}.target"),
+                ReachTime = e.TryGetProperty("reachTime", out var rt) ? Within(Float(rt, $"{at}.reachTime"), 0f, 120f, $"{at}.reachTime", "seconds before the train starts") : 5f,
+                SmoothPosition = e.TryGetProperty("smoothPosition", out var sp) ? Within(Float(sp, $"{at}.smoothPosition"), 0.5f, 60f, $"{at}.smoothPosition", "seconds of a move") : 5f,
+                SmoothRotation = e.TryGetProperty("smoothRotation", out var sr) ? Within(Float(sr, $"{at}.smoothRotation"), 0.5f, 60f, $"{at}.smoothRotation", "seconds of a turn") : 5f,
+                Jeep = jeep,
+                Groups = groups,
+            };
+        }
+
+        private TrainGroupData Group(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["target", "helicopter", "enemies"]);
+            var target = Int(Require(e, "target", at), $"{at}.target");
+            var enemiesElement = Require(e, "enemies", at);
+            if (enemiesElement.ValueKind != JsonValueKind.Array)
+                Fail($"{at}.enemies", "must be a list", Kind(enemiesElement));
+            var enemies = new List<EnemyData>();
+            var i = 0;
+            foreach (var x in enemiesElement.EnumerateArray())
+            {
+                var enemy = Enemy(x, $"{at}.enemies[{i}]");
+                // The train counts what is removed from the scene; a shot-down helicopter stays as a wreck.
+                if (enemy.Kind is "helicopter" or "ship")
+                    Fail($"{at}.enemies[{i}].kind", "must be an enemy the train can count (soldiers, tanks, jeeps, boats)", $"\"{enemy.Kind}\"");
+                enemies.Add(enemy);
+                i++;
+            }
+            if (target < 1 || target > enemies.Count)
+                Fail($"{at}.target", $"must be from 1 to the {enemies.Count} enemies of the group", Show(target));
+            PoseData? pose = null;
+            if (e.TryGetProperty("helicopter", out var h))
+            {
+                Object(h, $"{at}.helicopter");
+                Known(h, $"{at}.helicopter", ["position", "rotation"]);
+                pose = new PoseData(Vector(Require(h, "position", $"{at}.helicopter"), $"{at}.helicopter.position"),
+                    h.TryGetProperty("rotation", out var hr) ? Angles(hr, $"{at}.helicopter.rotation") : Vector3.Zero);
+            }
+            return new TrainGroupData { Target = target, Helicopter = pose, Enemies = enemies };
         }
 
         private HelicopterData Helicopter(JsonElement e, string at)
@@ -202,9 +308,6 @@ public static class LevelFileReader
                 foreach (var x in en.EnumerateArray())
                     enemies.Add(Enemy(x, $"{at}.enemies[{j++}]"));
             }
-            // The area is over once its target is met; more kills than enemies would never come.
-            if (target > enemies.Count)
-                Fail($"{at}.target", $"must not exceed the {enemies.Count} enemies placed in the area, or the area never ends", Show(target));
             var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props") : [];
             return new AreaData { Target = target, Route = route, Hover = pose, Enemies = enemies, Props = props };
         }
@@ -243,8 +346,23 @@ public static class LevelFileReader
                     case Holds.Point:
                         points[p.Name] = Position(p.Value, field);
                         break;
+                    case Holds.Angles:
+                        points[p.Name] = Angles(p.Value, field);
+                        break;
                 }
             }
+            if (kind == "helicopter")
+            {
+                foreach (var need in HelicopterNeeds)
+                {
+                    if (!points.ContainsKey(need))
+                        Fail($"{at}.{need}", "is missing: a helicopter needs where to fly in to and its two firing positions");
+                }
+            }
+            if (kind == "boat" && !paths.ContainsKey("wayPoints"))
+                Fail($"{at}.wayPoints", "is missing: a speed boat needs its loop of waypoints");
+            if (kind == "jeep" && !points.ContainsKey("target"))
+                Fail($"{at}.target", "is missing: a jeep needs where it drives to");
             return new EnemyData
             {
                 Kind = kind,
@@ -362,6 +480,13 @@ public static class LevelFileReader
             var v = (float)e.GetDouble();
             if (!float.IsFinite(v))
                 Fail(at, "must be a finite number", e.GetRawText());
+            return v;
+        }
+
+        private int Within(int v, int min, int max, string at, string what)
+        {
+            if (v < min || v > max)
+                Fail(at, $"must be from {Show(min)} to {Show(max)} for {what}", Show(v));
             return v;
         }
 

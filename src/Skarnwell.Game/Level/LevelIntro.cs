@@ -19,7 +19,7 @@ public sealed class LevelIntro : Component
         var gm = gameManager ?? GetComponent<GameManager>();
         if (gm is null)
             return;
-        if (LevelCatalogue.IsTutorial(GameObject.Scene.Name))
+        if (LevelCatalogue.IsTutorial(GameObject.Scene.Name) || LevelCatalogue.IsProvingGround(GameObject.Scene.Name))
             gm.SwitchTutorialLevel();
         else
             gm.SwitchLevel();

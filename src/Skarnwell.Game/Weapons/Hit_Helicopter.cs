@@ -40,6 +40,8 @@ public sealed class Hit_Helicopter : VehicleHit
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, VectorMath.Euler(euler with { Z = euler.Z + 20f }), Time.DeltaTime * 10f);
         if (GetComponent<ValueTween>() is { } tween)
             tween.Enabled = false;
+        // Every flight tween ends with it: a shot-down helicopter falls, it does not glide on.
+        Tween.Stop(GameObject);
         LevelScore.Kill(this, KillKind.Helicopter);
     }
 }

@@ -31,6 +31,9 @@ public abstract class VehicleHit : AS_BulletHiter
 
     private bool _blasted;
 
+    /// <summary>True once it has blown up.</summary>
+    public bool IsBlasted => _blasted;
+
     /// <inheritdoc />
     protected override void Start()
     {

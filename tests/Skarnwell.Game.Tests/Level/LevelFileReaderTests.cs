@@ -37,7 +37,7 @@ public class LevelFileReaderTests
     [InlineData("\"route\": [[0, 30, -120], [10, 28, -60]],", "", "areas[0].route", "is missing")]
     [InlineData("\"route\": [[0, 30, -120], [10, 28, -60]]", "\"route\": []", "areas[0].route", "at least one waypoint")]
     [InlineData("\"target\": 2", "\"target\": -1", "areas[0].target", "must be a kill count of 0 or more")]
-    [InlineData("\"target\": 2", "\"target\": 3", "areas[0].target", "must not exceed the 2 enemies placed")]
+    [InlineData("\"target\": 2", "\"target\": 3", "areas[0].target", "must not exceed the 2 enemies that can be killed")]
     [InlineData("\"kind\": \"soldier\"", "\"kind\": \"dragon\"", "areas[0].enemies[0].kind", "must be one of")]
     [InlineData("[10, 28, -60]", "[10, 28]", "areas[0].route[1]", "must be a point [x, y, z]")]
     [InlineData("\"theme\": \"city-dusk\"", "\"theme\": \"moon\"", "theme", "must be one of")]
@@ -81,7 +81,10 @@ public class LevelLibraryTests
         {
             var level = LevelLibrary.Load(scene);
             Assert.Equal(scene, level.Scene);
-            Assert.All(level.Areas, a => Assert.True(a.Enemies.Count >= a.Target, $"{scene}: an area needs {a.Target} kills but has {a.Enemies.Count} enemies"));
+            // On a train the groups hold the enemies; elsewhere each area has enough to kill.
+            var onTrain = level.Train?.Groups.Sum(g => g.Enemies.Count) ?? 0;
+            Assert.All(level.Areas, a => Assert.True(a.Enemies.Count(e => LevelFileReader.Killable(e.Kind)) + onTrain >= a.Target,
+                $"{scene}: an area needs {a.Target} kills but has {a.Enemies.Count} enemies"));
         }
     }
 }

@@ -8,6 +8,7 @@ using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Enemies;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
@@ -303,6 +304,7 @@ public static partial class LevelSceneBuilder
     private static GameObject[] Areas(Scene scene, LevelData data, Rig rig, WeaponKit weapons)
     {
         var kit = new SoldierKit(scene, rig.Camera.Transform);
+        var vehicles = new VehicleKit(scene, rig.Camera.Transform, weapons);
         var areas = new GameObject[data.Areas.Count];
         for (var k = 0; k < data.Areas.Count; k++)
         {
@@ -310,13 +312,74 @@ public static partial class LevelSceneBuilder
             var a = data.Areas[k];
             var i = 0;
             foreach (var e in a.Enemies)
-                weapons.Soldier(kit.Soldier(area.Transform, $"{e.Kind}{++i}", e));
+                Enemy(area.Transform, $"{e.Kind}{++i}", e, kit, vehicles, weapons);
             foreach (var prop in a.Props)
                 weapons.Prop(Prop(scene, area.Transform, prop), prop.Kind, (int)(prop.Numbers.TryGetValue("objectHealth", out var h) ? h : 1f));
             area.SetActive(false);
             areas[k] = area;
         }
+        if (data.Train is { } train)
+            Train(scene, train, rig, kit, vehicles, weapons);
         return areas;
+    }
+
+    private static GameObject Enemy(Transform parent, string name, EnemyData e, SoldierKit kit, VehicleKit vehicles, WeaponKit weapons)
+    {
+        if (VehicleKit.Kinds.Contains(e.Kind))
+            return vehicles.Vehicle(parent, name, e);
+        var soldier = kit.Soldier(parent, name, e);
+        weapons.Soldier(soldier);
+        return soldier;
+    }
+
+    // The weapons train: its groups ride on it, placed relative to it, and each enemy counts for it.
+    private static void Train(Scene scene, TrainData data, Rig rig, SoldierKit kit, VehicleKit vehicles, WeaponKit weapons)
+    {
+        var train = VehicleArt.Train(scene, null, data.Wagons);
+        var groups = new GameObject[data.Groups.Count];
+        var positions = new Transform[data.Groups.Count];
+        for (var g = 0; g < data.Groups.Count; g++)
+        {
+            // Built at the origin and then put on the train, so that every place in it is the train's.
+            var group = scene.CreateObject($"TrainGroup{g + 1}");
+            var i = 0;
+            foreach (var e in data.Groups[g].Enemies)
+                Enemy(group.Transform, $"{e.Kind}{++i}", e, kit, vehicles, weapons).AddComponent<OnDestroyEnemy>();
+            group.Transform.SetParent(train.Transform, worldPositionStays: false);
+            // What rides is carried: the train moves it, not gravity.
+            foreach (var body in group.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+                body.IsKinematic = true;
+            group.SetActive(g == 0);
+            groups[g] = group;
+            var pose = data.Groups[g].Helicopter ?? new PoseData(new Vector3(6f, 14f, -10f), Vector3.Zero);
+            var point = scene.CreateObject($"HelicopterPoint{g + 1}", train.Transform);
+            point.Transform.LocalPosition = pose.Position;
+            point.Transform.LocalEulerAngles = pose.Rotation;
+            positions[g] = point.Transform;
+        }
+        train.Transform.Position = data.At;
+        train.Transform.EulerAngles = new Vector3(0f, data.YRot, 0f);
+        var end = Marker(scene, scene.CreateObject("TrainRoute").Transform, "TrainTarget", data.Target, Vector3.Zero);
+        GameObject? jeep = null;
+        if (data.Jeep is { } j)
+        {
+            var road = scene.CreateObject("TrainJeep");
+            jeep = vehicles.Vehicle(road.Transform, "jeep", j);
+            jeep.AddComponent<OnDestroyEnemy>();
+            jeep.SetActive(false);
+        }
+        train.AddComponent<TrainMovement>(t =>
+        {
+            t.target = end.Transform;
+            t.reachTime = data.ReachTime;
+            t.Helicopter = rig.Root;
+            t.jeep = jeep;
+            t.allTargetList = data.Groups.Select(g => g.Target).ToArray();
+            t.allPositionsList = positions;
+            t.allEnemies = groups;
+            t.smoothPosition = data.SmoothPosition;
+            t.smoothRotation = data.SmoothRotation;
+        });
     }
 
     private static GameObject Prop(Scene scene, Transform area, PropData prop)
