@@ -55,6 +55,19 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(Skarnwell.Game.State.PrefKeys.Unlocked, save.GetString(Skarnwell.Game.State.PrefKeys.GunUnlocked(0)));
     }
 
+    [Theory]
+    [InlineData("ProvingArmour")]
+    [InlineData("ProvingSea")]
+    [InlineData("ProvingTrain")]
+    public void The_demo_player_wins_each_proving_ground_and_it_opens_no_campaign_level(string scene)
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--headless", "--seed", "5", "--autoplay", scene);
+        Assert.Equal(0, code);
+        Assert.Contains($"result: {scene} won", output);
+        using var save = Skarnwell.Engine.Storage.PreferenceStore.Open(Path.Combine(_dir, "data"));
+        Assert.InRange(save.GetInt(Skarnwell.Game.State.PrefKeys.unlockLevels), 0, 1); // no level beyond the first opened
+    }
+
     [Fact]
     public void Without_a_display_the_window_points_to_headless_mode()
     {

@@ -83,8 +83,11 @@ public sealed class TrainMovement : Component
             Enabled = false;
             if (Helicopter is not null && index < allPositionsList.Length && allPositionsList[index] is { } to)
             {
-                Tween.MoveTo(Helicopter, new TweenArgs { vector = to.Position, time = smoothPosition, delay = 0f, easetype = EaseType.linear });
-                Tween.RotateTo(Helicopter, new TweenArgs { vector = to.EulerAngles, time = smoothRotation, delay = 0f, easetype = EaseType.linear });
+                // In the train's own frame: the train drives on before the move ends, and the
+                // helicopter must arrive where the point is on the train, not where it was.
+                var local = Helicopter.Transform.Parent == Transform && to.Parent == Transform;
+                Tween.MoveTo(Helicopter, new TweenArgs { vector = local ? to.LocalPosition : to.Position, time = smoothPosition, delay = 0f, easetype = EaseType.linear, islocal = local });
+                Tween.RotateTo(Helicopter, new TweenArgs { vector = local ? to.LocalEulerAngles : to.EulerAngles, time = smoothRotation, delay = 0f, easetype = EaseType.linear, islocal = local });
             }
             enemyCount = 0;
         }

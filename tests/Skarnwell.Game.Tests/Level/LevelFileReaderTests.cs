@@ -62,6 +62,64 @@ public class LevelFileReaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    // A sea area: the ship never counts, the boat and the helicopter do.
+    private const string Sea = """
+        { "scene": "Level7", "level": 7, "theme": "ocean",
+          "helicopter": { "start": [0, 30, -120] },
+          "areas": [
+            { "target": 2, "route": [[0, 30, -100]], "hover": { "position": [0, 25, -80] },
+              "enemies": [ { "kind": "ship", "at": [0, 0, -20] },
+                           { "kind": "boat", "at": [10, 0, -30], "wayPoints": [[10, 0, -30], [20, 0, -40]] },
+                           { "kind": "helicopter", "at": [50, 30, 0], "target": [20, 25, -30], "reachedTarget": [10, 25, -40],
+                             "changeTarget": [-10, 25, -40], "reachedRot": [0, 200, 0], "smoothPosition": 5 } ] } ] }
+        """;
+
+    [Theory]
+    [InlineData("\"changeTarget\": [-10, 25, -40], ", "", "areas[0].enemies[2].changeTarget", "a helicopter needs")]
+    [InlineData(", \"wayPoints\": [[10, 0, -30], [20, 0, -40]]", "", "areas[0].enemies[1].wayPoints", "a speed boat needs its loop")]
+    [InlineData("\"kind\": \"ship\"", "\"kind\": \"train\"", "areas[0].enemies[0].kind", "must be one of")]
+    [InlineData("\"kind\": \"helicopter\"", "\"kind\": \"helicoptr\"", "areas[0].enemies[2].kind", "must be one of")]
+    [InlineData("\"smoothPosition\": 5", "\"smoothPositon\": 5", "areas[0].enemies[2].smoothPositon", "did you mean \"smoothPosition\"?")]
+    [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -45] }", "{ \"kind\": \"ship\", \"at\": [0, 4.4, -45] }", "train.groups[0].enemies[1].kind", "an enemy the train can count")]
+    public void A_vehicle_or_train_mistake_is_refused_naming_the_field(string from, string to, string field, string expected)
+    {
+        var good = field.StartsWith("train", StringComparison.Ordinal) ? TrainOnly : Sea;
+        LevelFileReader.Read(good, "level7.json");
+        var json = good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(good, json);
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(json, "level7.json"));
+        Assert.Equal(field, e.Field);
+        Assert.Contains(expected, e.Message);
+    }
+
+    // One area fought on the train, its target the groups' kills together.
+    private const string TrainOnly = """
+        { "scene": "Level6", "level": 6, "theme": "rail-yard", "helicopter": { "start": [0, 30, -120] },
+          "areas": [ { "target": 4, "route": [[0, 30, -100]], "hover": { "position": [14, 16, -60] } } ],
+          "train": { "at": [0, 0, -40], "target": [0, 0, 300],
+            "groups": [ { "target": 2, "enemies": [ { "kind": "soldier", "at": [0, 4.4, -12] }, { "kind": "tank", "at": [0, 4.4, -45] } ] },
+                        { "target": 2, "enemies": [ { "kind": "soldier", "at": [0, 4.4, -30] }, { "kind": "soldier", "at": [0, 4.4, -33] } ] } ] } }
+        """;
+
+    [Theory]
+    [InlineData("\"target\": 4, \"route\"", "\"target\": 5, \"route\"", "areas[0].target", "the sum of the train groups' targets, 4")]
+    [InlineData("{ \"target\": 2, \"enemies\": [ { \"kind\": \"soldier\", \"at\": [0, 4.4, -30] }", "{ \"target\": 3, \"enemies\": [ { \"kind\": \"soldier\", \"at\": [0, 4.4, -30] }", "train.groups[1].target", "from 1 to the 2 enemies")]
+    public void A_train_level_whose_targets_do_not_add_up_is_refused(string from, string to, string field, string expected)
+    {
+        var json = TrainOnly.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(TrainOnly, json);
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(json, "level6.json"));
+        Assert.Equal(field, e.Field);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_gun_ship_does_not_count_toward_a_target_it_can_never_give()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(Sea.Replace("\"target\": 2, \"route\"", "\"target\": 3, \"route\"", StringComparison.Ordinal), "level7.json"));
+        Assert.Contains("the 2 enemies that can be killed", e.Message);
+    }
+
     [Fact]
     public void Broken_json_names_the_line()
     {
