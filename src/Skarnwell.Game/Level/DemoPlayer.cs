@@ -196,7 +196,7 @@ public sealed class DemoPlayer : Component
     // Vehicles come after the soldiers: the nearest one still fighting, anywhere in play.
     private VehicleHit? PickVehicle(Vector3 from)
     {
-        if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy)
+        if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy && InSight(from, current))
             return current;
         // The vehicles of the area being fought (or riding the train), not those left behind.
         var gm = GameManager._instance;
@@ -207,7 +207,8 @@ public sealed class DemoPlayer : Component
         // The most dangerous first: a helicopter, then a tank, then what only drives about; the nearest of a kind.
         var best = candidates
             .Where(v => !v.IsBlasted && v.GameObject.ActiveInHierarchy)
-            .OrderBy(v => v is Hit_Helicopter ? 0 : v.GetComponent<Enemies.EnemyTank>() is not null ? 1 : 2)
+            .OrderBy(v => InSight(from, v) ? 0 : 1)
+            .ThenBy(v => v is Hit_Helicopter ? 0 : v.GetComponent<Enemies.EnemyTank>() is not null ? 1 : 2)
             .ThenBy(v => Vector3.Distance(from, v.Transform.Position))
             .FirstOrDefault();
         if (best is not null)
@@ -216,6 +217,15 @@ public sealed class DemoPlayer : Component
             _vehicleVelocity = Vector3.Zero;
         }
         return best;
+    }
+
+    // Nothing stands between the eye and the vehicle (a building, a wall, the ground).
+    private bool InSight(Vector3 from, VehicleHit vehicle)
+    {
+        var to = vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
+        var way = to - from;
+        return !Engine.Physics().Raycast(from, Vector3.Normalize(way), out var hit, way.Length(), triggers: TriggerQuery.Ignore)
+            || hit.Collider.GameObject == vehicle.GameObject || hit.Collider.Transform.IsChildOf(vehicle.Transform);
     }
 
     // The middle of its box, led by how far it moves while a bullet flies there.

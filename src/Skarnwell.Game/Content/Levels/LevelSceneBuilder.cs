@@ -151,6 +151,9 @@ public static partial class LevelSceneBuilder
                 case "palm":
                     CityArt.AddPalm(solid, prop.At, p, seed);
                     break;
+                case "rail":
+                    CityArt.AddTrack(solid, prop.At, prop.Size.Z);
+                    break;
                 default:
                     CityArt.AddCrate(solid, prop.At, MathF.Max(1f, prop.Size.Y));
                     break;

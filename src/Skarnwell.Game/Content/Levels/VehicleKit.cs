@@ -83,6 +83,7 @@ internal sealed class VehicleKit
                 }
                 Body(root, mass: 5000f, gravity: true);
                 Gun(root.Transform.Find("Turret/Gun/Muzzle"), 80f, 30f);
+                Aim(root);
                 root.AddComponent<EnemyTank>();
                 Hit<Hit_Tank>(root, (int)Number("objectHealth", 100f), 1.6f, h =>
                 {
@@ -92,6 +93,7 @@ internal sealed class VehicleKit
                 break;
             case "ship":
                 Gun(root.Transform.Find("Turret/Gun/Muzzle"), 120f, 30f);
+                Aim(root);
                 root.AddComponent<ShipTank>();
                 break;
             case "helicopter":
@@ -137,6 +139,8 @@ internal sealed class VehicleKit
         }
         return root;
     }
+
+    private void Aim(GameObject root) => root.Transform.Find("Turret")?.GameObject.AddComponent<TurretAim>(t => t.player = _player);
 
     // Jeeps and boats are driven along their paths, not pushed about by what they touch.
     private static void Body(GameObject root, float mass, bool gravity, bool kinematic = false)
