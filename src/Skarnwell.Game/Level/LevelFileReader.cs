@@ -20,6 +20,13 @@ public static class LevelFileReader
     /// <summary>Enemy kinds that can be killed and so count toward an area's target (a gun ship fires until the level ends).</summary>
     public static bool Killable(string kind) => kind != "ship";
 
+    /// <summary>The enemies of a list that can be killed: each random group gives one.</summary>
+    public static int KillableIn(IEnumerable<EnemyData> enemies)
+    {
+        var list = enemies.Where(e => Killable(e.Kind)).ToList();
+        return list.Count(e => !e.Numbers.ContainsKey("group")) + list.Where(e => e.Numbers.ContainsKey("group")).Select(e => e.Numbers["group"]).Distinct().Count();
+    }
+
     /// <summary>Prop and scenery kinds.</summary>
     public static readonly IReadOnlySet<string> PropKinds = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -45,13 +52,15 @@ public static class LevelFileReader
     private static readonly FieldRule Armour = new(Holds.Number, 1f, 100000f);
     private static readonly FieldRule Tween = new(Holds.Number, 0.5f, 60f);
     private static readonly FieldRule Pace = new(Holds.Number, 0.1f, 200f);
+    // Soldiers of one group in an area: one of them, picked at random, is there.
+    private static readonly FieldRule Group = new(Holds.Number, 1f, 9f);
 
     /// <summary>The fields each enemy kind reads besides "kind", "at" and "yRot"; anything else is a mistake.</summary>
     private static readonly Dictionary<string, Dictionary<string, FieldRule>> EnemyFields = new(StringComparer.Ordinal)
     {
-        ["soldier"] = new() { ["target"] = Spot, ["shootStartTime"] = Delay },
-        ["hideShoot"] = new() { ["runningTarget"] = Spot, ["target"] = Spot, ["shootStartTime"] = Delay },
-        ["patrol"] = new() { ["target1"] = Spot, ["target2"] = Spot },
+        ["soldier"] = new() { ["target"] = Spot, ["shootStartTime"] = Delay, ["runPath"] = Route, ["runSpeed"] = new(Holds.Number, 1f, 20f), ["group"] = Group },
+        ["hideShoot"] = new() { ["runningTarget"] = Spot, ["target"] = Spot, ["shootStartTime"] = Delay, ["group"] = Group },
+        ["patrol"] = new() { ["target1"] = Spot, ["target2"] = Spot, ["group"] = Group },
         ["hiding"] = new()
         {
             ["target1"] = Spot,
@@ -60,11 +69,18 @@ public static class LevelFileReader
             ["wayPoints"] = Route,
             ["wayPoints2"] = Route,
             ["wayPoints3"] = Route,
+            ["cover1"] = Spot,
+            ["cover1Rot"] = Turn,
+            ["cover2"] = Spot,
+            ["cover2Rot"] = Turn,
+            ["cover3"] = Spot,
+            ["cover3Rot"] = Turn,
             ["totalAreas"] = new(Holds.Number, 1f, 5f),
+            ["group"] = Group,
         },
-        ["machineGun"] = new(),
-        ["shotgun"] = new(),
-        ["sniper"] = new(),
+        ["machineGun"] = new() { ["group"] = Group },
+        ["shotgun"] = new() { ["target"] = Spot, ["targetRot"] = Turn, ["wayPoints"] = Route, ["speed"] = new(Holds.Number, 1f, 20f), ["group"] = Group },
+        ["sniper"] = new() { ["group"] = Group },
         ["tank"] = new() { ["objectHealth"] = Armour },
         ["ship"] = new(),
         ["helicopter"] = new()
@@ -181,7 +197,7 @@ public static class LevelFileReader
             {
                 for (var k = 0; k < areas.Count; k++)
                 {
-                    var killable = areas[k].Enemies.Count(e => Killable(e.Kind));
+                    var killable = KillableIn(areas[k].Enemies);
                     // The area is over once its target is met; more kills than enemies would never come.
                     if (areas[k].Target > killable)
                         Fail($"areas[{k}].target", $"must not exceed the {killable} enemies that can be killed in the area, or the area never ends", Show(areas[k].Target));

@@ -60,7 +60,7 @@ public class LocalizationTests : GameTest
         {
             var code = File.ReadAllText(file);
             foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(code,
-                         @"(?:GetValue|ShowNotice|Say|T)\(""([a-z][a-z0-9_]*)""|ScreenKit\.(?:Text|Button)\([^,()]+,[^,()]+,\s*""[^""]*"",\s*""([a-z][a-z0-9_]*)""|\bkey = ""([a-z][a-z0-9_]*)"""))
+                         @"\b(?:GetValue|ShowNotice|Say|T)\(""([a-z][a-z0-9_]*)""|ScreenKit\.(?:Text|Button)\([^,()]+,[^,()]+,\s*""[^""]*"",\s*""([a-z][a-z0-9_]*)""|\bkey = ""([a-z][a-z0-9_]*)"""))
                 used.Add(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value);
         }
         Assert.True(used.Count > 50, $"the scan found only {used.Count} keys; has the code's way of naming texts changed?");

@@ -314,8 +314,22 @@ public static partial class LevelSceneBuilder
             var area = scene.CreateObject($"Area{k + 1}");
             var a = data.Areas[k];
             var i = 0;
+            var groups = new SortedDictionary<int, List<GameObject>>();
             foreach (var e in a.Enemies)
-                Enemy(area.Transform, $"{e.Kind}{++i}", e, kit, vehicles, weapons);
+            {
+                var enemy = Enemy(area.Transform, $"{e.Kind}{++i}", e, kit, vehicles, weapons);
+                if (e.Numbers.TryGetValue("group", out var g))
+                    (groups.TryGetValue((int)g, out var list) ? list : groups[(int)g] = new List<GameObject>()).Add(enemy);
+            }
+            // Each group keeps one of its soldiers, picked when the area opens; its bar goes with it.
+            foreach (var (number, members) in groups)
+            {
+                scene.CreateObject($"Group{number}", area.Transform).AddComponent<RandomlyActivate>(r =>
+                {
+                    r.allObjects = members.ToArray();
+                    r.allHealthGui = members.ToArray();
+                });
+            }
             foreach (var prop in a.Props)
                 weapons.Prop(Prop(scene, area.Transform, prop), prop.Kind, (int)(prop.Numbers.TryGetValue("objectHealth", out var h) ? h : 1f));
             area.SetActive(false);

@@ -93,6 +93,15 @@ internal sealed class SoldierKit
     {
         float Number(string key, float fallback) => e.Numbers.TryGetValue(key, out var v) ? v : fallback;
         Transform? Point(string key) => e.Points.TryGetValue(key, out var p) ? Marker(area, $"{root.Name}_{key}", p, e.At) : null;
+        // A pose: a place and, when the entry gives one, the way to face there.
+        GameObject? Pose(string key)
+        {
+            if (Point(key) is not { } marker)
+                return null;
+            if (e.Points.TryGetValue(key + "Rot", out var angles))
+                marker.EulerAngles = angles;
+            return marker.GameObject;
+        }
         Transform[] Path(string key) => e.Paths.TryGetValue(key, out var list)
             ? list.Select((p, i) => Marker(area, $"{root.Name}_{key}{i}", p, e.At)).ToArray()
             : [];
@@ -100,6 +109,12 @@ internal sealed class SoldierKit
         {
             case "soldier":
                 root.AddComponent<Enemy>(c => { c.target = Point("target"); c.yRot = e.YRot; c.shootStartTime = Number("shootStartTime", 2f); });
+                // A runner: it runs its path from the start and takes up its stance at the end.
+                if (e.Paths.ContainsKey("runPath"))
+                {
+                    var run = Path("runPath");
+                    root.AddComponent<EnemyWayPoints>(w => { w.wayPointList = run; w.isRunRandomly = true; w.speed = (int)Number("runSpeed", 4f); });
+                }
                 break;
             case "hideShoot":
                 root.AddComponent<EnemyHideShoot>(c => { c.target = Point("runningTarget") ?? Point("target"); c.yRot = e.YRot; c.shootStartTime = Number("shootStartTime", 2f); });
@@ -117,6 +132,9 @@ internal sealed class SoldierKit
                     c.wayPointList = Path("wayPoints");
                     c.wayPointListArea2 = Path("wayPoints2");
                     c.wayPointListArea3 = Path("wayPoints3");
+                    c.area1TweenObj = Pose("cover1");
+                    c.area2TweenObj = Pose("cover2");
+                    c.area3TweenObj = Pose("cover3");
                     c.totalAreas = (int)Number("totalAreas", 2);
                 });
                 break;
@@ -124,7 +142,13 @@ internal sealed class SoldierKit
                 root.AddComponent<EnemyMachineGun>(c => c.yRot = e.YRot);
                 break;
             case "shotgun":
-                root.AddComponent<EnemyShotGun>();
+                root.AddComponent<EnemyShotGun>(c =>
+                {
+                    c.target = Pose("target")?.Transform;
+                    c.isRunning = c.target is not null;
+                    c.wayPointList = Path("wayPoints");
+                    c.speed = (int)Number("speed", 3f);
+                });
                 break;
             case "sniper":
                 root.AddComponent<EnemySniper>();
@@ -137,6 +161,9 @@ internal sealed class SoldierKit
         if (!_deadBodies.TryGetValue(look, out var list))
         {
             list = Enumerable.Range(0, 3).Select(v => SoldierArt.DeadBodyTemplate(_scene, $"DeadBody{v}", look, v)).ToList();
+            // A body falling from a wagon or a roof lets go of what carried it once it lands.
+            foreach (var body in list)
+                body.AddComponent<GroundCheck>();
             _deadBodies[look] = list;
         }
         return list;
