@@ -34,6 +34,7 @@ public sealed class DemoPlayer : Component
     private VehicleHit? _vehicle;
     private Vector3 _vehicleLast;
     private Vector3 _vehicleVelocity;
+    private float _gunCooldown;
     private Hit_Rdx? _barrel;
     private float _barrelTime;
     private readonly HashSet<Hit_Rdx> _triedBarrels = new();
@@ -112,6 +113,7 @@ public sealed class DemoPlayer : Component
         if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(HudButtons.Zoom) is { } zoomButton
             && zoomButton.GetComponent<UiImage>() is not { Enabled: false })
             zoomButton.Click();
+        ChooseGun();
         if (!holdsFire)
             return;
         var fire = Engine.Ui().FindButton(HudButtons.Shoot);
@@ -191,6 +193,24 @@ public sealed class DemoPlayer : Component
             }
         }
         return best;
+    }
+
+    // Rockets for armour and helicopters while there are rockets; the gun again for the rest.
+    // Like a player it presses the gun-change button, when the button is there to press.
+    private void ChooseGun()
+    {
+        _gunCooldown -= Time.UnscaledDeltaTime;
+        if (_gunCooldown > 0f || CurrentGunHandling.instance is not { } guns)
+            return;
+        var heavy = _vehicle is Hit_Helicopter || _vehicle?.GetComponent<Enemies.EnemyTank>() is not null;
+        var rockets = guns.canChange && guns.GunAt(GunTable.Launcher) is { AmmoIn: > 0 };
+        var inLauncher = guns.selectedGun == GunTable.Launcher;
+        if ((heavy && rockets) == inLauncher)
+            return;
+        if (Engine.Ui().FindButton(HudButtons.GunChange) is not { } change || !Engine.Ui().CanPress(change) || !change.GameObject.ActiveInHierarchy)
+            return;
+        _gunCooldown = 1.5f;
+        change.Click();
     }
 
     // Vehicles come after the soldiers: the nearest one still fighting, anywhere in play.
