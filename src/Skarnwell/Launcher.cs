@@ -66,6 +66,11 @@ public static class Launcher
             return 2;
         }
         engine.Scenes.SceneLoaded += s => output.WriteLine($"scene: {s.Name}");
+        // A level opened by name is played as that level: its briefing, its damage, its reward.
+        if (options.Scene is { } opened && opened.StartsWith("Level", StringComparison.Ordinal)
+            && int.TryParse(opened.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            && number is >= 1 and <= LevelCatalogue.LevelCount)
+            Skarnwell.Game.Flow.LevelSelection.selectedLevel = number;
 
         if (!options.Headless && !DisplayCheck.HasDisplay(getEnv, out var noDisplay))
         {

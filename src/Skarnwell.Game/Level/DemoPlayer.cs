@@ -152,6 +152,14 @@ public sealed class DemoPlayer : Component
                 return true;
             }
         }
+        // The launcher hint of level 3 wants the gun-change button, as it says.
+        if (Find("LauncherHelp") is not null && Engine.Ui().FindButton(HudButtons.GunChange) is { } change && change.GameObject.ActiveInHierarchy)
+        {
+            _pageCooldown = 0.5f;
+            Release();
+            change.Click();
+            return true;
+        }
         if (Find("SwipeHelp") is not null)
         {
             // The swipe hint wants one press on the left half of the screen.

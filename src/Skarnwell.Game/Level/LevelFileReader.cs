@@ -31,13 +31,13 @@ public static class LevelFileReader
     public static readonly IReadOnlySet<string> PropKinds = new HashSet<string>(StringComparer.Ordinal)
     {
         "board", "object", "explosiveBox", "building", "tower", "crane", "container", "wall", "tree",
-        "rock", "lamp", "car", "fence", "crate", "tent", "pier", "rail", "platform", "dune", "palm",
+        "rock", "lamp", "car", "fence", "crate", "tent", "pier", "rail", "platform", "dune", "palm", "water",
     };
 
     /// <summary>Level themes.</summary>
     public static readonly IReadOnlySet<string> Themes = new HashSet<string>(StringComparer.Ordinal)
     {
-        "city-dusk", "port", "ocean", "desert-city", "rail-yard",
+        "city-dusk", "port", "ocean", "desert-city", "rail-yard", "city-night", "city-rain", "port-dusk", "port-storm", "desert-dusk",
     };
 
     /// <summary>What an enemy field holds.</summary>

@@ -121,19 +121,6 @@ public static class CityArt
         solid.AddBox(at + new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.06f, size * 0.2f, size + 0.06f), wood.Scaled(0.7f));
     }
 
-    /// <summary>A straight track along Z, <paramref name="length"/> long: ballast, sleepers every metre and two rails.</summary>
-    public static void AddTrack(MeshBuilder solid, Vector3 at, float length)
-    {
-        var ballast = Color.FromHex("#6A645C");
-        var sleeper = Color.FromHex("#4A3A2C");
-        var rail = Color.FromHex("#9AA0A6");
-        solid.AddBox(at + new Vector3(0f, 0.1f, 0f), new Vector3(3.6f, 0.2f, length), ballast);
-        for (var z = -length / 2f + 0.5f; z < length / 2f; z += 1.2f)
-            solid.AddBox(at + new Vector3(0f, 0.25f, z), new Vector3(2.6f, 0.12f, 0.3f), sleeper);
-        foreach (var x in new[] { -0.72f, 0.72f })
-            solid.AddBox(at + new Vector3(x, 0.36f, 0f), new Vector3(0.1f, 0.12f, length), rail);
-    }
-
     /// <summary>A 12 m shipping container with ribbed walls and door bars.</summary>
     public static MeshBuilder Container(MeshBuilder b, Vector3 at, float yRot, Color paint)
     {

@@ -18,7 +18,7 @@ public static partial class LevelSceneBuilder
     private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
         GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
-        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch);
+        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch, GameObject? Level3Help = null, GameObject? Level4Popup = null);
 
     private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch);
 
@@ -37,9 +37,31 @@ public static partial class LevelSceneBuilder
         var intro = Intro(scene, pages);
         var tutorial = LevelCatalogue.IsTutorial(data.Scene) ? TutorialPages(scene, data, hud.Hud.Transform, pages) : null;
         var pausePage = PausePage(scene, pages, hud.PauseButton);
-        return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
-            tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
-            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch);
+        // Level 3 brings the rocket launcher in with a page and a hint at the gun-change button;
+        // level 4 holds the fight with a warning page until it is closed.
+        var (own, ownContinue) = data.Scene switch
+        {
+            "Level3" => SecondPage(scene, pages, "level3_page", nameof(GameManager.ContinueLauncherTutorial), "hud_start"),
+            "Level4" => SecondPage(scene, pages, "level4_popup", nameof(GameManager.ConrinueLevel4), "hud_go"),
+            _ => (null, null),
+        };
+        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", new Vector2(280f, -80f)) : null;
+        return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
+            tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
+            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch,
+            launcherHelp, data.Scene == "Level4" ? own : null);
+    }
+
+    // A page after the briefing, with its text and the button that closes it through the controller.
+    private static (GameObject Page, GameObject Continue) SecondPage(Scene scene, Transform pages, string key, string step, string caption)
+    {
+        var page = UiKit.Fill(scene, pages, "LevelIntro2");
+        var band = UiKit.Image(scene, page.Transform, "IntroBand2", UiKit.Centre, new Vector2(1280f, 260f), new Vector2(0f, 40f), PanelDark);
+        ScreenKit.Text(scene, band.Transform, "introText2", key, 30f, UiKit.Centre, new Vector2(1100f, 180f), Vector2.Zero);
+        var button = UiKit.Button(scene, page.Transform, "ContinueTutorialButton", "", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
+        Captioned(button.GetComponent<UiButton>()!, caption, 32f);
+        page.SetActive(false);
+        return (page, button);
     }
 
     /// <summary>Health, stopwatch, crosshairs, reload bar, weapon display and the buttons.</summary>

@@ -133,8 +133,36 @@ public static partial class LevelSceneBuilder
             seed++;
             switch (prop.Kind)
             {
+                case "building" when data.Theme.StartsWith("desert", StringComparison.Ordinal):
+                    CityArt.AddDesertHouse(solid, prop.At, prop.Size, prop.YRot, p, seed);
+                    break;
                 case "building":
                     CityArt.AddBuilding(solid, glow, prop.At, prop.Size, prop.YRot, p, seed);
+                    break;
+                case "container":
+                    CityArt.AddContainers(solid, prop.At, prop.YRot, Math.Clamp((int)MathF.Round(prop.Size.Y / 2.6f), 1, 4), seed);
+                    break;
+                case "crane":
+                    CityArt.AddCrane(solid, glow, prop.At, prop.YRot);
+                    break;
+                case "dune":
+                    solid.AddFrustum(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), MathF.Max(prop.Size.X, prop.Size.Z) / 2f, MathF.Max(prop.Size.X, prop.Size.Z) / 5f, prop.Size.Y, p.Ground.Scaled(0.93f), 9);
+                    break;
+                case "rock":
+                    solid.AddSphere(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), 1.2f * prop.Size.Y, p.Ground.Scaled(0.7f), 6, 4);
+                    break;
+                case "pier" or "platform" or "wall":
+                    solid.AddBox(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), prop.Size, prop.Kind == "wall" ? p.Walls[seed % p.Walls.Length].Scaled(0.85f) : Color.FromHex("#6E5A44"),
+                        VectorMath.Euler(0f, prop.YRot, 0f));
+                    break;
+                case "tent":
+                    solid.AddCone(prop.At + new Vector3(0f, 1.4f, 0f), 2.4f, 2.8f, Color.FromHex("#8A7A52"), 4);
+                    break;
+                case "fence":
+                    solid.AddBox(prop.At + new Vector3(0f, 0.9f, 0f), new Vector3(prop.Size.X, 1.8f, 0.15f), Color.FromHex("#7A7F86"), VectorMath.Euler(0f, prop.YRot, 0f));
+                    break;
+                case "water":
+                    groundMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, 1);
                     break;
                 case "tower":
                     CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed);
@@ -152,7 +180,7 @@ public static partial class LevelSceneBuilder
                     CityArt.AddPalm(solid, prop.At, p, seed);
                     break;
                 case "rail":
-                    CityArt.AddTrack(solid, prop.At, prop.Size.Z);
+                    CityArt.AddRailTrack(solid, prop.At, prop.YRot, prop.Size.Z);
                     break;
                 default:
                     CityArt.AddCrate(solid, prop.At, MathF.Max(1f, prop.Size.Y));
@@ -454,6 +482,8 @@ public static partial class LevelSceneBuilder
             g.tutorialLevelCompletePopup1 = ui.Popup1;
             g.tutorialLevelCompletePopup2 = ui.Popup2;
             g.stopwatch = ui.Stopwatch;
+            g.level3HelpObjects = ui.Level3Help;
+            g.level4Popup = ui.Level4Popup;
         });
         go.AddComponent<LevelIntro>(i => i.gameManager = gm);
         // Buttons of the pages call the controller by name.
