@@ -35,6 +35,9 @@ public sealed class DemoPlayer : Component
     private Vector3 _vehicleLast;
     private Vector3 _vehicleVelocity;
     private float _gunCooldown;
+    private float _onTargetTime;
+    private int _onTargetHp;
+    private readonly HashSet<DamageManager> _unreachable = new();
     private Hit_Rdx? _barrel;
     private float _barrelTime;
     private readonly HashSet<Hit_Rdx> _triedBarrels = new();
@@ -117,8 +120,8 @@ public sealed class DemoPlayer : Component
         if (!holdsFire)
             return;
         var fire = Engine.Ui().FindButton(HudButtons.Shoot);
-        // Like a player, it can only press a button it can see.
-        if (fire is null || fire.GetComponent<UiImage>() is { Enabled: false })
+        // Like a player, it can only press a button a finger could press (shown, taking touches, uncovered).
+        if (fire is null || (!fire.IsPressed && !Engine.Ui().CanPress(fire)) || fire.GetComponent<UiImage>() is { Enabled: false })
         {
             if (fire is { IsPressed: true })
                 fire.Release(click: false);
@@ -128,6 +131,21 @@ public sealed class DemoPlayer : Component
         var tolerance = _vehicle is { } big && big.GetComponent<BoxCollider>() is { } box
             ? MathF.Max(fireTolerance, MathF.Atan2(MathF.Min(box.Size.X, box.Size.Y) * 0.4f, Vector3.Distance(camera.Transform.Position, aimAt)) * (180f / MathF.PI))
             : fireTolerance;
+        // On target and firing, yet the soldier takes no harm: something stands in the way.
+        if (_target is { } aimed && error <= tolerance)
+        {
+            if (aimed.hp != _onTargetHp)
+            {
+                _onTargetHp = aimed.hp;
+                _onTargetTime = 0f;
+            }
+            _onTargetTime += Time.DeltaTime;
+            if (_onTargetTime > Patience)
+            {
+                _unreachable.Add(aimed);
+                _onTargetTime = 0f;
+            }
+        }
         if (error <= tolerance)
             fire.Press();
         else if (fire.IsPressed)
@@ -178,20 +196,25 @@ public sealed class DemoPlayer : Component
 
     private DamageManager? PickTarget(GameManager gm, Vector3 from)
     {
-        if (_target is { IsDestroyed: false, hp: > 0 } current && current.GameObject.ActiveInHierarchy)
-            return current;
         var area = Find($"Area{gm.currentArea}");
         if (area is null)
             return null;
+        // One left alive in an area already won is not worth turning back for.
+        if (_target is { IsDestroyed: false, hp: > 0 } current && current.GameObject.ActiveInHierarchy && InPlay(current.Transform, area)
+            && !_unreachable.Contains(current))
+            return current;
         DamageManager? best = null;
         var bestDistance = float.MaxValue;
         // On a train level the soldiers ride the train's open groups.
         var soldiers = area.GetComponentsInChildren<DamageManager>();
         if (soldiers.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
             soldiers = train.GetComponentsInChildren<DamageManager>();
+        // Soldiers it could not hurt for a while come last, behind the others.
+        if (soldiers.All(s => s.hp <= 0 || _unreachable.Contains(s)))
+            _unreachable.Clear();
         foreach (var soldier in soldiers)
         {
-            if (soldier.hp <= 0)
+            if (soldier.hp <= 0 || _unreachable.Contains(soldier))
                 continue;
             var d = Vector3.Distance(from, soldier.Transform.Position);
             if (d < bestDistance)
@@ -202,6 +225,10 @@ public sealed class DemoPlayer : Component
         }
         return best;
     }
+
+    // In the area being fought, or on the train that carries the fight.
+    private static bool InPlay(Transform t, GameObject area)
+        => t.IsChildOf(area.Transform) || t.GameObject.GetComponentInParent<Enemies.TrainMovement>() is not null;
 
     // Rockets for armour and helicopters while there are rockets; the gun again for the rest.
     // Like a player it presses the gun-change button, when the button is there to press.
@@ -224,11 +251,12 @@ public sealed class DemoPlayer : Component
     // Vehicles come after the soldiers: the nearest one still fighting, anywhere in play.
     private VehicleHit? PickVehicle(Vector3 from)
     {
-        if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy && InSight(from, current))
-            return current;
         // The vehicles of the area being fought (or riding the train), not those left behind.
         var gm = GameManager._instance;
         var area = gm is null ? null : Find($"Area{gm.currentArea}");
+        if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy && InSight(from, current)
+            && (area is null || InPlay(current.Transform, area)))
+            return current;
         var candidates = area?.GetComponentsInChildren<VehicleHit>() ?? [];
         if (candidates.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
             candidates = train.GetComponentsInChildren<VehicleHit>();
@@ -290,6 +318,9 @@ public sealed class DemoPlayer : Component
         }
         return null;
     }
+
+    /// <summary>Seconds it keeps firing at a soldier who takes no harm before it tries another.</summary>
+    public const float Patience = 4f;
 
     /// <summary>Seconds it keeps shooting at a barrel that does not blow up.</summary>
     public const float BarrelPatience = 3f;

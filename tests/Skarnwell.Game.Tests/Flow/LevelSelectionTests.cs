@@ -75,9 +75,10 @@ public class LevelSelectionTests : ScreenTest
     public void An_open_level_whose_scene_is_not_built_says_so_over_the_title_clear_of_every_button()
     {
         var host = UseHost(videos: false);
-        Prefs.SetInt(PrefKeys.unlockLevels, 5);
+        Prefs.SetInt(PrefKeys.unlockLevels, 7);
         OpenSeen();
-        TapButton("Level2");
+        Assert.False(Engine.Scenes.IsRegistered("Level6"));
+        TapButton("Level6");
         Host.RunSeconds(0.5f);
         var notice = Obj("Canvas/Notice");
         Assert.True(notice.ActiveInHierarchy);
