@@ -118,6 +118,15 @@ public static class LevelFileReader
     /// <summary>The largest size of a prop along any axis.</summary>
     public const float MaxPropSize = 300f;
 
+    /// <summary>How far left of the hover heading the aiming rig ever turns, in degrees.</summary>
+    public const float AimLeftLimit = 15f;
+
+    /// <summary>How far the eye looks down from the rig, in degrees.</summary>
+    public const float CameraTilt = 14f;
+
+    /// <summary>Slack on the aim limits for the body's size, in degrees.</summary>
+    public const float AimMargin = 4f;
+
     private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery", "train"];
     private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
@@ -203,7 +212,88 @@ public static class LevelFileReader
                         Fail($"areas[{k}].target", $"must not exceed the {killable} enemies that can be killed in the area, or the area never ends", Show(areas[k].Target));
                 }
             }
+            CheckPlayable(areas, aim, scenery);
             return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
+        }
+
+        // What a player could never do: aim at an enemy from the area's hover pose, or hover
+        // where a building stands.
+        private void CheckPlayable(List<AreaData> areas, AimData aim, List<PropData> scenery)
+        {
+            // The rig turns from the hover heading by its aim limits (never further left than
+            // 15 degrees) and the eye looks down by the camera's tilt on top of them.
+            var left = MathF.Max(aim.ClampX.X, -AimLeftLimit) - AimMargin;
+            var right = aim.ClampX.Y + AimMargin;
+            var down = aim.ClampY.X - CameraTilt - AimMargin;
+            var up = aim.ClampY.Y - CameraTilt + AimMargin;
+            for (var k = 0; k < areas.Count; k++)
+            {
+                var hover = areas[k].Hover;
+                for (var s = 0; s < scenery.Count; s++)
+                {
+                    var prop = scenery[s];
+                    if (prop.Kind is not ("building" or "tower" or "container" or "wall" or "crane"))
+                        continue;
+                    var half = MathF.Max(prop.Size.X, prop.Size.Z) / 2f;
+                    if (MathF.Abs(hover.Position.X - prop.At.X) < half && MathF.Abs(hover.Position.Z - prop.At.Z) < half && hover.Position.Y < prop.At.Y + prop.Size.Y + 2f)
+                        Fail($"areas[{k}].hover.position", $"must not be inside the {prop.Kind} at scenery[{s}]", $"[{Show(hover.Position.X)}, {Show(hover.Position.Y)}, {Show(hover.Position.Z)}]");
+                }
+                for (var j = 0; j < areas[k].Enemies.Count; j++)
+                {
+                    // An enemy that moves need only come within the aim somewhere on its way.
+                    var e = areas[k].Enemies[j];
+                    (string Field, float Yaw, float Pitch)? outside = null;
+                    var seen = false;
+                    foreach (var (field, spot) in FightingSpots(e))
+                    {
+                        var way = spot + new Vector3(0f, 1.4f, 0f) - hover.Position;
+                        var yaw = DeltaAngle(hover.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
+                        var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
+                        if (yaw < left || yaw > right || pitch < down || pitch > up)
+                            outside ??= (field, yaw, pitch);
+                        else
+                            seen = true;
+                    }
+                    if (!seen && outside is { } o)
+                        Fail($"areas[{k}].enemies[{j}].{o.Field}", $"must be within the aim from the area's hover pose (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
+                            $"turn {Show(MathF.Round(o.Yaw))}, look {Show(MathF.Round(o.Pitch))}");
+                }
+            }
+        }
+
+        // Where an enemy is fought from: its place, or where a vehicle drives or flies to.
+        private static IEnumerable<(string Field, Vector3 Spot)> FightingSpots(EnemyData e)
+        {
+            switch (e.Kind)
+            {
+                case "helicopter":
+                    yield return ("reachedTarget", e.Points["reachedTarget"]);
+                    yield return ("changeTarget", e.Points["changeTarget"]);
+                    break;
+                case "jeep":
+                    yield return ("target", e.Points["target"]);
+                    break;
+                case "boat":
+                    var i = 0;
+                    foreach (var p in e.Paths["wayPoints"])
+                        yield return ($"wayPoints[{i++}]", p);
+                    break;
+                case "ship":
+                    break;
+                default:
+                    yield return ("at", e.At);
+                    break;
+            }
+        }
+
+        private static float DeltaAngle(float from, float to)
+        {
+            var d = (to - from) % 360f;
+            if (d > 180f)
+                d -= 360f;
+            if (d < -180f)
+                d += 360f;
+            return d;
         }
 
         private TrainData Train(JsonElement e, string at)

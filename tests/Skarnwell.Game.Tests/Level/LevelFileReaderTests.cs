@@ -11,7 +11,7 @@ public class LevelFileReaderTests
           "areas": [
             { "target": 2,
               "route": [[0, 30, -120], [10, 28, -60]],
-              "hover": { "position": [12, 25, -18], "rotation": [0, 180, 0] },
+              "hover": { "position": [12, 25, -18], "rotation": [0, 0, 0] },
               "enemies": [ { "kind": "soldier", "at": [20, 0, 30], "yRot": 190, "shootStartTime": 2 },
                            { "kind": "hiding", "at": [24, 0, 30], "target1": [16, 0, 30], "wayPoints": [[1, 0, 1], [2, 0, 2]] } ],
               "props": [ { "kind": "explosiveBox", "at": [18, 0, 28], "objectHealth": 2 } ] } ],
@@ -25,7 +25,7 @@ public class LevelFileReaderTests
         var area = Assert.Single(level.Areas);
         Assert.Equal(2, area.Target);
         Assert.Equal([new Vector3(0, 30, -120), new Vector3(10, 28, -60)], area.Route);
-        Assert.Equal(new Vector3(0, 180, 0), area.Hover.Rotation);
+        Assert.Equal(Vector3.Zero, area.Hover.Rotation);
         Assert.Equal(("soldier", 190f, 2f), (area.Enemies[0].Kind, area.Enemies[0].YRot, area.Enemies[0].Numbers["shootStartTime"]));
         Assert.Equal(new Vector3(16, 0, 30), area.Enemies[1].Points["target1"]);
         Assert.Equal(2, area.Enemies[1].Paths["wayPoints"].Count);
@@ -52,6 +52,9 @@ public class LevelFileReaderTests
     [InlineData("\"yRot\": 190", "\"yRot\": 1e30", "areas[0].enemies[0].yRot", "an angle in degrees")]
     [InlineData("\"target1\": [16, 0, 30]", "\"target1\": 16", "areas[0].enemies[1].target1", "must be a point [x, y, z]")]
     [InlineData("\"wayPoints\": [[1, 0, 1], [2, 0, 2]]", "\"wayPoints\": []", "areas[0].enemies[1].wayPoints", "at least one point")]
+    [InlineData("\"at\": [20, 0, 30], \"yRot\": 190", "\"at\": [20, 0, -80], \"yRot\": 190", "areas[0].enemies[0].at", "must be within the aim from the area's hover pose")]
+    [InlineData("\"at\": [24, 0, 30]", "\"at\": [-40, 0, 30]", "areas[0].enemies[1].at", "must be within the aim")]
+    [InlineData("\"at\": [-20, 0, 40], \"size\": [14, 26, 16]", "\"at\": [12, 0, -18], \"size\": [14, 26, 16]", "areas[0].hover.position", "must not be inside the building at scenery[0]")]
     public void A_bad_file_is_refused_naming_the_file_the_field_and_the_expectation(string from, string to, string field, string expected)
     {
         var json = Good.Replace(from, to, StringComparison.Ordinal);
