@@ -2,6 +2,7 @@ using System.Numerics;
 using Skarnwell.Engine.Core;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Tests.Level;
 
@@ -42,5 +43,39 @@ public class DemoPlayerPlayThroughTests : GameTest
         Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of {scene}");
         Assert.True(GameManager.isLevelComplete, $"{scene} was lost with {GameManager.enemiesKilled} kills");
         Assert.True(GameManager.enemiesKilled >= GameManager._instance!.allTargetsList.Sum());
+    }
+}
+
+/// <summary>
+/// The campaign on land as a player reaches it: the save has the level before won, and the gun in
+/// hand is the one the shop's prices let a player own by then (the carbine until level 3, the
+/// assault rifle from level 4, the next gun from level 10 and from level 15).
+/// </summary>
+public class CampaignPlayThroughTests : GameTest
+{
+    public static TheoryData<int, int> Levels => new()
+    {
+        { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 10, 2 }, { 11, 2 }, { 12, 2 }, { 15, 3 }, { 16, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_demo_player_wins_the_level_after_winning_the_one_before(int level, int gun)
+    {
+        GameSetup.Install(Engine);
+        Prefs.SetInt(PrefKeys.unlockLevels, level);
+        Prefs.SetInt(PrefKeys.LevelStars(level - 1), 3);
+        Prefs.SetInt(PrefKeys.playedTutorial, 1);
+        Prefs.SetInt(PrefKeys.onTimeLauncer, level > 3 ? 1 : 0);
+        Prefs.SetString(PrefKeys.GunUnlocked(gun), PrefKeys.Unlocked);
+        Prefs.SetInt(PrefKeys.currentGunSelected, gun);
+        LevelSelection.selectedLevel = level;
+        DemoPlayer.Attach(Engine);
+        Engine.Scenes.LoadNow(LevelCatalogue.SceneOf(level));
+        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of level {level}");
+        Assert.True(GameManager.isLevelComplete, $"level {level} was lost with {GameManager.enemiesKilled} kills");
+        Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevels));
+        if (level == 3)
+            Assert.Equal(1, Prefs.GetInt(PrefKeys.onTimeLauncer)); // the launcher help was passed on the way
     }
 }

@@ -1,0 +1,69 @@
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
+using Skarnwell.Game.Tests.Flow;
+using Skarnwell.Game.Weapons;
+
+namespace Skarnwell.Game.Tests.Level;
+
+/// <summary>The rules of single levels, met through their pages and buttons.</summary>
+public sealed class LevelRulesTests : FlowTest
+{
+    private GameManager OpenLevel(int level)
+    {
+        UseChannel("none");
+        LevelSelection.selectedLevel = level;
+        Open(LevelCatalogue.SceneOf(level));
+        return GameManager._instance!;
+    }
+
+    private void ContinueBriefing()
+    {
+        Host.RunUntil(() => Engine.Ui().FindButton("ContinueButton") is not null, 20f, "the briefing's continue button");
+        TapButton("ContinueButton");
+        Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void Level_3s_launcher_help_opens_the_gun_change_and_level_1_keeps_it_open_afterwards()
+    {
+        Prefs.SetInt(PrefKeys.onTimeLauncer, 0);
+        var gm = OpenLevel(3);
+        ContinueBriefing();
+        Assert.True(gm.levelIntroObjects2!.ActiveSelf);
+        TapButton("ContinueTutorialButton");
+        Host.Step();
+        Assert.True(gm.level3HelpObjects!.ActiveSelf);
+        Assert.False(HUD._instance!.shootButton!.RaycastTarget); // fire waits for the launcher
+        Host.RunUntil(() => gm.currentArea >= 1 && CurrentGunHandling.instance!.canChange && PlayerPose.IsGunIdle, 60f, "the first area");
+        TapButton(HudButtons.GunChange);
+        Host.Step();
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.onTimeLauncer));
+        Assert.False(gm.level3HelpObjects.ActiveSelf);
+        Assert.True(HUD._instance.shootButton.RaycastTarget);
+        Assert.Equal(GunTable.Launcher, CurrentGunHandling.instance!.selectedGun);
+
+        OpenLevel(1);
+        Host.RunFrames(2);
+        Assert.True(HUD._instance!.gunChangeButton!.Enabled);
+    }
+
+    [Fact]
+    public void Level_4s_warning_holds_the_fight_until_it_is_closed()
+    {
+        var gm = OpenLevel(4);
+        ContinueBriefing();
+        Assert.True(gm.level4Popup!.ActiveSelf);
+        Assert.Same(gm.level4Popup, gm.levelIntroObjects2);
+        Host.RunSeconds(2f);
+        Assert.False(gm._hud!.ActiveSelf);
+        Assert.False(gm.mainHelicopter!.GetComponentInChildren<RotationController>(includeInactive: true)!.Enabled);
+        TapButton("ContinueTutorialButton");
+        Host.Step();
+        Assert.False(gm.level4Popup.ActiveSelf);
+        Assert.True(gm._hud.ActiveSelf);
+        Assert.Equal(5f, GameManager.PlayerHurtValueForEnemies);
+    }
+}
