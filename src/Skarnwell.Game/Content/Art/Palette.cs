@@ -177,8 +177,9 @@ public sealed record Palette
         Ambient = Color.FromHex("#6E747C"),
         Sun = Color.FromHex("#C8CCD0"),
         SunAngles = (60f, 170f),
-        Ground = Color.FromHex("#55585C"),
-        Road = Color.FromHex("#34363A"),
+        Ground = Color.FromHex("#4A5A48"),
+        Road = Color.FromHex("#2A2C30"),
+        Walls = [Color.FromHex("#8A7A6A"), Color.FromHex("#6E7C8A"), Color.FromHex("#9A8E7A"), Color.FromHex("#7A6A62")],
         Window = Color.FromHex("#E8D9A8"),
         Leaves = Color.FromHex("#3F5E3A"),
     };
