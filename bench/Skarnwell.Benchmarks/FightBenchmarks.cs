@@ -6,20 +6,20 @@ using Skarnwell.Game.Level;
 namespace Skarnwell.Benchmarks;
 
 /// <summary>
-/// One frame of logic and physics (headless, fixed 1/60 s) in a proving ground with its first
-/// fight under way: tanks and jeeps firing and driving, a gun ship, boats and a helicopter on
-/// their paths, or the train carrying the helicopter with its first group awake. The budget is
+/// One frame of logic and physics (headless, fixed 1/60 s) with a level's first fight under way:
+/// the proving grounds (tanks and jeeps firing and driving; a gun ship, boats and a helicopter on
+/// their paths; the train carrying the helicopter) and the heaviest land levels. The budget is
 /// 1 ms and no allocation per steady frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class VehicleBenchmarks
+public class FightBenchmarks
 {
     private const float Frame = 1f / 60f;
     private GameEngine _engine = null!;
 
-    /// <summary>The proving ground.</summary>
-    [Params("ProvingArmour", "ProvingSea", "ProvingTrain")]
+    /// <summary>The scene fought in.</summary>
+    [Params("ProvingArmour", "ProvingSea", "ProvingTrain", "Level11", "Level12", "Level16")]
     public string Scene { get; set; } = "ProvingArmour";
 
     /// <summary>The scene loaded, its first area awake and alerted, two seconds run.</summary>
