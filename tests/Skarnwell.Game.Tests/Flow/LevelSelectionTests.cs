@@ -2,6 +2,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Tests.Flow;
@@ -75,10 +76,11 @@ public class LevelSelectionTests : ScreenTest
     public void An_open_level_whose_scene_is_not_built_says_so_over_the_title_clear_of_every_button()
     {
         var host = UseHost(videos: false);
-        Prefs.SetInt(PrefKeys.unlockLevels, 7);
+        // Every level of the map has its file now; a level number beyond them stands for one that has none.
+        Assert.All(Enumerable.Range(1, LevelCatalogue.LevelCount), n => Assert.True(Engine.Scenes.IsRegistered(LevelCatalogue.SceneOf(n)), $"Level{n}"));
+        Prefs.SetInt(PrefKeys.unlockLevels, 21);
         OpenSeen();
-        Assert.False(Engine.Scenes.IsRegistered("Level6"));
-        TapButton("Level6");
+        Engine.Scenes.Active.CreateObject("Level21").AddComponent<LoadCurrentLevel>(l => l.currentLevel = 21).LoadLevel();
         Host.RunSeconds(0.5f);
         var notice = Obj("Canvas/Notice");
         Assert.True(notice.ActiveInHierarchy);

@@ -47,15 +47,16 @@ public class DemoPlayerPlayThroughTests : GameTest
 }
 
 /// <summary>
-/// The campaign on land as a player reaches it: the save has the level before won, and the gun in
-/// hand is the one the shop's prices let a player own by then (the carbine until level 3, the
-/// assault rifle from level 4, the next gun from level 10 and from level 15).
+/// The campaign as a player reaches it: the save has the level before won, and the gun in hand is
+/// the one the shop's prices let a player own by then (the carbine until level 3, the assault
+/// rifle from level 4, the next gun from level 10 and from level 15).
 /// </summary>
 public class CampaignPlayThroughTests : GameTest
 {
     public static TheoryData<int, int> Levels => new()
     {
-        { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 10, 2 }, { 11, 2 }, { 12, 2 }, { 15, 3 }, { 16, 3 },
+        { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 6, 1 }, { 7, 1 }, { 8, 1 }, { 9, 1 }, { 10, 2 }, { 11, 2 }, { 12, 2 },
+        { 13, 2 }, { 14, 2 }, { 15, 3 }, { 16, 3 }, { 17, 3 }, { 18, 3 }, { 19, 3 }, { 20, 3 },
     };
 
     [Theory]
@@ -75,6 +76,12 @@ public class CampaignPlayThroughTests : GameTest
         Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of level {level}");
         Assert.True(GameManager.isLevelComplete, $"level {level} was lost with {GameManager.enemiesKilled} kills");
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevels));
+        if (level == LevelCatalogue.LevelCount)
+        {
+            // The end of the campaign: its banner, then the menu rather than the level-complete screen.
+            Assert.Contains(Engine.Find("PageCanvas")!.GetComponentsInChildren<LocalizationText>(includeInactive: true), t => t.key == "victory_campaign");
+            Host.RunUntil(() => Engine.Scenes.ActiveName == SceneNames.Menu, 40f, "the menu after the last level");
+        }
         if (level == 3)
             Assert.Equal(1, Prefs.GetInt(PrefKeys.onTimeLauncer)); // the launcher help was passed on the way
     }

@@ -33,7 +33,7 @@ public static partial class LevelSceneBuilder
         // Pages above the HUD.
         var pages = UiKit.Canvas(scene, "PageCanvas", 10).Transform;
         var fade = UiKit.Cover(scene, pages, "FadeBg", new Color(0f, 0f, 0f, 0.45f)).GameObject;
-        var victory = Victory(scene, pages);
+        var victory = Victory(scene, pages, data.Scene == LevelCatalogue.SceneOf(LevelCatalogue.LevelCount));
         var intro = Intro(scene, pages);
         var tutorial = LevelCatalogue.IsTutorial(data.Scene) ? TutorialPages(scene, data, hud.Hud.Transform, pages) : null;
         var pausePage = PausePage(scene, pages, hud.PauseButton);
@@ -232,14 +232,15 @@ public static partial class LevelSceneBuilder
         return pausePage;
     }
 
-    private static GameObject Victory(Scene scene, Transform parent)
+    private static GameObject Victory(Scene scene, Transform parent, bool lastLevel = false)
     {
         var root = UiKit.Fill(scene, parent, "Victory");
         var top = UiKit.Image(scene, root.Transform, "ImageTop", UiKit.Centre, new Vector2(1400f, 12f), new Vector2(0f, 92f), Accent).GameObject;
         var bottom = UiKit.Image(scene, root.Transform, "ImageBottom", UiKit.Centre, new Vector2(1400f, 12f), new Vector2(0f, -92f), Accent).GameObject;
         var band = UiKit.Image(scene, root.Transform, "Band", UiKit.Centre, new Vector2(1400f, 170f), Vector2.Zero, PanelDark);
         band.RaycastTarget = false;
-        var title = ScreenKit.Text(scene, root.Transform, "VictoryTitle", "victory_title", 86f, UiKit.Centre, new Vector2(1100f, 130f), Vector2.Zero, Accent).GameObject;
+        // The last level's win is the end of the campaign, and says so before the menu.
+        var title = ScreenKit.Text(scene, root.Transform, "VictoryTitle", lastLevel ? "victory_campaign" : "victory_title", lastLevel ? 64f : 86f, UiKit.Centre, new Vector2(1300f, 130f), Vector2.Zero, Accent).GameObject;
         var trigger = scene.CreateObject("VictoryTrigger", root.Transform);
         trigger.AddComponent<VictoryAnimations>(v =>
         {
