@@ -213,6 +213,8 @@ public static class LevelFileReader
                 }
             }
             CheckPlayable(areas, aim, scenery);
+            if (train is not null)
+                CheckRide(train, areas[0].Hover, aim);
             return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
         }
 
@@ -222,10 +224,7 @@ public static class LevelFileReader
         {
             // The rig turns from the hover heading by its aim limits (never further left than
             // 15 degrees) and the eye looks down by the camera's tilt on top of them.
-            var left = MathF.Max(aim.ClampX.X, -AimLeftLimit) - AimMargin;
-            var right = aim.ClampX.Y + AimMargin;
-            var down = aim.ClampY.X - CameraTilt - AimMargin;
-            var up = aim.ClampY.Y - CameraTilt + AimMargin;
+            var (left, right, down, up) = AimLimits(aim);
             for (var k = 0; k < areas.Count; k++)
             {
                 var hover = areas[k].Hover;
@@ -260,6 +259,35 @@ public static class LevelFileReader
                 }
             }
         }
+
+        // On the train each group is fought from where the helicopter rides while it is open: the
+        // area's hover pose for the first, the pose the group before it moves it to for the others.
+        private void CheckRide(TrainData train, PoseData hover, AimData aim)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, train.YRot * (MathF.PI / 180f));
+            Vector3 World(Vector3 local) => train.At + Vector3.Transform(local, turn);
+            var (left, right, down, up) = AimLimits(aim);
+            for (var g = 0; g < train.Groups.Count; g++)
+            {
+                var from = g == 0 ? hover : train.Groups[g - 1].Helicopter is { } p
+                    ? new PoseData(World(p.Position), p.Rotation with { Y = p.Rotation.Y + train.YRot })
+                    : null;
+                if (from is null)
+                    Fail($"train.groups[{g - 1}].helicopter", "is missing: the helicopter needs a pose to fight the next group from");
+                for (var j = 0; j < train.Groups[g].Enemies.Count; j++)
+                {
+                    var way = World(train.Groups[g].Enemies[j].At) + new Vector3(0f, 1.4f, 0f) - from!.Position;
+                    var yaw = DeltaAngle(from.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
+                    var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
+                    if (yaw < left || yaw > right || pitch < down || pitch > up)
+                        Fail($"train.groups[{g}].enemies[{j}].at", $"must be within the aim from where the helicopter rides for the group (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
+                            $"turn {Show(MathF.Round(yaw))}, look {Show(MathF.Round(pitch))}");
+                }
+            }
+        }
+
+        private static (float Left, float Right, float Down, float Up) AimLimits(AimData aim)
+            => (MathF.Max(aim.ClampX.X, -AimLeftLimit) - AimMargin, aim.ClampX.Y + AimMargin, aim.ClampY.X - CameraTilt - AimMargin, aim.ClampY.Y - CameraTilt + AimMargin);
 
         // Where an enemy is fought from: its place, or where a vehicle drives or flies to.
         private static IEnumerable<(string Field, Vector3 Spot)> FightingSpots(EnemyData e)
@@ -467,6 +495,8 @@ public static class LevelFileReader
             }
             if (kind == "boat" && !paths.ContainsKey("wayPoints"))
                 Fail($"{at}.wayPoints", "is missing: a speed boat needs its loop of waypoints");
+            if (kind == "boat" && paths["wayPoints"].Count < 2)
+                Fail($"{at}.wayPoints", "must hold at least two points for a loop", Show(paths["wayPoints"].Count));
             if (kind == "jeep" && !points.ContainsKey("target"))
                 Fail($"{at}.target", "is missing: a jeep needs where it drives to");
             return new EnemyData

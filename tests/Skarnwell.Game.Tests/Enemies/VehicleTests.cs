@@ -3,6 +3,7 @@ using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Game.Enemies;
+using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
@@ -237,6 +238,44 @@ public sealed class VehicleTests : GameTest
         Destroyed(5);
         Assert.True(train.Enabled); // the last area is the level's to close
         Assert.Equal(5, TrainMovement.enemyCount);
+    }
+
+    [Fact]
+    public void In_level_6_the_files_counts_halt_the_train_open_each_group_and_the_controller_ends_the_level()
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 6;
+        Engine.Scenes.LoadNow("Level6");
+        Host.Step();
+        var train = Engine.FindObjectOfType<TrainMovement>()!;
+        var gm = GameManager._instance!;
+        gm.ContinueGame();
+        Host.RunUntil(() => train.speed > 0f && gm.currentArea == 1, 60f, "the train setting off with the helicopter over it");
+        Assert.Equal(gm.allTargetsList.Sum(), train.allTargetList.Sum());
+
+        void KillGroup(int g)
+        {
+            foreach (var soldier in train.allEnemies[g].GetComponentsInChildren<DamageManager>())
+                soldier.hp = 0;
+            foreach (var vehicle in train.allEnemies[g].GetComponentsInChildren<VehicleHit>())
+                vehicle.BlastObject();
+        }
+        for (var g = 0; g < train.allEnemies.Length - 1; g++)
+        {
+            Assert.True(train.allEnemies[g].ActiveSelf);
+            Host.RunFrames(2); // a group just opened sets itself up first
+            KillGroup(g);
+            Host.RunUntil(() => !train.Enabled, 10f, $"the halt after group {g + 1}");
+            Assert.False(train.allEnemies[g + 1].ActiveSelf);
+            Host.RunUntil(() => train.allEnemies[g + 1].ActiveSelf, train.smoothPosition, $"group {g + 2} opening");
+            Assert.True(train.Enabled);
+            Assert.Equal(g + 2, train.currentArea);
+            Assert.False(GameManager.isLevelComplete);
+        }
+        Host.RunFrames(2);
+        KillGroup(train.allEnemies.Length - 1);
+        Host.RunUntil(() => GameManager.isLevelComplete, 10f, "the level's end");
+        Assert.True(train.Enabled); // the last group never halts the train
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -83,7 +83,10 @@ public class LevelFileReaderTests
     [InlineData("\"kind\": \"ship\"", "\"kind\": \"train\"", "areas[0].enemies[0].kind", "must be one of")]
     [InlineData("\"kind\": \"helicopter\"", "\"kind\": \"helicoptr\"", "areas[0].enemies[2].kind", "must be one of")]
     [InlineData("\"smoothPosition\": 5", "\"smoothPositon\": 5", "areas[0].enemies[2].smoothPositon", "did you mean \"smoothPosition\"?")]
-    [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -45] }", "{ \"kind\": \"ship\", \"at\": [0, 4.4, -45] }", "train.groups[0].enemies[1].kind", "an enemy the train can count")]
+    [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -15] }", "{ \"kind\": \"ship\", \"at\": [0, 4.4, -15] }", "train.groups[0].enemies[1].kind", "an enemy the train can count")]
+    [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -15] }", "{ \"kind\": \"tank\", \"at\": [0, 4.4, -60] }", "train.groups[0].enemies[1].at", "within the aim from where the helicopter rides")]
+    [InlineData("\"helicopter\": { \"position\": [24, 14, -38], \"rotation\": [0, 270, 0] },", "", "train.groups[0].helicopter", "needs a pose to fight the next group from")]
+    [InlineData("\"wayPoints\": [[10, 0, -30], [20, 0, -40]]", "\"wayPoints\": [[10, 0, -30]]", "areas[0].enemies[1].wayPoints", "at least two points")]
     public void A_vehicle_or_train_mistake_is_refused_naming_the_field(string from, string to, string field, string expected)
     {
         var good = field.StartsWith("train", StringComparison.Ordinal) ? TrainOnly : Sea;
@@ -98,9 +101,10 @@ public class LevelFileReaderTests
     // One area fought on the train, its target the groups' kills together.
     private const string TrainOnly = """
         { "scene": "Level6", "level": 6, "theme": "rail-yard", "helicopter": { "start": [0, 30, -120] },
-          "areas": [ { "target": 4, "route": [[0, 30, -100]], "hover": { "position": [14, 16, -60] } } ],
+          "areas": [ { "target": 4, "route": [[0, 30, -100]], "hover": { "position": [24, 14, -63], "rotation": [0, 270, 0] } } ],
           "train": { "at": [0, 0, -40], "target": [0, 0, 300],
-            "groups": [ { "target": 2, "enemies": [ { "kind": "soldier", "at": [0, 4.4, -12] }, { "kind": "tank", "at": [0, 4.4, -45] } ] },
+            "groups": [ { "target": 2, "helicopter": { "position": [24, 14, -38], "rotation": [0, 270, 0] },
+                          "enemies": [ { "kind": "soldier", "at": [0, 4.4, -12] }, { "kind": "tank", "at": [0, 4.4, -15] } ] },
                         { "target": 2, "enemies": [ { "kind": "soldier", "at": [0, 4.4, -30] }, { "kind": "soldier", "at": [0, 4.4, -33] } ] } ] } }
         """;
 
