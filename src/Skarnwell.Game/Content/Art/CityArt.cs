@@ -121,6 +121,35 @@ public static class CityArt
         solid.AddBox(at + new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.06f, size * 0.2f, size + 0.06f), wood.Scaled(0.7f));
     }
 
+    /// <summary>
+    /// An oil platform: four legs standing in the sea, a steel deck at the top of <paramref name="size"/>,
+    /// a railing, a small derrick and a crane arm.
+    /// </summary>
+    public static void AddOilPlatform(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, float yRot)
+    {
+        var steel = Color.FromHex("#5E6670");
+        var deck = Color.FromHex("#8A6E3E");
+        var warn = Color.FromHex("#D8A030");
+        solid.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        var hx = size.X / 2f - 0.6f;
+        var hz = size.Z / 2f - 0.6f;
+        foreach (var (x, z) in new[] { (-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz) })
+            solid.AddCylinder(new Vector3(x, size.Y / 2f - 1f, z), 0.5f, size.Y + 2f, steel, 8);
+        solid.AddBox(new Vector3(0f, size.Y * 0.45f, 0f), new Vector3(size.X - 1f, 0.25f, 0.25f), steel);
+        solid.AddBox(new Vector3(0f, size.Y * 0.45f, 0f), new Vector3(0.25f, 0.25f, size.Z - 1f), steel);
+        solid.AddBox(new Vector3(0f, size.Y - 0.2f, 0f), new Vector3(size.X, 0.4f, size.Z), deck);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            solid.AddBox(new Vector3(0f, size.Y + 0.5f, s * size.Z / 2f), new Vector3(size.X, 0.08f, 0.08f), warn);
+            solid.AddBox(new Vector3(s * size.X / 2f, size.Y + 0.5f, 0f), new Vector3(0.08f, 0.08f, size.Z), warn);
+        }
+        solid.AddFrustum(new Vector3(hx * 0.6f, size.Y + 3f, -hz * 0.6f), 1.2f, 0.2f, 6f, steel, 4);
+        solid.AddBox(new Vector3(-hx * 0.5f, size.Y + 1f, hz * 0.5f), new Vector3(2.4f, 2f, 2.4f), Color.FromHex("#C8C4B8"));
+        solid.AddBox(new Vector3(-hx * 0.5f, size.Y + 2.4f, hz * 0.5f - 2.5f), new Vector3(0.3f, 0.3f, 5f), warn);
+        solid.PopTransform();
+        glow.AddBox(at + new Vector3(0f, size.Y + 6.2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromHex("#FF5040"));
+    }
+
     /// <summary>A 12 m shipping container with ribbed walls and door bars.</summary>
     public static MeshBuilder Container(MeshBuilder b, Vector3 at, float yRot, Color paint)
     {

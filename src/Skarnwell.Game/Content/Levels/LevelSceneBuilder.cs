@@ -151,6 +151,9 @@ public static partial class LevelSceneBuilder
                 case "rock":
                     solid.AddSphere(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), 1.2f * prop.Size.Y, p.Ground.Scaled(0.7f), 6, 4);
                     break;
+                case "platform" when data.Theme == "ocean":
+                    CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
+                    break;
                 case "pier" or "platform" or "wall":
                     solid.AddBox(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), prop.Size, prop.Kind == "wall" ? p.Walls[seed % p.Walls.Length].Scaled(0.85f) : Color.FromHex("#6E5A44"),
                         VectorMath.Euler(0f, prop.YRot, 0f));
