@@ -19,7 +19,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
     public static RaylibAudioBackend? Open(Log log)
     {
+        // ALSA writes its complaints straight to the terminal while the device is looked for;
+        // they are counted into the log instead.
+        var quiet = AlsaQuiet.Begin();
         Raylib.InitAudioDevice();
+        if (quiet && AlsaQuiet.Reported > 0)
+            log.Debug($"ALSA reported {AlsaQuiet.Reported} problems while a sound device was looked for.");
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioBackend();
         log.Once("audio:none", LogLevel.Warning, "No audio device could be opened; the game runs silent.");
@@ -107,4 +112,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public float Pitch { get; set; }
         public float Pan { get; set; }
     }
+}
+
+/// <summary>Keeps libasound's error printing out of the terminal by giving it a handler that only counts.</summary>
+internal static unsafe class AlsaQuiet
+{
+    /// <summary>Problems ALSA reported since <see cref="Begin"/>.</summary>
+    public static int Reported;
+
+    /// <summary>Installs the counting handler; false where there is no ALSA library.</summary>
+    public static bool Begin()
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        try
+        {
+            Reported = 0;
+            return snd_lib_error_set_handler(&Count) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    // ALSA's handler takes a format and its arguments after these; only the call is counted.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Count(sbyte* file, int line, sbyte* function, int error, sbyte* format) => Reported++;
+
+    [System.Runtime.InteropServices.DllImport("libasound.so.2", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
 }

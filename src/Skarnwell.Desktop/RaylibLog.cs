@@ -38,6 +38,8 @@ internal static unsafe class RaylibLog
         var engineLevel = (TraceLogLevel)level switch
         {
             TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+            // A machine without a sound device is told once, in the game's own words.
+            TraceLogLevel.Warning when message.StartsWith("AUDIO:", StringComparison.Ordinal) => LogLevel.Debug,
             TraceLogLevel.Warning => LogLevel.Warning,
             TraceLogLevel.Debug or TraceLogLevel.Trace => LogLevel.Debug,
             _ => LogLevel.Info,

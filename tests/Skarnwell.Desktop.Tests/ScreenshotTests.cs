@@ -68,6 +68,17 @@ public sealed class ScreenshotTests : IDisposable
         Assert.InRange(save.GetInt(Skarnwell.Game.State.PrefKeys.unlockLevels), 0, 1); // no level beyond the first opened
     }
 
+    [NeedsVirtualDisplayFact]
+    public void A_machine_without_a_sound_device_is_told_once_with_no_audio_library_noise()
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--scene", "Menu", "--frames", "3", "--screenshot", Path.Combine(_dir, "m.png"));
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("ALSA lib", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("raylib: AUDIO", output, StringComparison.Ordinal);
+        // Either the device opened, or one line of the game's own says it did not.
+        Assert.InRange(output.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)), 0, 1);
+    }
+
     [Fact]
     public void Without_a_display_the_window_points_to_headless_mode()
     {
