@@ -62,7 +62,9 @@ public static class Launcher
         }
         if (options.Scene is { } scene && !engine.Scenes.IsRegistered(scene))
         {
-            output.WriteLine($"error: no scene is named '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}.");
+            // Each scene once: a second spelling of a name ("menu" for "Menu") is not listed again.
+            var known = engine.Scenes.Names.DistinctBy(n => n.ToUpperInvariant());
+            output.WriteLine($"error: no scene is named '{scene}'. Known scenes: {string.Join(", ", known)}.");
             return 2;
         }
         engine.Scenes.SceneLoaded += s => output.WriteLine($"scene: {s.Name}");
