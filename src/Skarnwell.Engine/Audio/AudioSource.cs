@@ -17,6 +17,9 @@ public sealed class AudioSource : Component
     /// <summary>Loudness 0..1.</summary>
     public float Volume = 1f;
 
+    /// <summary>Which of the player's volume settings this source follows.</summary>
+    public AudioGroup Group = AudioGroup.Effects;
+
     /// <summary>Speed and pitch factor (2 plays an octave up in half the time).</summary>
     public float Pitch = 1f;
 

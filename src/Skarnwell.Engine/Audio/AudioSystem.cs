@@ -21,6 +21,15 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Overall loudness 0..1 multiplying every sound (the master switch).</summary>
     public float ListenerVolume { get; set; } = 1f;
 
+    /// <summary>The player's master volume 0..1, on top of <see cref="ListenerVolume"/>.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The player's music volume 0..1, for sources of <see cref="AudioGroup.Music"/>.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The player's effects volume 0..1, for every other sound.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>Live listeners; the first is the ears.</summary>
     public List<AudioListener> Listeners { get; } = new();
 
@@ -115,7 +124,9 @@ public sealed class AudioSystem : EngineModule
 
     private float EffectiveVolume(VoiceState v)
     {
-        var volume = v.VolumeScale * Math.Clamp(ListenerVolume, 0f, 1f);
+        var volume = v.VolumeScale * Math.Clamp(ListenerVolume, 0f, 1f) * Math.Clamp(MasterVolume, 0f, 1f);
+        var group = v.Owner?.Group ?? AudioGroup.Effects;
+        volume *= Math.Clamp(group == AudioGroup.Music ? MusicVolume : EffectsVolume, 0f, 1f);
         if (v.Owner is { } s)
         {
             if (s.Mute)

@@ -38,6 +38,7 @@ public static class FlowScreens
         {
             s.Clip = GameSounds.Get(GameSounds.LevelMusic);
             s.Loop = true;
+            s.Group = AudioGroup.Music;
             // Under the shots, the rotor and the hits.
             s.Volume = 0.3f;
         });

@@ -26,12 +26,15 @@ public static class SettingsScreen
         var coins = ScreenKit.Coins(scene, canvas, new Vector2(-40f, -40f));
 
         ScreenKit.Button(scene, canvas, "BackButton", "back", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(130f, -72f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadBack), 28f);
-        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.BottomRight, new Vector2(200f, 70f), new Vector2(-140f, 70f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
+        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.BottomRight, new Vector2(200f, 70f), new Vector2(-130f, 48f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
 
-        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 470f), new Vector2(0f, -30f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
+        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 520f), new Vector2(0f, -30f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
         panel.RaycastTarget = false;
 
-        var soundButton = Toggle(scene, panel.Transform, "Sound", "settings_sound", 150f, out var soundOn, out var soundOff);
+        ScreenKit.Text(scene, panel.Transform, "MasterLabel", "settings_master", 32f, new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(70f, 205f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        Volume(scene, panel.Transform, "MasterVolume", 205f, PrefKeys.volumeMaster, null, null, wide: true);
+
+        var soundButton = Toggle(scene, panel.Transform, "Sound", "settings_sound", 120f, out var soundOn, out var soundOff);
         soundButton.GameObject.AddComponent<SoundMute>(m =>
         {
             m.soundOnTxt = soundOn;
@@ -39,8 +42,9 @@ public static class SettingsScreen
         });
         soundButton.Target = soundButton.GameObject.GetComponent<SoundMute>();
         soundButton.ClickStep = nameof(SoundMute.SoundCheck);
+        Volume(scene, panel.Transform, "EffectsVolume", 120f, PrefKeys.volumeEffects, soundButton.GetComponent<SoundMute>(), null);
 
-        var musicButton = Toggle(scene, panel.Transform, "Music", "settings_music", 40f, out var musicOn, out var musicOff);
+        var musicButton = Toggle(scene, panel.Transform, "Music", "settings_music", 35f, out var musicOn, out var musicOff);
         musicButton.GameObject.AddComponent<MusicMute>(m =>
         {
             m.musicOnTxt = musicOn;
@@ -48,6 +52,7 @@ public static class SettingsScreen
         });
         musicButton.Target = musicButton.GameObject.GetComponent<MusicMute>();
         musicButton.ClickStep = nameof(MusicMute.MusicCheck);
+        Volume(scene, panel.Transform, "MusicVolume", 35f, PrefKeys.volumeMusic, null, musicButton.GetComponent<MusicMute>());
 
         Sensitivity(scene, panel.Transform, coins);
 
@@ -68,6 +73,34 @@ public static class SettingsScreen
         on = onGroup.GameObject;
         off = offGroup.GameObject;
         return button;
+    }
+
+    // A volume slider between a row's label and its switch (the master row has no switch and runs wider).
+    private static void Volume(Scene scene, Transform panel, string name, float y, string key, SoundMute? sound, MusicMute? music, bool wide = false)
+    {
+        var width = wide ? 420f : 220f;
+        var x = wide ? 105f : 5f;
+        var track = UiKit.Image(scene, panel, name, UiKit.Centre, new Vector2(width, 14f), new Vector2(x, y), Color.FromHex("#3A4558"), UiTextures.Panel);
+        var fill = UiKit.Image(scene, track.Transform, "Fill", UiKit.Centre, new Vector2(width, 14f), Vector2.Zero, ScreenKit.Gold, UiTextures.Panel);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var handle = UiKit.Image(scene, track.Transform, "Handle", new Vector2(0f, 0.5f), new Vector2(34f, 34f), Vector2.Zero, Color.White, UiTextures.Disc);
+        handle.RaycastTarget = false;
+        // The whole strip takes the finger, not only the thin track.
+        UiKit.Image(scene, track.Transform, "Grip", UiKit.Centre, new Vector2(width, 50f), Vector2.Zero, Color.White.WithAlpha(0f));
+        track.GameObject.AddComponent<UiSlider>(s =>
+        {
+            s.Fill = fill;
+            s.Handle = handle.GetComponent<UiRect>();
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+        });
+        track.GameObject.AddComponent<VolumeSlider>(v =>
+        {
+            v.key = key;
+            v.sound = sound;
+            v.music = music;
+        });
     }
 
     private static void Sensitivity(Scene scene, Transform panel, UiText coins)

@@ -93,6 +93,15 @@ public static class PrefKeys
     public const string music = "music";
     /// <summary>float: aiming sensitivity 0.1, 1..6; absent behaves as 3.</summary>
     public const string sensitivity = "sensitivity";
+
+    /// <summary>The player's master volume, 0..1 (absent: 1).</summary>
+    public const string volumeMaster = "volumeMaster";
+
+    /// <summary>The player's music volume, 0..1 (absent: 1); 0 goes with music off.</summary>
+    public const string volumeMusic = "volumeMusic";
+
+    /// <summary>The player's effects volume, 0..1 (absent: 1); 0 goes with sound off.</summary>
+    public const string volumeEffects = "volumeEffects";
     /// <summary>int: position of the sensitivity slider, 1..7.</summary>
     public const string playerIndx = "playerIndx";
     /// <summary>string: "en" or "zh".</summary>

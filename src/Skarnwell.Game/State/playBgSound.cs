@@ -31,6 +31,7 @@ public sealed class playBgSound : Component
             s.Loop = true;
             s.Volume = vol;
             s.SpatialBlend = 0f;
+            s.Group = AudioGroup.Music;
         });
         if (MusicOn)
             bg.Play();

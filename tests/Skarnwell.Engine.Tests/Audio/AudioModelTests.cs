@@ -81,4 +81,28 @@ public class AudioModelTests
         host.Step();
         Assert.All(recorder.Volumes.Values, v => Assert.Equal(0f, v));
     }
+
+    [Fact]
+    public void Master_music_and_effects_volumes_scale_their_own_sounds_while_they_play()
+    {
+        using var host = new HeadlessHost();
+        var recorder = new Recorder();
+        var audio = host.Engine.Audio();
+        audio.SetBackend(recorder);
+        host.Engine.Scenes.Active.CreateObject("ears").AddComponent<AudioListener>();
+        var music = host.Engine.Scenes.Active.CreateObject("music").AddComponent<AudioSource>(s => { s.Clip = Clip("music", 10f); s.Group = AudioGroup.Music; });
+        var shot = host.Engine.Scenes.Active.CreateObject("shot").AddComponent<AudioSource>(s => { s.Clip = Clip("shot", 10f); s.Loop = true; });
+        music.Play();
+        shot.Play();
+        host.Step();
+        (float Music, float Shot) Heard() => (MathF.Round(recorder.Volumes[music.Voice], 3), MathF.Round(recorder.Volumes[shot.Voice], 3));
+        Assert.Equal((1f, 1f), Heard());
+        audio.MusicVolume = 0.25f;
+        audio.EffectsVolume = 0.5f;
+        host.Step();
+        Assert.Equal((0.25f, 0.5f), Heard());
+        audio.MasterVolume = 0.5f;
+        host.Step();
+        Assert.Equal((0.125f, 0.25f), Heard());
+    }
 }

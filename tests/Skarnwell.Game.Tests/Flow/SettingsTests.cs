@@ -113,4 +113,50 @@ public class SettingsTests : FlowTest
     [InlineData("Level01", false)]
     [InlineData("LevelSelection", false)]
     public void Level_scenes_are_told_by_name(string scene, bool level) => Assert.Equal(level, MusicMute.IsLevelScene(scene));
+
+    // A finger pressed on a volume strip at a fraction of its width, then lifted.
+    private void SlideTo(string name, float fraction)
+    {
+        var rect = Engine.Find("Canvas/Panel/" + name)!.GetComponent<Skarnwell.Engine.UI.UiRect>()!.ScreenRect;
+        Host.Tap(new System.Numerics.Vector2(rect.X + rect.Width * fraction, rect.Y + rect.Height / 2f));
+        Host.Step();
+    }
+
+    [Fact]
+    public void Volume_sliders_set_the_mixer_and_are_kept_and_zero_is_the_switchs_off_both_ways()
+    {
+        OpenSettings();
+        Host.Step();
+        Assert.Equal(1f, Engine.Audio().MusicVolume);
+        SlideTo("MasterVolume", 0.5f);
+        Assert.Equal(0.5f, Prefs.GetFloat(PrefKeys.volumeMaster), 0.05f);
+        Assert.Equal(0.5f, Engine.Audio().MasterVolume, 0.05f);
+
+        // Effects down to nothing: sound is off, as the switch shows.
+        SlideTo("EffectsVolume", 0f);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.soundKey));
+        Assert.Equal(0f, Engine.Audio().EffectsVolume);
+        // Switched on again: the effects come back at full.
+        TapButton("SoundToggle");
+        Host.RunFrames(2);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.soundKey));
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.volumeEffects));
+
+        // Music down to nothing stops the screen's music; switching it off shows 0 on the slider.
+        var menuMusic = Engine.Find(MenuBgSound.ObjectName)!.GetComponent<AudioSource>()!;
+        SlideTo("MusicVolume", 0f);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.musicKey));
+        Assert.False(menuMusic.IsPlaying);
+        SlideTo("MusicVolume", 0.8f);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.musicKey));
+        Assert.True(menuMusic.IsPlaying);
+        Assert.Equal(Skarnwell.Engine.Audio.AudioGroup.Music, menuMusic.Group);
+
+        // Kept for the next start.
+        Open(SceneNames.Menu);
+        Engine.Audio().MasterVolume = 1f;
+        Skarnwell.Game.State.VolumeSettings.Apply(Engine);
+        Assert.Equal(0.5f, Engine.Audio().MasterVolume, 0.05f);
+        Assert.Equal(0.8f, Engine.Audio().MusicVolume, 0.05f);
+    }
 }

@@ -94,6 +94,7 @@ public static class ScreenKit
             s.Clip = GameSounds.Get(GameSounds.MenuMusic);
             s.Loop = true;
             s.Volume = 0.7f;
+            s.Group = AudioGroup.Music;
         });
         go.AddComponent<MusicBgCheck>();
     }
