@@ -100,6 +100,7 @@ public sealed class DesktopWindow : IDisposable
             _engine.Input.ReleaseAll();
         if (HostScreens.IsBlocking)
         {
+            CapturePointer(false);
             // Like an application in the background: the game gets no frames, only a redraw of where it
             // stood, and carries on from there when the page closes.
             if (!_hostPaused)
@@ -112,6 +113,19 @@ public sealed class DesktopWindow : IDisposable
         }
         _hostPaused = false;
         _engine.RunFrame(dt);
+        CapturePointer(_engine.Input.PointerCaptureWanted && _focused);
+    }
+
+    // Mouse look: the pointer is hidden and held while the game asks for it, given back otherwise.
+    private void CapturePointer(bool wanted)
+    {
+        if (wanted == _engine.Input.PointerCaptured)
+            return;
+        if (wanted)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
+        _engine.Input.PointerCaptured = wanted;
     }
 
     /// <summary>Writes the next drawn frame to a PNG file.</summary>

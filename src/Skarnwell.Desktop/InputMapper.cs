@@ -22,7 +22,10 @@ internal static class InputMapper
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.SetFinger(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left), position);
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A captured pointer is no finger: its button is a key of its own (the game binds it to fire).
+        input.SetFinger(0, left && !input.PointerCaptured, position);
+        input.SetKey(Key.PointerPrimary, left && input.PointerCaptured);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);

@@ -41,6 +41,15 @@ public sealed class InputState
     /// <summary>How far the mouse moved since last frame, in pixels (y up).</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>
+    /// Set by the game during a frame when it wants the pointer captured (hidden, its motion read as
+    /// deltas); cleared as each frame begins, so it holds only while something keeps asking.
+    /// </summary>
+    public bool PointerCaptureWanted { get; set; }
+
+    /// <summary>True while the host has the pointer captured.</summary>
+    public bool PointerCaptured { get; set; }
+
     /// <summary>Wheel movement this frame.</summary>
     public float Scroll { get; private set; }
 
@@ -117,6 +126,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        PointerCaptureWanted = false;
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_mouse, _previousMouse, MouseButtons);
         for (var i = 0; i < KeyCount; i++)

@@ -51,4 +51,6 @@ public enum Key
     PadB,
     /// <summary>Gamepad: start / menu.</summary>
     PadStart,
+    /// <summary>The primary pointer button while the pointer is captured (mouse look): it is no finger then.</summary>
+    PointerPrimary,
 }

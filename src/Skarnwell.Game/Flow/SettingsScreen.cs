@@ -26,9 +26,9 @@ public static class SettingsScreen
         var coins = ScreenKit.Coins(scene, canvas, new Vector2(-40f, -40f));
 
         ScreenKit.Button(scene, canvas, "BackButton", "back", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(130f, -72f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadBack), 28f);
-        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.BottomRight, new Vector2(200f, 70f), new Vector2(-130f, 48f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
+        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(340f, -72f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
 
-        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 520f), new Vector2(0f, -30f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
+        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 560f), new Vector2(0f, -45f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
         panel.RaycastTarget = false;
 
         ScreenKit.Text(scene, panel.Transform, "MasterLabel", "settings_master", 32f, new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(70f, 205f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
@@ -54,22 +54,33 @@ public static class SettingsScreen
         musicButton.ClickStep = nameof(MusicMute.MusicCheck);
         Volume(scene, panel.Transform, "MusicVolume", 35f, PrefKeys.volumeMusic, null, musicButton.GetComponent<MusicMute>());
 
+        var aimButton = Toggle(scene, panel.Transform, "Aim", "settings_aim", -50f, out var dragTxt, out var mouseTxt, "aim_drag", "aim_mouse", neutral: true);
+        var aim = aimButton.GameObject.AddComponent<AimModeSwitch>(a =>
+        {
+            a.dragTxt = dragTxt;
+            a.mouseTxt = mouseTxt;
+        });
+        aimButton.Target = aim;
+        aimButton.ClickStep = nameof(AimModeSwitch.Switch);
+
         Sensitivity(scene, panel.Transform, coins);
 
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene);
     }
 
-    private static UiButton Toggle(Scene scene, Transform panel, string name, string key, float y, out GameObject on, out GameObject off)
+    private static UiButton Toggle(Scene scene, Transform panel, string name, string key, float y, out GameObject on, out GameObject off,
+        string onKey = "on", string offKey = "off", bool neutral = false)
     {
         ScreenKit.Text(scene, panel, name + "Label", key, 32f, new Vector2(0f, 0.5f), new Vector2(420f, 60f), new Vector2(70f, y), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
         var button = UiKit.Button(scene, panel, name + "Toggle", "", new Vector2(1f, 0.5f), new Vector2(200f, 70f), new Vector2(-70f, y), ScreenKit.Steel, null, null, pivot: new Vector2(1f, 0.5f));
-        var onGroup = UiKit.Image(scene, button.Transform, "On", UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, Color.FromHex("#3F9B5B"), UiTextures.Panel);
+        var onGroup = UiKit.Image(scene, button.Transform, "On", UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, neutral ? Color.FromHex("#3F6E9B") : Color.FromHex("#3F9B5B"), UiTextures.Panel);
         onGroup.RaycastTarget = false;
-        ScreenKit.Text(scene, onGroup.Transform, "Text", "on", 30f, UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero);
-        var offGroup = UiKit.Image(scene, button.Transform, "Off", UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, Color.FromHex("#7A3B3B"), UiTextures.Panel);
+        ScreenKit.Text(scene, onGroup.Transform, "Text", onKey, 30f, UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero);
+        // A choice of two ways, not on and off, shows both in one colour.
+        var offGroup = UiKit.Image(scene, button.Transform, "Off", UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, neutral ? Color.FromHex("#3F6E9B") : Color.FromHex("#7A3B3B"), UiTextures.Panel);
         offGroup.RaycastTarget = false;
-        ScreenKit.Text(scene, offGroup.Transform, "Text", "off", 30f, UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, Color.FromHex("#E6C9C9"));
+        ScreenKit.Text(scene, offGroup.Transform, "Text", offKey, 30f, UiKit.Centre, new Vector2(200f, 70f), Vector2.Zero, neutral ? Color.White : Color.FromHex("#E6C9C9"));
         on = onGroup.GameObject;
         off = offGroup.GameObject;
         return button;
@@ -105,7 +116,7 @@ public static class SettingsScreen
 
     private static void Sensitivity(Scene scene, Transform panel, UiText coins)
     {
-        const float y = -100f;
+        const float y = -140f;
         ScreenKit.Text(scene, panel, "SensitivityLabel", "settings_sensitivity", 32f, UiKit.Centre, new Vector2(700f, 50f), new Vector2(0f, y + 10f), Color.White);
         var track = UiKit.Group(scene, panel, "Track", UiKit.Centre, new Vector2(520f, 60f), new Vector2(0f, y - 70f));
         UiKit.Image(scene, track.Transform, "Rail", UiKit.Centre, new Vector2(500f, 10f), Vector2.Zero, Color.FromHex("#3A4558"), UiTextures.Panel).RaycastTarget = false;

@@ -1,4 +1,5 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Level;
 
@@ -15,9 +16,23 @@ public sealed class InputControllerMobile : Component
     /// <inheritdoc />
     protected override void Awake() => RController = GetComponent<RotationController>();
 
+    /// <summary>Input units per pixel of mouse motion in mouse look.</summary>
+    public float MouseSensMult = 0.05f;
+
     /// <inheritdoc />
     protected override void Update()
     {
+        // Mouse look, when the player chose it: in play the pointer is captured and its motion aims;
+        // any page, the pause or the end of the fight gives the pointer back.
+        if (Prefs.GetInt(PrefKeys.aimMouseLook) == 1 && InPlay)
+        {
+            Input.PointerCaptureWanted = true;
+            if (Input.PointerCaptured)
+            {
+                RController?.Aim(Input.MouseDelta.X * MouseSensMult, Input.MouseDelta.Y * MouseSensMult);
+                return;
+            }
+        }
         var d = touchAim.OnDragDirectionMultiTouch(true, Input, Engine.Screen.Width, Engine.Screen.Height);
         // The drag's y runs downwards, the aim's upwards.
         RController?.Aim(d.X * TouchSensMult, -d.Y * TouchSensMult);
@@ -25,4 +40,8 @@ public sealed class InputControllerMobile : Component
 
     /// <inheritdoc />
     protected override void LateUpdate() => touchAim.Draw(Input, Time.DeltaTime);
+
+    private bool InPlay => Time.TimeScale > 0f && RController is { IsActiveAndEnabled: true }
+        && GameManager._instance is { currentArea: >= 1 } gm && gm._hud is { ActiveSelf: true }
+        && !GameManager.isLevelComplete && !GameManager.isLevelFailed;
 }

@@ -94,6 +94,9 @@ public static class PrefKeys
     /// <summary>float: aiming sensitivity 0.1, 1..6; absent behaves as 3.</summary>
     public const string sensitivity = "sensitivity";
 
+    /// <summary>How the player aims on the desktop: 0 (absent) dragging on the left half, 1 mouse look.</summary>
+    public const string aimMouseLook = "aimMouseLook";
+
     /// <summary>The player's master volume, 0..1 (absent: 1).</summary>
     public const string volumeMaster = "volumeMaster";
 

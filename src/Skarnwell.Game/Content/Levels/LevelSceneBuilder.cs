@@ -83,6 +83,7 @@ public static partial class LevelSceneBuilder
         var ui = engine.Ui();
         ui.BindKey(Key.Space, HudButtons.Shoot);
         ui.BindKey(Key.PadRightTrigger, HudButtons.Shoot);
+        ui.BindKey(Key.PointerPrimary, HudButtons.Shoot);
         ui.BindKey(Key.Z, HudButtons.Zoom);
         ui.BindKey(Key.PadLeftTrigger, HudButtons.Zoom);
         ui.BindKey(Key.Q, HudButtons.GunChange);
