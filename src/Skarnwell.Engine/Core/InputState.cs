@@ -50,6 +50,14 @@ public sealed class InputState
     /// <summary>True while the host has the pointer captured.</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>The gamepad's right stick, each axis −1..1, x right and y up; zero without a pad.</summary>
+    public Vector2 RightStick { get; private set; }
+
+    /// <summary>Sets the right stick for the next frame.</summary>
+    public void SetRightStick(Vector2 value) => _rawRightStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+
+    private Vector2 _rawRightStick;
+
     /// <summary>Wheel movement this frame.</summary>
     public float Scroll { get; private set; }
 
@@ -127,6 +135,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PointerCaptureWanted = false;
+        RightStick = _rawRightStick;
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_mouse, _previousMouse, MouseButtons);
         for (var i = 0; i < KeyCount; i++)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skarnwell.Engine.Core;
 using Skarnwell.Game.State;
 
@@ -19,6 +20,12 @@ public sealed class InputControllerMobile : Component
     /// <summary>Input units per pixel of mouse motion in mouse look.</summary>
     public float MouseSensMult = 0.05f;
 
+    /// <summary>Stick travel below which the right stick does not aim (a worn stick rests off centre).</summary>
+    public float StickDeadZone = 0.18f;
+
+    /// <summary>Input units per second at full stick; the curve makes small tilts fine and full tilt fast.</summary>
+    public float StickSpeed = 40f;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -32,6 +39,15 @@ public sealed class InputControllerMobile : Component
                 RController?.Aim(Input.MouseDelta.X * MouseSensMult, Input.MouseDelta.Y * MouseSensMult);
                 return;
             }
+        }
+        // The pad's right stick aims past its dead zone, with a curve: fine near the centre, fast at the rim.
+        var stick = Input.RightStick;
+        if (stick.Length() > StickDeadZone)
+        {
+            var reach = (stick.Length() - StickDeadZone) / (1f - StickDeadZone);
+            var aim = Vector2.Normalize(stick) * reach * reach * StickSpeed * Time.DeltaTime;
+            RController?.Aim(aim.X, aim.Y);
+            return;
         }
         var d = touchAim.OnDragDirectionMultiTouch(true, Input, Engine.Screen.Width, Engine.Screen.Height);
         // The drag's y runs downwards, the aim's upwards.

@@ -66,4 +66,24 @@ public sealed class MouseLookTests : GameTest
         Host.RunFrames(5);
         Assert.False(Engine.Input.PointerCaptureWanted);
     }
+
+    [Fact]
+    public void The_right_stick_aims_past_its_dead_zone_faster_the_further_it_is_tilted()
+    {
+        var (_, rig) = InArea1(mouseLook: 0);
+        float Turn(float tilt)
+        {
+            var from = rig.rotationX;
+            Engine.Input.SetRightStick(new Vector2(tilt, 0f));
+            Host.RunFrames(20);
+            Engine.Input.SetRightStick(Vector2.Zero);
+            Host.RunFrames(30); // the rig settles on what it was given
+            return rig.rotationX - from;
+        }
+        Assert.Equal(0f, Turn(0.1f), 0.01f);
+        var half = Turn(0.5f);
+        var full = Turn(1f);
+        Assert.True(half > 0.5f, $"half tilt turned {half}");
+        Assert.True(full > half * 2f, $"full tilt {full} against half {half}");
+    }
 }
