@@ -15,7 +15,8 @@ public sealed class LevelKeys : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Back) && pause is not null && !GameManager.isLevelComplete && !GameManager.isLevelFailed)
+        // The pad's start button pauses and resumes like the back key.
+        if ((Input.GetKeyDown(Key.Back) || Input.GetKeyDown(Key.PadStart)) && pause is not null && !GameManager.isLevelComplete && !GameManager.isLevelFailed)
         {
             if (pause.pausePage is { ActiveSelf: true })
                 pause.ClosePause();

@@ -86,4 +86,16 @@ public sealed class MouseLookTests : GameTest
         Assert.True(half > 0.5f, $"half tilt turned {half}");
         Assert.True(full > half * 2f, $"full tilt {full} against half {half}");
     }
+
+    [Fact]
+    public void The_pads_start_button_pauses_and_resumes()
+    {
+        var (gm, _) = InArea1(mouseLook: 0);
+        var pause = Engine.FindObjectOfType<LevelKeys>()!.pause!;
+        Host.PressKey(Key.PadStart);
+        Assert.True(pause.pausePage!.ActiveSelf);
+        Host.PressKey(Key.PadStart);
+        Assert.False(pause.pausePage.ActiveSelf);
+        Assert.True(gm._hud!.ActiveSelf);
+    }
 }
