@@ -26,7 +26,7 @@ public static class SettingsScreen
         var coins = ScreenKit.Coins(scene, canvas, new Vector2(-40f, -40f));
 
         ScreenKit.Button(scene, canvas, "BackButton", "back", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(130f, -72f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadBack), 28f);
-        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(340f, -72f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
+        ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.BottomLeft, new Vector2(180f, 56f), new Vector2(130f, 38f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
 
         var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 560f), new Vector2(0f, -45f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
         panel.RaycastTarget = false;
@@ -62,6 +62,23 @@ public static class SettingsScreen
         });
         aimButton.Target = aim;
         aimButton.ClickStep = nameof(AimModeSwitch.Switch);
+
+        // In the same row: how aim behaves through the scope.
+        var scopeButton = UiKit.Button(scene, panel.Transform, "ScopeToggle", "", UiKit.Centre, new Vector2(220f, 70f), new Vector2(25f, -50f), ScreenKit.Steel, null, null);
+        var fast = UiKit.Image(scene, scopeButton.Transform, "Fast", UiKit.Centre, new Vector2(220f, 70f), Vector2.Zero, Color.FromHex("#4A5568"), UiTextures.Panel);
+        fast.RaycastTarget = false;
+        ScreenKit.Text(scene, fast.Transform, "Text", "scope_fast", 22f, UiKit.Centre, new Vector2(210f, 70f), Vector2.Zero);
+        var steady = UiKit.Image(scene, scopeButton.Transform, "Steady", UiKit.Centre, new Vector2(220f, 70f), Vector2.Zero, Color.FromHex("#4A5568"), UiTextures.Panel);
+        steady.RaycastTarget = false;
+        ScreenKit.Text(scene, steady.Transform, "Text", "scope_steady", 22f, UiKit.Centre, new Vector2(210f, 70f), Vector2.Zero);
+        var scope = scopeButton.GameObject.AddComponent<AimModeSwitch>(a =>
+        {
+            a.key = PrefKeys.scopeSteady;
+            a.dragTxt = fast.GameObject;
+            a.mouseTxt = steady.GameObject;
+        });
+        scopeButton.Target = scope;
+        scopeButton.ClickStep = nameof(AimModeSwitch.Switch);
 
         Sensitivity(scene, panel.Transform, coins);
 

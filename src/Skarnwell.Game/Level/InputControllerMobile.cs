@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Level;
@@ -36,7 +37,8 @@ public sealed class InputControllerMobile : Component
             Input.PointerCaptureWanted = true;
             if (Input.PointerCaptured)
             {
-                RController?.Aim(Input.MouseDelta.X * MouseSensMult, Input.MouseDelta.Y * MouseSensMult);
+                var m = Input.MouseDelta * MouseSensMult * ScopeFactor;
+                RController?.Aim(m.X, m.Y);
                 return;
             }
         }
@@ -45,17 +47,30 @@ public sealed class InputControllerMobile : Component
         if (stick.Length() > StickDeadZone)
         {
             var reach = (stick.Length() - StickDeadZone) / (1f - StickDeadZone);
-            var aim = Vector2.Normalize(stick) * reach * reach * StickSpeed * Time.DeltaTime;
+            var aim = Vector2.Normalize(stick) * reach * reach * StickSpeed * Time.DeltaTime * ScopeFactor;
             RController?.Aim(aim.X, aim.Y);
             return;
         }
         var d = touchAim.OnDragDirectionMultiTouch(true, Input, Engine.Screen.Width, Engine.Screen.Height);
         // The drag's y runs downwards, the aim's upwards.
-        RController?.Aim(d.X * TouchSensMult, -d.Y * TouchSensMult);
+        RController?.Aim(d.X * TouchSensMult * ScopeFactor, -d.Y * TouchSensMult * ScopeFactor);
     }
 
     /// <inheritdoc />
     protected override void LateUpdate() => touchAim.Draw(Input, Time.DeltaTime);
+
+    // With the steady scope chosen, aim through the scope is slowed by the zoom, so a motion moves
+    // the view as far on screen as it does outside the scope.
+    private float ScopeFactor
+    {
+        get
+        {
+            if (Prefs.GetInt(PrefKeys.scopeSteady) != 1 || FindWithTag("MainCamera") is not { } eye
+                || eye.GetComponent<Weapons.CamZoom>() is not { zooming: true, defaultFov: > 0f } zoom || eye.GetComponent<Camera>() is not { } camera)
+                return 1f;
+            return Math.Clamp(camera.FieldOfView / zoom.defaultFov, 0.05f, 1f);
+        }
+    }
 
     private bool InPlay => Time.TimeScale > 0f && RController is { IsActiveAndEnabled: true }
         && GameManager._instance is { currentArea: >= 1 } gm && gm._hud is { ActiveSelf: true }

@@ -97,6 +97,9 @@ public static class PrefKeys
     /// <summary>How the player aims on the desktop: 0 (absent) dragging on the left half, 1 mouse look.</summary>
     public const string aimMouseLook = "aimMouseLook";
 
+    /// <summary>1 when aim in the scope is slowed by the zoom, so that it moves as steadily on screen as outside; 0 (absent) as designed.</summary>
+    public const string scopeSteady = "scopeSteady";
+
     /// <summary>The player's master volume, 0..1 (absent: 1).</summary>
     public const string volumeMaster = "volumeMaster";
 

@@ -98,4 +98,31 @@ public sealed class MouseLookTests : GameTest
         Assert.False(pause.pausePage.ActiveSelf);
         Assert.True(gm._hud!.ActiveSelf);
     }
+
+    [Fact]
+    public void Through_the_steady_scope_a_motion_turns_the_rig_less_by_the_zoom()
+    {
+        var (_, rig) = InArea1(mouseLook: 1);
+        Engine.Input.PointerCaptured = true;
+        var at = new Vector2(640f, 400f);
+        Engine.Input.SetMousePosition(at);
+        Host.Step(); // the pointer starts here, no jump counted
+        float Turn()
+        {
+            var from = rig.rotationXtemp;
+            at += new Vector2(20f, 0f);
+            Engine.Input.SetMousePosition(at);
+            Host.Step();
+            return rig.rotationXtemp - from;
+        }
+        Engine.Ui().FindButton(HudButtons.Zoom)!.Click();
+        Host.RunSeconds(1f); // the scope eases in
+        var designed = Turn();
+        Prefs.SetInt(PrefKeys.scopeSteady, 1);
+        var steady = Turn();
+        Assert.True(designed > 0f);
+        Assert.True(steady < designed * 0.8f, $"steady {steady} against {designed}");
+        Prefs.SetInt(PrefKeys.scopeSteady, 0);
+        Assert.Equal(designed, Turn(), 0.001f);
+    }
 }
