@@ -51,26 +51,36 @@ public sealed class InputControllerMobile : Component
             RController?.Aim(aim.X, aim.Y);
             return;
         }
-        var d = touchAim.OnDragDirectionMultiTouch(true, Input, Engine.Screen.Width, Engine.Screen.Height);
+        var d = touchAim.OnDragDirectionMultiTouch(true, Input, Engine.Screen.Width, Engine.Screen.Height) * TouchSensMult * ScopeFactor;
         // The drag's y runs downwards, the aim's upwards.
-        RController?.Aim(d.X * TouchSensMult * ScopeFactor, -d.Y * TouchSensMult * ScopeFactor);
+        RController?.Aim(d.X, -d.Y);
     }
 
     /// <inheritdoc />
     protected override void LateUpdate() => touchAim.Draw(Input, Time.DeltaTime);
 
     // With the steady scope chosen, aim through the scope is slowed by the zoom, so a motion moves
-    // the view as far on screen as it does outside the scope.
+    // the view as far on screen as it does outside the scope. The eye is looked up once, not every frame.
     private float ScopeFactor
     {
         get
         {
-            if (Prefs.GetInt(PrefKeys.scopeSteady) != 1 || FindWithTag("MainCamera") is not { } eye
-                || eye.GetComponent<Weapons.CamZoom>() is not { zooming: true, defaultFov: > 0f } zoom || eye.GetComponent<Camera>() is not { } camera)
+            if (Prefs.GetInt(PrefKeys.scopeSteady) != 1)
+                return 1f;
+            if (_zoom is null || _zoom.IsDestroyed || _eye is null || _eye.IsDestroyed)
+            {
+                var eye = FindWithTag("MainCamera");
+                _zoom = eye?.GetComponent<Weapons.CamZoom>();
+                _eye = eye?.GetComponent<Camera>();
+            }
+            if (_zoom is not { zooming: true, defaultFov: > 0f } zoom || _eye is not { } camera)
                 return 1f;
             return Math.Clamp(camera.FieldOfView / zoom.defaultFov, 0.05f, 1f);
         }
     }
+
+    private Weapons.CamZoom? _zoom;
+    private Camera? _eye;
 
     private bool InPlay => Time.TimeScale > 0f && RController is { IsActiveAndEnabled: true }
         && GameManager._instance is { currentArea: >= 1 } gm && gm._hud is { ActiveSelf: true }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Skarnwell.Engine.Core;
 
 namespace Skarnwell.Game.Level;
 
@@ -245,9 +246,7 @@ public static class LevelFileReader
                     var seen = false;
                     foreach (var (field, spot) in FightingSpots(e))
                     {
-                        var way = spot + new Vector3(0f, 1.4f, 0f) - hover.Position;
-                        var yaw = DeltaAngle(hover.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
-                        var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
+                        var (yaw, pitch) = AimAngles(hover, spot);
                         if (yaw < left || yaw > right || pitch < down || pitch > up)
                             outside ??= (field, yaw, pitch);
                         else
@@ -276,9 +275,7 @@ public static class LevelFileReader
                     Fail($"train.groups[{g - 1}].helicopter", "is missing: the helicopter needs a pose to fight the next group from");
                 for (var j = 0; j < train.Groups[g].Enemies.Count; j++)
                 {
-                    var way = World(train.Groups[g].Enemies[j].At) + new Vector3(0f, 1.4f, 0f) - from!.Position;
-                    var yaw = DeltaAngle(from.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
-                    var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
+                    var (yaw, pitch) = AimAngles(from!, World(train.Groups[g].Enemies[j].At));
                     if (yaw < left || yaw > right || pitch < down || pitch > up)
                         Fail($"train.groups[{g}].enemies[{j}].at", $"must be within the aim from where the helicopter rides for the group (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
                             $"turn {Show(MathF.Round(yaw))}, look {Show(MathF.Round(pitch))}");
@@ -314,14 +311,13 @@ public static class LevelFileReader
             }
         }
 
-        private static float DeltaAngle(float from, float to)
+        // The turn from a pose's heading to a standing enemy's chest, and the look up (or down, negative) to it.
+        private static (float Yaw, float Pitch) AimAngles(PoseData from, Vector3 spot)
         {
-            var d = (to - from) % 360f;
-            if (d > 180f)
-                d -= 360f;
-            if (d < -180f)
-                d += 360f;
-            return d;
+            var way = spot + new Vector3(0f, 1.4f, 0f) - from.Position;
+            var yaw = VectorMath.DeltaAngle(from.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
+            var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
+            return (yaw, pitch);
         }
 
         private TrainData Train(JsonElement e, string at)

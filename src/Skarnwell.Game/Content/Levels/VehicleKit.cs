@@ -85,7 +85,7 @@ internal sealed class VehicleKit
                 Gun(root.Transform.Find("Turret/Gun/Muzzle"), 80f, 30f);
                 Aim(root);
                 root.AddComponent<EnemyTank>();
-                Hit<Hit_Tank>(root, (int)Number("objectHealth", 100f), 1.6f, h =>
+                Hit<Hit_Tank>(root, e.Kind, (int)Number("objectHealth", 100f), 1.6f, h =>
                 {
                     h.gunMaterial = root.Transform.Find("Turret")?.GameObject;
                     h.objectBlastMaterialGun = Burnt;
@@ -111,12 +111,12 @@ internal sealed class VehicleKit
                     h.speed = Number("speed", 12f);
                     h.guns = heliGun is null ? [] : [heliGun];
                 });
-                Hit<Hit_Helicopter>(root, (int)Number("objectHealth", 100f), 1.2f, null);
+                Hit<Hit_Helicopter>(root, e.Kind, (int)Number("objectHealth", 100f), 1.2f, null);
                 break;
             case "jeep":
                 Body(root, mass: 1500f, gravity: false, kinematic: true);
                 root.AddComponent<JeepMovement>(j => { j.target = Point("target"); j.speed = Number("speed", 8f); });
-                Hit<Hit_Tank>(root, (int)Number("objectHealth", 40f), 1f, null);
+                Hit<Hit_Tank>(root, e.Kind, (int)Number("objectHealth", 40f), 1f, null);
                 break;
             case "boat":
                 Body(root, mass: 800f, gravity: false, kinematic: true);
@@ -134,7 +134,7 @@ internal sealed class VehicleKit
                     b.speed = Number("speed", 4f);
                     b.rotationSpeed = Number("rotationSpeed", 10f);
                 });
-                Hit<Hit_Tank>(root, (int)Number("objectHealth", 30f), 0.9f, null);
+                Hit<Hit_Tank>(root, e.Kind, (int)Number("objectHealth", 30f), 0.9f, null);
                 break;
         }
         return root;
@@ -164,7 +164,7 @@ internal sealed class VehicleKit
     }
 
     // The handler with its bar, blast and wreck.
-    private T Hit<T>(GameObject root, int health, float blastSize, Action<T>? more) where T : VehicleHit, new()
+    private T Hit<T>(GameObject root, string kind, int health, float blastSize, Action<T>? more) where T : VehicleHit, new()
     {
         var blast = EffectArt.Explosion(_scene, root.Transform, blastSize * 2.2f);
         blast.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
@@ -194,14 +194,9 @@ internal sealed class VehicleKit
         var top = _scene.CreateObject("BarPoint", root.Transform);
         top.Transform.LocalPosition = new Vector3(0f, 4f * blastSize, 0f);
         root.AddComponent<VehicleHealthBar>(b => b.target = top.Transform);
-        root.AddComponent<Wreck>(w => w.wreck = WreckOf(KindOf(root)));
+        root.AddComponent<Wreck>(w => w.wreck = WreckOf(kind));
         return hit;
     }
-
-    private static string KindOf(GameObject root) => root.GetComponent<HelicopterAi>() is not null ? "helicopter"
-        : root.GetComponent<SpeedBoats>() is not null ? "boat"
-        : root.GetComponent<JeepMovement>() is not null ? "jeep"
-        : "tank";
 
     // One burnt, smoking copy of each kind's model per scene, without colliders.
     private GameObject WreckOf(string kind)
