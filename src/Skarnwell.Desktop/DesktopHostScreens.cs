@@ -65,6 +65,9 @@ public sealed class DesktopHostScreens : IHostScreens
     /// <inheritdoc />
     public void Toast(string text) => _toasts.Add((text, ToastSeconds));
 
+    /// <inheritdoc />
+    public void CopyText(string text) => Raylib.SetClipboardText(text);
+
     /// <summary>
     /// True while the press that closed a page is still held: that press belongs to the page, so the
     /// game must not see it (a STAY on the quit question must not land on PLAY underneath).

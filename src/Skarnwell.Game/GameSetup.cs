@@ -6,6 +6,8 @@ using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Sound;
+using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
@@ -30,9 +32,11 @@ public static class GameSetup
             if (LocalizationManager.ReadResource(language) is { } text)
                 engine.Ui().Glyphs.AddResourceText(text);
         }
+        ButtonMgr.Pictures = AgeBadges.Lookup;
         engine.Scenes.AddStartupHook(e =>
         {
             Constants.Ensure(e);
+            RewardKit.EnsureKept(e);
             Health.Initialize(e);
         });
     }

@@ -60,5 +60,16 @@ public static class GameStatics
         LocalizationManager.Store = null;
         GameSounds.Lookup = GameSounds.Silent;
         GameLinks.Reset();
+        Economy.RewardPanelScript.instance = null;
+        Economy.DoubleCheckScript.instance = null;
+        Economy.WatchvideoPop.Instance = null;
+        Economy.CoinsAddedPopUp.instance = null;
+        Economy.WelcomeGiftPage.instance = null;
+        Economy.RatePage.instance = null;
+        Economy.RatePage.ResetStatics();
+        Economy.SharePage.instance = null;
+        Economy.FreeGiftTimer.FreeGiftWon = false;
+        Economy.GiftPage.GiftPageIsShowing = false;
+        Economy.ButtonMgr.Pictures = _ => null;
     }
 }

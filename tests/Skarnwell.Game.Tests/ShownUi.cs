@@ -19,7 +19,8 @@ internal static partial class ShownUi
         var texts = LocalizationManager.GetInstance;
         foreach (var item in engine.Ui().DrawList)
         {
-            if (item.Alpha <= 0.01f)
+            // Faded out, or folded away to nothing by its scale: not seen.
+            if (item.Alpha <= 0.01f || item.ScreenRect.Width < 0.5f || item.ScreenRect.Height < 0.5f)
                 continue;
             var g = item.Graphic;
             if (g is UiImage image && image.Sprite is null && g.GetComponent<UiButton>() is not null)

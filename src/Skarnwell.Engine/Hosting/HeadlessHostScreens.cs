@@ -8,8 +8,14 @@ public sealed class HeadlessHostScreens(Log log) : IHostScreens
     /// <summary>Toasts shown so far.</summary>
     public List<string> Toasts { get; } = new();
 
+    /// <summary>The text last put on the clipboard.</summary>
+    public string? Copied { get; private set; }
+
     /// <inheritdoc />
     public bool IsBlocking => false;
+
+    /// <inheritdoc />
+    public void CopyText(string text) => Copied = text;
 
     /// <inheritdoc />
     public void ShowVideo(Action watched) => watched();

@@ -18,4 +18,7 @@ public interface IHostScreens
 
     /// <summary>Shows a short message for a few seconds.</summary>
     void Toast(string text);
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard, where there is one.</summary>
+    void CopyText(string text);
 }

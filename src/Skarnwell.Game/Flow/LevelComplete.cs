@@ -5,6 +5,7 @@ using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
 using Skarnwell.Game.State;
@@ -204,12 +205,74 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>Closes the rating prompt into level selection.</summary>
     public void RateClose() => Engine.Scenes.Load(SceneNames.LevelSelection);
 
-    /// <summary>No rating prompt on this platform.</summary>
+    /// <summary>Does nothing; the rate button opens the rate prompt.</summary>
     public void Rateus() { }
-    /// <summary>No rating prompt on this platform.</summary>
+    /// <summary>Does nothing; the rate button opens the rate prompt.</summary>
     public void ShowRatePopup() { }
-    /// <summary>Reserved for a doubled reward.</summary>
+    /// <summary>Does nothing; the video button offers the doubled reward on the reward panel.</summary>
     public void Claim2Xreward() { }
+
+    /// <summary>Coins the reward panel's plain video pays before moving on.</summary>
+    public const int VideoCoins = 500;
+
+    private bool _doubled;
+
+    /// <summary>
+    /// The video button: the reward panel offers 500 coins and moving on, or the doubled reward
+    /// (twice the coins earned in the level and the level's own coins once more), each for a video.
+    /// </summary>
+    public void ShowRewardPanel()
+    {
+        if (RewardPanelScript.instance is not { IsDestroyed: false } panel)
+            return;
+        panel.GetRewardEvent(VideoCoinsAndNext);
+        panel.GetDoubleEvent(DoubleReward);
+        panel.ChangeMode(0);
+        panel.GetState(6);
+        var words = LocalizationManager.GetInstance.GetValue("reward_complete_body") ?? "{0}";
+        panel.SetDynamicText(new System.Text.StringBuilder(words.Replace("{0}", DoubleAmount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        panel.SetDynamicImage(Content.Screens.ScreenArt.Chest);
+        panel.ShowThis();
+    }
+
+    /// <summary>What the doubled reward adds.</summary>
+    public int DoubleAmount => 2 * GameManager.levelReward + rewardForLevel;
+
+    private void VideoCoinsAndNext()
+    {
+        if (IsDestroyed)
+            return;
+        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + VideoCoins);
+        RefreshMoney();
+        videoBtn?.SetActive(false);
+        OnNext();
+    }
+
+    // Once per visit: the video button goes, and the confirm dialog says what came in.
+    private void DoubleReward()
+    {
+        if (IsDestroyed || _doubled)
+            return;
+        _doubled = true;
+        var amount = DoubleAmount;
+        ClaimText();
+        videoBtn?.SetActive(false);
+        if (DoubleCheckScript.instance is { IsDestroyed: false } dialog)
+        {
+            var words = LocalizationManager.GetInstance.GetValue("reward_doubled") ?? "+{0}";
+            dialog.ChangeMode(1);
+            dialog.SetDynamicText(new System.Text.StringBuilder(words.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+            dialog.GetClickEvent(() => { });
+            dialog.ShowThis();
+        }
+    }
+
+    /// <summary>The share line copied by the share prompt.</summary>
+    public static string ShareLine(int level)
+    {
+        var words = LocalizationManager.GetInstance.GetValue("share_line") ?? "Skarnwell: level {0} cleared!";
+        return words.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 
     private void PassGift()
     {

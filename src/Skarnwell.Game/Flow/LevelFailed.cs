@@ -33,6 +33,13 @@ public sealed class LevelFailed : ResultScreen
     /// <summary>Retries the level.</summary>
     public void OnNext() => LoadLoadedLevel();
 
+    /// <summary>The video button: the level starts again once the video was watched, and only then.</summary>
+    public void WatchVideoToRetry() => Constant.instance?.openVideo(() =>
+    {
+        if (!IsDestroyed)
+            OnNext();
+    });
+
     /// <summary>Starts the same level again through the loading screen.</summary>
     public void LoadLoadedLevel()
     {

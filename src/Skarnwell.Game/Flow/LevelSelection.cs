@@ -67,7 +67,9 @@ public sealed class LevelSelection : Component
         CheckLocks();
         if (Prefs.GetInt(PrefKeys.rewardClaimed) != 1)
         {
-            if (claimRewardPopUp is not null)
+            if (claimRewardPopUp?.GetComponent<WelcomeGiftPage>() is { } welcome)
+                welcome.Open();
+            else if (claimRewardPopUp is not null)
             {
                 claimRewardPopUp.SetActive(true);
                 Tween.MoveTo(claimRewardPopUp, new TweenArgs { y = 0f, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
@@ -77,6 +79,7 @@ public sealed class LevelSelection : Component
             setMoneyText();
         }
         Constant.instance?.updateTask();
+        RewardPanelScript.instance?.GetLockEvent(UnlockAll);
         var videos = Videos;
         videoBtn?.SetActive(videos);
         unlockBtn?.SetActive(videos && Prefs.GetInt(PrefKeys.unlockLevels) < 20);
@@ -126,19 +129,38 @@ public sealed class LevelSelection : Component
     }
 
     /// <summary>The unlock-all video: every level opens and the task tip shows.</summary>
-    public void clickRewardUnlock()
+    public void clickRewardUnlock() => Constant.instance?.openVideo(UnlockAll);
+
+    /// <summary>
+    /// Offers the unlock-all video on the reward panel in its unlock mode (the screen's own offer
+    /// page where there is no panel): it says what the video opens before any video plays.
+    /// </summary>
+    public void showUnlockOffer()
     {
-        Constant.instance?.openVideo(() =>
+        if (RewardPanelScript.instance is not { IsDestroyed: false } panel)
         {
-            if (IsDestroyed)
-                return;
-            Prefs.SetInt(PrefKeys.unlockLevels, 20);
-            CheckLocks();
-            Prefs.SetInt(PrefKeys.newTask, 20);
-            updateTaskTip();
-            if (Prefs.GetInt(PrefKeys.unlockLevels) >= 20)
-                unlockBtn?.SetActive(false);
-        });
+            rewardUnlockPanel?.SetActive(true);
+            return;
+        }
+        panel.GetLockEvent(UnlockAll);
+        panel.ChangeMode(1);
+        panel.GetState(2);
+        panel.SetDynamicText(new System.Text.StringBuilder(LocalizationManager.GetInstance.GetValue("unlock_body") ?? ""));
+        panel.SetDynamicImage(Content.Screens.ScreenArt.Lock);
+        panel.ShowThis();
+    }
+
+    // The unlock-all grant, run after a watched video.
+    private void UnlockAll()
+    {
+        if (IsDestroyed)
+            return;
+        Prefs.SetInt(PrefKeys.unlockLevels, 20);
+        CheckLocks();
+        Prefs.SetInt(PrefKeys.newTask, 20);
+        updateTaskTip();
+        if (Prefs.GetInt(PrefKeys.unlockLevels) >= 20)
+            unlockBtn?.SetActive(false);
     }
 
     /// <summary>Closes the unlock-all offer.</summary>

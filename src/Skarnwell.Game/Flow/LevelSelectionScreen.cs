@@ -31,6 +31,7 @@ public static class LevelSelectionScreen
     public static void Build(Scene scene)
     {
         ScreenKit.FlatCamera(scene, Color.FromHex("#0B1320"));
+        RewardKit.EnsureKept(scene.Engine);
         var events = ScreenKit.Events(scene);
         var canvas = UiKit.Canvas(scene, "Canvas").Transform;
         MapBackdrop(scene, canvas);
@@ -80,9 +81,10 @@ public static class LevelSelectionScreen
         notice.GameObject.SetActive(false);
 
         var offer = UnlockOffer(scene, selection);
-        var offerOpen = unlock.GameObject.AddComponent<HidePanel>(h => h.Panel = offer);
-        unlock.Target = offerOpen;
-        unlock.ClickStep = nameof(HidePanel.Show);
+        unlock.Target = selection;
+        unlock.ClickStep = nameof(LevelSelection.showUnlockOffer);
+        var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(170f, 60f), new Vector2(120f, -140f), Color.FromHex("#2F7FA8"), null, null, 24f);
+        RewardKit.BonusPage(scene, canvas, bonus);
 
         selection.levels = levels;
         selection.levelsL = rings;
@@ -205,25 +207,35 @@ public static class LevelSelectionScreen
     private static GameObject WelcomePanel(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "WelcomeCanvas", sortOrder: 6).Transform;
+        // The page stays live so that it can hide itself as the screen wakes; the screen opens it on a first visit.
         var panel = UiKit.Group(scene, canvas, "ClaimRewardPopUp", UiKit.Centre, new Vector2(640f, 360f), Vector2.Zero);
         // The coins are paid already, so the dim behind the panel lets the screen be used around it.
         UiKit.Image(scene, panel.Transform, "Dim", UiKit.Centre, new Vector2(4000f, 4000f), Vector2.Zero, Color.Black.WithAlpha(0.55f)).RaycastTarget = false;
-        // It waits above the screen and slides in when the welcome reward is paid.
-        panel.Transform.LocalPosition = new Vector3(0f, 800f, 0f);
         var box = UiKit.Image(scene, panel.Transform, "Box", UiKit.Centre, new Vector2(640f, 360f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
         UiKit.Image(scene, box.Transform, "Band", UiKit.Top, new Vector2(640f, 90f), Vector2.Zero, ScreenKit.Gold.Scaled(0.7f), ScreenArt.Frame, new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, box.Transform, "Title", "welcome_title", 40f, UiKit.Top, new Vector2(620f, 70f), new Vector2(0f, -10f), Color.White, pivot: new Vector2(0.5f, 1f));
         UiKit.Image(scene, box.Transform, "Coin", UiKit.Centre, new Vector2(70f, 70f), new Vector2(-120f, 30f), ScreenKit.Gold, UiTextures.Disc).RaycastTarget = false;
         UiKit.Label(scene, box.Transform, "Amount", "+500", 54f, UiKit.Centre, new Vector2(220f, 70f), new Vector2(40f, 30f), ScreenKit.Gold);
-        ScreenKit.Text(scene, box.Transform, "Body", "welcome_body", 22f, UiKit.Centre, new Vector2(600f, 40f), new Vector2(0f, -40f), Color.FromHex("#C9D1DE"));
+        var desc = ScreenKit.Text(scene, box.Transform, "Body", "welcome_body", 22f, UiKit.Centre, new Vector2(600f, 40f), new Vector2(0f, -40f), Color.FromHex("#C9D1DE"));
         var claim = panel.AddComponent<TutorialCompleteClaim>();
-        ScreenKit.Button(scene, box.Transform, "ClaimButton", "claim", UiKit.Bottom, new Vector2(260f, 70f), new Vector2(0f, 50f), ScreenKit.Gold.Scaled(0.92f), claim, nameof(TutorialCompleteClaim.ClaimReward), 30f);
+        var claimButton = ScreenKit.Button(scene, box.Transform, "ClaimButton", "claim", UiKit.Bottom, new Vector2(260f, 70f), new Vector2(0f, 50f), ScreenKit.Gold.Scaled(0.92f), null, null, 30f);
+        var welcome = panel.AddComponent<WelcomeGiftPage>(w =>
+        {
+            w.PopUp = box.GameObject;
+            w.ClaimBtn = claimButton.GameObject;
+            w.Desc = desc;
+        });
+        // The claim pays the tutorial's coins, then the page takes no second press and closes.
+        claimButton.Clicked += _ =>
+        {
+            claim.ClaimReward();
+            welcome.claimBtnClick();
+        };
         var sparkle = UiKit.Image(scene, canvas, "ClaimParticle", UiKit.Centre, new Vector2(300f, 300f), new Vector2(0f, 0f), ScreenKit.Gold, ScreenArt.Sparkle);
         sparkle.RaycastTarget = false;
         sparkle.GameObject.SetActive(false);
         claim.claimParticle = sparkle.GameObject;
         sparkle.GameObject.AddComponent<Tip>();
-        panel.SetActive(false);
         return panel;
     }
 }

@@ -42,10 +42,7 @@ public sealed class LoadCurrentLevel : Component
         // The offer says what its video opens before any video plays.
         if (Constant.instance?.getReward() == true && LevelSelection._instance is { } offerer)
         {
-            if (offerer.rewardUnlockPanel is { } panel)
-                panel.SetActive(true);
-            else
-                offerer.clickRewardUnlock();
+            offerer.showUnlockOffer();
         }
         else if (lang == "zh")
             Constant.instance?.showTip(LockedTipZh);

@@ -90,6 +90,7 @@ public static class MenuScreen
         menu.bulletParticleBlast = blast.GameObject;
         menu.gPlus = hint;
 
+        SettingsScreen.AgeBadge(scene, canvas, new Vector2(-40f, -170f), UiKit.TopRight);
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene, 0.5f);
     }

@@ -10,7 +10,7 @@ public sealed class NavigateBack : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Back))
+        if (!Input.GetKeyDown(Key.Back) || ClosePage())
             return;
         switch (Engine.Scenes.ActiveName)
         {
@@ -33,6 +33,28 @@ public sealed class NavigateBack : Component
                 Engine.Scenes.Load(SceneNames.LevelSelection);
                 break;
         }
+    }
+
+    // The back key closes the page on top before it leaves the screen.
+    private bool ClosePage()
+    {
+        if (DoubleCheckScript.instance is { IsDestroyed: false, IsShowing: true } dialog)
+            dialog.ConcealThis();
+        else if (RewardPanelScript.instance is { IsDestroyed: false, IsShowing: true } panel)
+            panel.NoDisplayThis();
+        else if (Find(TaskDialog.ObjectName) is { } tasks)
+            Destroy(tasks);
+        else if (RatePage.instance is { IsDestroyed: false, GameObject.ActiveSelf: true } rate)
+            rate.Close();
+        else if (SharePage.instance is { IsDestroyed: false, GameObject.ActiveSelf: true } share)
+            share.Close();
+        else if (CoinsAddedPopUp.instance is { IsDestroyed: false, GameObject.ActiveSelf: true } coins)
+            coins.Close();
+        else if (FindObjectOfType<BonusPage>() is { IsOpen: true } bonus)
+            bonus.Close();
+        else
+            return false;
+        return true;
     }
 
     private void CloseRefillOr(string scene)

@@ -7,6 +7,7 @@ using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Art;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
@@ -21,6 +22,7 @@ public static class ResultScreens
     /// <summary>A won level: stars, the results, the pass-gift track and the ways on.</summary>
     public static void LevelCompleted(Scene scene)
     {
+        RewardKit.EnsureKept(scene.Engine);
         var controllerGo = scene.CreateObject("LevelComplete");
         controllerGo.SetActive(false);
         var complete = controllerGo.AddComponent<LevelComplete>();
@@ -46,8 +48,25 @@ public static class ResultScreens
         home.PressStep = nameof(LevelComplete.FadeOutBg);
         var next = ScreenKit.Button(scene, frame.Transform, "NextButton", "next", UiKit.Bottom, new Vector2(250f, 80f), new Vector2(0f, -48f), ScreenKit.Gold.Scaled(0.92f), complete, nameof(LevelComplete.OnNext), 34f);
         next.PressStep = nameof(LevelComplete.FadeOutBg);
-        var video = ScreenKit.Button(scene, frame.Transform, "VideoButton", "complete_video", UiKit.Bottom, new Vector2(190f, 72f), new Vector2(250f, -44f), Color.FromHex("#6B4E8E"), events, nameof(ButtonCanvasEvents.watchVideo), 22f);
-        video.StepArgument = video;
+        var video = ScreenKit.Button(scene, frame.Transform, "VideoButton", "complete_video", UiKit.Bottom, new Vector2(190f, 72f), new Vector2(250f, -44f), Color.FromHex("#6B4E8E"), complete, nameof(LevelComplete.ShowRewardPanel), 22f);
+        _ = events;
+        // Rate and share, on the left of the panel.
+        var rate = ScreenKit.Button(scene, canvas, "RateUsButton", "rate_button", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(30f, 40f), Color.FromHex("#2F7FA8"), null, null, 22f);
+        rate.GameObject.AddComponent<RateBtnHandler>();
+        var ratePage = RewardKit.RatePrompt(scene);
+        rate.Target = ratePage;
+        rate.ClickStep = nameof(RatePage.Open);
+        var share = ScreenKit.Button(scene, canvas, "ShareButton", "share_button", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(30f, 110f), Color.FromHex("#3F6E8E"), null, null, 22f);
+        var sharePage = RewardKit.SharePrompt(scene, () =>
+        {
+            if (Constant.Host is Platform.DesktopChannelHost desktop)
+                desktop.CopyText(LevelComplete.ShareLine(LevelSelection.selectedLevel));
+        });
+        share.Target = sharePage;
+        share.ClickStep = nameof(SharePage.Open);
+        complete.rateobj = rate.GameObject;
+        complete.shareBtn = share.GameObject;
+        complete.freeGiftPopup = RewardKit.GiftPage(scene);
         complete.homeBtn = home.GameObject;
         complete.nextBtn = next.GameObject;
         complete.videoBtn = video.GameObject;
@@ -82,7 +101,7 @@ public static class ResultScreens
         Tween.ScaleTo(retry.GameObject, new TweenArgs { x = 1.06f, y = 1.06f, time = 0.7f, easetype = EaseType.linear, looptype = LoopType.pingPong, islocal = true });
         var gun = ScreenKit.Button(scene, frame.Transform, "GunButton", "change_gun", UiKit.Bottom, new Vector2(200f, 70f), new Vector2(-240f, 62f), ScreenKit.Steel, failed, nameof(Flow.LevelFailed.LoadGunSelection), 24f);
         var home = ScreenKit.Button(scene, frame.Transform, "HomeButton", "home", UiKit.Bottom, new Vector2(200f, 70f), new Vector2(240f, 62f), ScreenKit.Steel, failed, nameof(Flow.LevelFailed.LoadHome), 26f);
-        var video = ScreenKit.Button(scene, canvas, "VideoButton", "failed_video", UiKit.Bottom, new Vector2(300f, 64f), new Vector2(0f, 40f), Color.FromHex("#6B4E8E"), failed, nameof(Flow.LevelFailed.OnNext), 22f);
+        var video = ScreenKit.Button(scene, canvas, "VideoButton", "failed_video", UiKit.Bottom, new Vector2(300f, 64f), new Vector2(0f, 40f), Color.FromHex("#6B4E8E"), failed, nameof(Flow.LevelFailed.WatchVideoToRetry), 22f);
         SkipOffer(scene, canvas);
         failed.retryBtn = retry.GameObject;
         failed.upgradeHelpObjects = gun.GameObject;

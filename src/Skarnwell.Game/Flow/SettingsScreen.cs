@@ -4,6 +4,7 @@ using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 
@@ -82,6 +83,7 @@ public static class SettingsScreen
 
         Sensitivity(scene, panel.Transform, coins);
 
+        ChannelButtons(scene, canvas);
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene);
     }
@@ -154,5 +156,36 @@ public static class SettingsScreen
         });
         ScreenKit.Button(scene, track.Transform, "Minus", "settings_low", UiKit.Centre, new Vector2(110f, 60f), new Vector2(-340f, 0f), ScreenKit.Steel, settings, nameof(Settings.SensisitivityMinus), 24f);
         ScreenKit.Button(scene, track.Transform, "Plus", "settings_high", UiKit.Centre, new Vector2(110f, 60f), new Vector2(340f, 0f), ScreenKit.Steel, settings, nameof(Settings.SensisitivityPlus), 24f);
+    }
+
+    // Quit and the host's pages along the bottom; each shows only on the channels it belongs to.
+    private static void ChannelButtons(Scene scene, Transform canvas)
+    {
+        (string Name, string Key, ButtonMgr.BTN Kind, string Step, float X)[] row =
+        [
+            ("QuitGameButton", "settings_quit", ButtonMgr.BTN.EXIT, nameof(ButtonMgr.exit), -20f),
+            ("PrivacyButton", "menu_privacy", ButtonMgr.BTN.YINSI, nameof(ButtonMgr.clickYS), -210f),
+            ("ServiceButton", "menu_service", ButtonMgr.BTN.KEFU, nameof(ButtonMgr.clickYS), -400f),
+            ("MoreGamesButton", "menu_more", ButtonMgr.BTN.MOREGAME, nameof(ButtonMgr.more), -590f),
+            ("LanguageButton", "menu_lang", ButtonMgr.BTN.LANG, nameof(ButtonMgr.changeLang), -590f),
+        ];
+        foreach (var (name, key, kind, step, x) in row)
+        {
+            var button = ScreenKit.Button(scene, canvas, name, key, UiKit.BottomRight, new Vector2(180f, 52f), new Vector2(x, 16f), ScreenKit.Steel, null, step, 20f);
+            button.Target = button.GameObject.AddComponent<ButtonMgr>(b => b.name = kind);
+        }
+        AgeBadge(scene, canvas, new Vector2(-40f, -110f), UiKit.TopRight);
+    }
+
+    /// <summary>The age rating badge, on the channels that ask for one: the picture for the host's age, or the text from 18.</summary>
+    public static void AgeBadge(Scene scene, Transform canvas, Vector2 at, Vector2 anchor)
+    {
+        var badge = UiKit.Group(scene, canvas, "AgeBadge", anchor, new Vector2(76f, 76f), at);
+        var img = UiKit.Image(scene, badge.Transform, "img", UiKit.Centre, new Vector2(76f, 76f), Vector2.Zero, Color.White);
+        img.RaycastTarget = false;
+        var text = UiKit.Image(scene, badge.Transform, "Text", UiKit.Centre, new Vector2(76f, 76f), Vector2.Zero, Color.FromHex("#C0392B"), UiTextures.Panel);
+        text.RaycastTarget = false;
+        ScreenKit.Text(scene, text.Transform, "Label", "age_adult", 22f, UiKit.Centre, new Vector2(76f, 76f), Vector2.Zero, Color.White);
+        badge.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.AGE);
     }
 }

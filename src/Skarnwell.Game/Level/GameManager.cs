@@ -455,7 +455,12 @@ public sealed class GameManager : Component
     public void CallLevelFail() => Engine.Scenes.Load(SceneNames.LevelFailed);
 
     /// <summary>Health back to full (a rewarded refill).</summary>
-    public void Addblood() => playerHealth = 100f;
+    public void Addblood()
+    {
+        playerHealth = 100f;
+        HUD._instance?.RefillHealth();
+        BloodOff();
+    }
 
     private void Continue(GameObject? overlay)
     {

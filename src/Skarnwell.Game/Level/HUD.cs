@@ -65,12 +65,13 @@ public sealed class HUD : Component
     public void HurtPlayer(float hurtValue)
     {
         var gm = GameManager._instance;
-        if (gm is null)
+        // While the second chance is offered the fight holds.
+        if (gm is null || Economy.WatchvideoPop.Instance is { isActivated: true })
             return;
         gm.playerHealth -= hurtValue;
         if (healthBar is not null)
             healthBar.FillAmount = Math.Max(0f, gm.playerHealth / 100f);
-        if (gm.playerHealth <= 0f)
+        if (gm.playerHealth <= 0f && !(Economy.WatchvideoPop.Instance is { IsDestroyed: false } second && second.Offer()))
             gm.GameOver();
         if (bloodSplatter is not null)
             Tween.CrossFadeAlpha(bloodSplatter.GameObject, BloodFor(gm.playerHealth), 0.1f);

@@ -53,6 +53,13 @@ public sealed class DesktopChannelHost(GameEngine engine, ChannelSettings settin
     /// <inheritdoc />
     public void showTip(string text) => screens.Toast(text);
 
+    /// <summary>Puts a line on the clipboard and says so (the desktop's way to share).</summary>
+    public void CopyText(string text)
+    {
+        screens.CopyText(text);
+        screens.Toast(Say("toast_copied", "Copied to the clipboard: paste it wherever you like."));
+    }
+
     /// <inheritdoc />
     public void wuchu() => engine.Log.Debug("Combat control pressed.");
 

@@ -15,6 +15,7 @@ public class DesktopHostTests : GameTest
         public void ShowVideo(Action watched) => Pending = watched;
         public void ConfirmQuit(Action yes) => yes();
         public void Toast(string text) => Toasts.Add(text);
+        public void CopyText(string text) { }
         public void Finish() { var p = Pending; Pending = null; p?.Invoke(); }
         public void Close() => Pending = null;
     }

@@ -1,5 +1,6 @@
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
@@ -173,21 +174,45 @@ public class LevelCompleteTests : ScreenTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_video_button_shows_only_with_videos_and_a_watched_one_pays_500_and_moves_on(bool videos)
+    [InlineData(false, null)]
+    [InlineData(true, "RewardButton")]
+    [InlineData(true, "DoubleButton")]
+    public void The_video_button_offers_500_and_on_or_the_doubled_reward_on_the_reward_panel(bool videos, string? choice)
     {
-        UseHost(videos);
+        var host = UseHost(videos);
         Prefs.SetInt(PrefKeys.playedTutorial, 1);
-        Win(2);
+        Win(2, earned: 40);
         Assert.Equal(videos, Complete.videoBtn!.ActiveSelf);
-        if (!videos)
+        if (choice is null)
             return;
         Host.RunSeconds(1.1f); // the panel has shrunk into place
         TapButton("VideoButton");
+        var panel = RewardPanelScript.instance!;
+        Assert.True(panel.IsShowing);
+        Assert.Equal(0, host.VideosAsked);
+        TapButton(choice);
+        // The panel closes and reports the screen's state before the video starts; nothing is paid yet.
+        Assert.False(panel.IsShowing);
+        Assert.Equal(6, host.States[^1]);
+        Assert.Equal(1, host.VideosAsked);
+        Assert.Equal(1040, Prefs.GetInt(PrefKeys.totalMoney));
         Watch();
-        Assert.Equal(1000 + 500, Prefs.GetInt(PrefKeys.totalMoney));
-        RunUntilScene(SceneNames.LevelSelection, 1f);
+        if (choice == "RewardButton")
+        {
+            Assert.Equal(1040 + 500, Prefs.GetInt(PrefKeys.totalMoney));
+            RunUntilScene(SceneNames.LevelSelection, 1f);
+            return;
+        }
+        Assert.Equal(1040 + 2 * 40 + 1000, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.False(Complete.videoBtn.ActiveSelf);
+        Assert.True(DoubleCheckScript.instance!.IsShowing);
+        Host.Step();
+        TapButton("OkButton");
+        Assert.False(DoubleCheckScript.instance.IsShowing);
+        // One doubling a visit: the same grant again pays nothing.
+        panel.DoubleRewardEvent!();
+        Assert.Equal(1040 + 80 + 1000, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(SceneNames.LevelCompleted, Active);
     }
 
     [Fact]

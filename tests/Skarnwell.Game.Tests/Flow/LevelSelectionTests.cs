@@ -121,8 +121,9 @@ public class LevelSelectionTests : ScreenTest
         Assert.False(Selection.taskTip!.ActiveSelf);
         TapButton("Level7"); // a locked level with videos says what the video opens first
         Assert.Equal(0, host.VideosAsked);
-        Assert.True(Selection.rewardUnlockPanel!.ActiveSelf);
-        TapButton("WatchButton");
+        Assert.True(RewardPanelScript.instance!.IsShowing);
+        Host.Step();
+        TapButton("UnlockButton");
         Assert.Equal(1, host.VideosAsked);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.unlockLevels));
         Watch();

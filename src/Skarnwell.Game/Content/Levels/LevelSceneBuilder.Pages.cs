@@ -5,6 +5,7 @@ using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
@@ -37,6 +38,10 @@ public static partial class LevelSceneBuilder
         var intro = Intro(scene, pages);
         var tutorial = LevelCatalogue.IsTutorial(data.Scene) ? TutorialPages(scene, data, hud.Hud.Transform, pages) : null;
         var pausePage = PausePage(scene, pages, hud.PauseButton);
+        // The second chance at health 0 (the tutorials teach without one), over the kept reward panel's layer.
+        RewardKit.EnsureKept(scene.Engine);
+        if (!LevelCatalogue.IsTutorial(data.Scene))
+            RewardKit.ContinuePage(scene, pages);
         // Level 3 brings the rocket launcher in with a page and a hint at the gun-change button;
         // level 4 holds the fight with a warning page until it is closed.
         var (own, ownContinue) = data.Scene switch
@@ -215,6 +220,11 @@ public static partial class LevelSceneBuilder
         Captioned(UiKit.Button(scene, pausePage.Transform, "RestartButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel)), "pause_restart", 32f);
         var leave = pausePage.AddComponent<LeaveMission>(l => l.pause = pause);
         Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), leave, nameof(LeaveMission.Ask)), "pause_menu", 32f);
+        // Full health for a video, where videos are offered.
+        var blood = pausePage.AddComponent<AddBloodReward>();
+        var refill = UiKit.Button(scene, pausePage.Transform, "AddBloodButton", "", UiKit.Centre, new Vector2(340f, 70f), new Vector2(0f, -260f), Color.FromHex("#3F9B5B"), blood, nameof(AddBloodReward.ClickAddBlood));
+        Captioned(refill, "pause_health", 26f);
+        refill.GameObject.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
         pauseButton.Target = pause;
         pauseButton.ClickStep = nameof(Pause.PauseGame);
         scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
