@@ -35,4 +35,7 @@ public sealed record LaunchOptions
 
     /// <summary>A level the demo player plays (headless: to its end, then one result line).</summary>
     public string? Autoplay { get; init; }
+
+    /// <summary>Buttons pressed by name once the run has settled, one after another (for screenshots of pages).</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
 }

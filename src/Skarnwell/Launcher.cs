@@ -68,6 +68,8 @@ public static class Launcher
             return 2;
         }
         engine.Scenes.SceneLoaded += s => output.WriteLine($"scene: {s.Name}");
+        if (options.Presses.Count > 0)
+            engine.Scenes.Kept.CreateObject("ScriptedPresses").AddComponent<ScriptedPresses>(p => p.Names = [.. options.Presses]);
         // A level opened by name is played as that level: its briefing, its damage, its reward.
         if (options.Scene is { } opened && opened.StartsWith("Level", StringComparison.Ordinal)
             && int.TryParse(opened.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)

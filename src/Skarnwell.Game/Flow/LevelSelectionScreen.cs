@@ -83,7 +83,7 @@ public static class LevelSelectionScreen
         var offer = UnlockOffer(scene, selection);
         unlock.Target = selection;
         unlock.ClickStep = nameof(LevelSelection.showUnlockOffer);
-        var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(170f, 60f), new Vector2(120f, -140f), Color.FromHex("#2F7FA8"), null, null, 24f);
+        var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(140f, 60f), new Vector2(16f, -150f), Color.FromHex("#2F7FA8"), null, null, 24f);
         RewardKit.BonusPage(scene, canvas, bonus);
 
         selection.levels = levels;

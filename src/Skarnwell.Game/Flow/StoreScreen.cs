@@ -23,16 +23,16 @@ public static class StoreScreen
         ScreenKit.Button(scene, canvas, "BackButton", "back", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(130f, -72f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadBack), 28f);
         var store = scene.CreateObject("Store").AddComponent<Store>(s => s.totalMoneyTxt = coins);
 
-        var coinCard = Card(scene, canvas, "Item0", "store_coins", "store_coins_body", ScreenKit.Gold, new Vector2(-170f, -20f));
-        var watch = ScreenKit.Button(scene, coinCard.Transform, "CoinVideoButton", "store_video", UiKit.Bottom, new Vector2(200f, 62f), new Vector2(0f, 40f), Color.FromHex("#3F9B5B"), store, nameof(Store.ShowVideo1), 26f);
+        var coinCard = Card(scene, canvas, "Item0", "store_coins", "store_coins_body", ScreenKit.Gold, new Vector2(-170f, -20f), ScreenArt.Play);
+        var watch = ScreenKit.Button(scene, coinCard.Transform, "CoinVideoButton", "store_video", UiKit.Bottom, new Vector2(200f, 62f), new Vector2(0f, 28f), Color.FromHex("#3F9B5B"), store, nameof(Store.ShowVideo1), 26f);
         UiKit.Image(scene, watch.Transform, "Play", new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(14f, 2f), Color.White, ScreenArt.Play, new Vector2(0f, 0.5f)).RaycastTarget = false;
         watch.GameObject.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
-        var none = ScreenKit.Text(scene, coinCard.Transform, "NoVideos", "store_no_videos", 20f, UiKit.Bottom, new Vector2(240f, 62f), new Vector2(0f, 40f), Color.FromHex("#D9DEE8"));
+        var none = ScreenKit.Text(scene, coinCard.Transform, "NoVideos", "store_no_videos", 20f, UiKit.Bottom, new Vector2(240f, 62f), new Vector2(0f, 28f), Color.FromHex("#D9DEE8"));
         none.GameObject.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.NOTREWARD);
 
         // The levels' own ways to coins, for players who look here first.
-        var levelCard = Card(scene, canvas, "Item1", "store_levels", "store_levels_body", Color.FromHex("#4FB0D9"), new Vector2(170f, -20f));
-        ScreenKit.Button(scene, levelCard.Transform, "PlayButton", "menu_play", UiKit.Bottom, new Vector2(200f, 62f), new Vector2(0f, 40f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadPlay), 26f);
+        var levelCard = Card(scene, canvas, "Item1", "store_levels", "store_levels_body", Color.FromHex("#4FB0D9"), new Vector2(170f, -20f), ScreenArt.Star);
+        ScreenKit.Button(scene, levelCard.Transform, "PlayButton", "menu_play", UiKit.Bottom, new Vector2(200f, 62f), new Vector2(0f, 28f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadPlay), 26f);
 
         scene.CreateObject("ItemPulse").AddComponent<StoreItemTweens>(t => t.storeItems = [coinCard.GameObject, levelCard.GameObject]);
         RewardKit.CoinsAdded(scene);
@@ -40,14 +40,15 @@ public static class StoreScreen
         ScreenKit.Fade(scene);
     }
 
-    private static UiImage Card(Scene scene, Transform canvas, string name, string titleKey, string bodyKey, Color colour, Vector2 at)
+    private static UiImage Card(Scene scene, Transform canvas, string name, string titleKey, string bodyKey, Color colour, Vector2 at, Texture mark)
     {
         var card = UiKit.Image(scene, canvas, name, UiKit.Centre, new Vector2(300f, 360f), at, ScreenKit.Night.WithAlpha(0.95f), UiTextures.Panel);
         card.RaycastTarget = false;
         UiKit.Image(scene, card.Transform, "Icon", UiKit.Top, new Vector2(120f, 120f), new Vector2(0f, -28f), colour, UiTextures.Disc, new Vector2(0.5f, 1f)).RaycastTarget = false;
         UiKit.Image(scene, card.Transform, "IconRing", UiKit.Top, new Vector2(120f, 120f), new Vector2(0f, -28f), Color.White.WithAlpha(0.5f), UiTextures.Ring, new Vector2(0.5f, 1f)).RaycastTarget = false;
-        ScreenKit.Text(scene, card.Transform, "Name", titleKey, 30f, UiKit.Centre, new Vector2(280f, 46f), new Vector2(0f, -10f), Color.White);
-        ScreenKit.Text(scene, card.Transform, "Body", bodyKey, 18f, UiKit.Centre, new Vector2(270f, 60f), new Vector2(0f, -58f), Color.FromHex("#C9D1DE"));
+        UiKit.Image(scene, card.Transform, "Mark", UiKit.Top, new Vector2(56f, 56f), new Vector2(0f, -60f), Color.White, mark, new Vector2(0.5f, 1f)).RaycastTarget = false;
+        ScreenKit.Text(scene, card.Transform, "Name", titleKey, 30f, UiKit.Centre, new Vector2(280f, 46f), new Vector2(0f, 0f), Color.White);
+        ScreenKit.Text(scene, card.Transform, "Body", bodyKey, 18f, UiKit.Centre, new Vector2(270f, 60f), new Vector2(0f, -46f), Color.FromHex("#C9D1DE"));
         return card;
     }
 }

@@ -2,16 +2,20 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Hosting;
 using Skarnwell.Engine.Storage;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Economy;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.Platform;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Tests.Flow;
 
 /// <summary>
-/// A whole play-through from the program's start on a fresh save file: both tutorials, the first
-/// level won and then lost, with the save checked at every step and after reopening it.
+/// A whole play-through from the program's start on a fresh save file, on the desktop host as the
+/// program sets it up (videos watched at once): both tutorials, the first level won with its
+/// reward doubled, the tasks claimed, a video in the store, then the level lost after its second
+/// chance, with the save checked at every step and after reopening it.
 /// </summary>
 public sealed class PlayThroughTests : GameTest
 {
@@ -32,6 +36,12 @@ public sealed class PlayThroughTests : GameTest
     {
         var b = Game.Ui().FindButton(button) ?? throw new InvalidOperationException($"No live button '{button}' in '{Active}'.");
         var rect = b.GetComponent<UiRect>()!.ScreenRect;
+        _game.Tap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
+    private void TapAt(GameObject button)
+    {
+        var rect = button.GetComponent<UiRect>()!.ScreenRect;
         _game.Tap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
     }
 
@@ -97,6 +107,8 @@ public sealed class PlayThroughTests : GameTest
     {
         Directory.CreateDirectory(_dir);
         _game = new HeadlessHost(seed: 3, prefs: PreferenceStore.Open(_dir));
+        Constant.Host = new DesktopChannelHost(Game, new ChannelSettings(), _game.Screens);
+        Constants.TestMode = false;
         GameSetup.Install(Game);
         Game.Boot();
         RunUntilScene(SceneNames.Menu, 10f);
@@ -148,6 +160,15 @@ public sealed class PlayThroughTests : GameTest
         Assert.Equal(kills >= 5 ? 3 : 2, stars); // the bot is quick: under a minute
         Assert.Equal(energyBefore + 1, Save.GetInt(PrefKeys.NoOfEnergies));
         _game.RunSeconds(1.1f);
+        // The doubled reward, for a video.
+        Tap("VideoButton");
+        _game.Step();
+        Tap("DoubleButton");
+        coins += 2 * GameManager.levelReward + 1000;
+        Assert.Equal(coins, Save.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(1, Save.GetInt(PrefKeys.rewardNum));
+        _game.Step();
+        Tap("OkButton");
         Tap("NextButton");
 
         RunUntilScene(SceneNames.LevelSelection);
@@ -156,12 +177,57 @@ public sealed class PlayThroughTests : GameTest
         Assert.True(selection.lockSymbols[2]!.ActiveSelf);
         Assert.Equal(coins.ToString(), selection.totalCoinsTxt!.Text);
 
+        // The watched video finished a task: the dot shows, and every finished task is claimed.
+        Assert.True(selection.taskTip!.ActiveSelf);
+        Tap("TaskButton");
+        _game.Step();
+        var claimed = 0;
+        for (var kind = 1; kind <= 7; kind++)
+        {
+            var row = Game.Find($"{TaskDialog.ObjectName}/Dialog/{TaskDialog.RowsName}/{kind}-0")!;
+            if (row.Transform.Find("1")!.LocalScale.X == 0f)
+                continue;
+            TapAt(row.Transform.Find("1/ClaimButton")!.GameObject);
+            coins += 500;
+            claimed++;
+        }
+        Assert.True(claimed >= 1);
+        Assert.Equal(2, Save.GetInt(PrefKeys.Task(7, 0)));
+        Assert.Equal(coins, Save.GetInt(PrefKeys.totalMoney));
+        Assert.False(selection.taskTip.ActiveSelf);
+        Tap("CloseButton");
+
+        // A video in the store, reached through settings, and back.
+        Tap("SettingsButton");
+        RunUntilScene(SceneNames.Settings, 2f);
+        Tap("StoreButton");
+        RunUntilScene(SceneNames.Store, 2f);
+        Tap("CoinVideoButton");
+        coins += 500;
+        Assert.Equal(coins, Save.GetInt(PrefKeys.totalMoney));
+        _game.RunSeconds(3.2f);
+        Tap("CoinsCloseButton");
+        Tap("BackButton");
+        RunUntilScene(SceneNames.Settings, 2f);
+        Tap("BackButton");
+        RunUntilScene(SceneNames.LevelSelection, 2f);
+        selection = LevelSelection._instance!;
+
         // The replay: a bot that never fires, so enemy fire wears the player down.
         Tap("Level1");
         RunUntilScene(SceneNames.GunSelection, 2f);
         Tap("PlayButton");
         gm = StartedLevel("Level1");
         _game.RunUntil(() => gm.currentArea >= 1, 60f, "the helicopter to reach area 1");
+        // At health 0 the second chance is offered once: a video, and the fight goes on at full health.
+        while (WatchvideoPop.Instance is not { isActivated: true })
+        {
+            HUD._instance!.HurtPlayer(10f);
+            _game.RunSeconds(0.5f);
+        }
+        Assert.False(GameManager.isLevelFailed);
+        Tap("ContinueVideoButton");
+        Assert.Equal(100f, gm.playerHealth);
         while (!GameManager.isLevelFailed)
         {
             HUD._instance!.HurtPlayer(10f);
@@ -188,5 +254,8 @@ public sealed class PlayThroughTests : GameTest
         Assert.Equal(PrefKeys.Unlocked, reopened.GetString(PrefKeys.GunUnlocked(0)));
         Assert.Equal(_kills, reopened.GetInt(PrefKeys.killNum));
         Assert.Equal(_heads, reopened.GetInt(PrefKeys.hitHead));
+        Assert.Equal(3, reopened.GetInt(PrefKeys.rewardNum));
+        Assert.Equal(2, reopened.GetInt(PrefKeys.Task(7, 0)));
+        Assert.Equal(1, reopened.GetInt(PrefKeys.Task(7, 1)));
     }
 }

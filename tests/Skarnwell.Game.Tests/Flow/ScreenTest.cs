@@ -35,6 +35,7 @@ public abstract class ScreenTest : FlowTest
         var host = new VideoHost(videos);
         Constant.Host = host;
         Engine.Scenes.Kept.CreateObject("Constant").AddComponent<Constant>(c => c.isTest = false);
+        Engine.Scenes.Kept.CreateObject(RewardNode.ObjectName).AddComponent<RewardNode>();
         Prefs.SetString(PrefKeys.lang, lang);
         return host;
     }

@@ -164,7 +164,7 @@ public static class RewardKit
             s.Desc = desc;
             s.Shared = shared;
         });
-        ScreenKit.Button(scene, box.Transform, "ShareButton", "share_copy", UiKit.Bottom, new Vector2(260f, 62f), new Vector2(0f, 40f), Go, share, nameof(SharePage.ShareClick), 24f);
+        ScreenKit.Button(scene, box.Transform, "ShareCopyButton", "share_copy", UiKit.Bottom, new Vector2(260f, 62f), new Vector2(0f, 40f), Go, share, nameof(SharePage.ShareClick), 24f);
         var close = ScreenKit.Button(scene, box.Transform, "ShareCloseButton", "", UiKit.TopRight, new Vector2(56f, 56f), new Vector2(-12f, -12f), ScreenKit.Steel, share, nameof(SharePage.Close), 26f);
         UiKit.Label(scene, close.Transform, "Cross", "X", 28f, UiKit.Centre, new Vector2(56f, 56f), Vector2.Zero, Color.White);
         share.CloseBtn = close.GameObject;
@@ -184,7 +184,15 @@ public static class RewardKit
         bonus.bonus5Minute = BonusCard(scene, box.Transform, "Bonus5", "bonus_quick", "bonus_quick_body", "Bonus5Minute", "Bonus5MinuteReady", new Vector2(-185f, -10f),
             t => t.minuteToGo = 5, bonus, nameof(Economy.BonusPage.Claim5MinuteBonus));
         bonus.bonus24Hour = BonusCard(scene, box.Transform, "Bonus24", "bonus_daily", "bonus_daily_body", "Bonus1NextTime", "Bonus24HourReady", new Vector2(185f, -10f),
-            t => { t.minuteToGo = 0; t.hoursToGo = 24; }, bonus, nameof(Economy.BonusPage.Claim24HourBonus));
+            t =>
+            {
+                t.minuteToGo = 0;
+                t.hoursToGo = 24;
+                // The countdown word shows minutes and seconds only; a day-long wait shows its hours before them.
+                t.text = "{0}{1}";
+                t.keys = ["hours", "time"];
+                t.lootWords["hours"] = () => HoursWord(t);
+            }, bonus, nameof(Economy.BonusPage.Claim24HourBonus));
         ScreenKit.Button(scene, box.Transform, "BonusCloseButton", "close", UiKit.Bottom, new Vector2(200f, 56f), new Vector2(0f, 26f), ScreenKit.Steel, bonus, nameof(Economy.BonusPage.Close), 24f);
         opener.Target = bonus;
         opener.ClickStep = nameof(Economy.BonusPage.Open);
@@ -195,12 +203,23 @@ public static class RewardKit
         return bonus;
     }
 
+    /// <summary>"23:" while a timer has an hour or more (and less than a day) to go, else nothing.</summary>
+    public static string HoursWord(SubTimer timer)
+    {
+        if (!Engine.Storage.DateTimeText.TryRead(timer.Prefs.GetString(timer.prefString), out var due))
+            return "";
+        var left = due - timer.Now();
+        return left.TotalHours is >= 1 and < 24 ? ((int)left.TotalHours).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" : "";
+    }
+
     private static SubTimer BonusCard(Scene scene, Transform box, string name, string titleKey, string bodyKey, string dueKey, string readyKey, Vector2 at,
         Action<SubTimer> period, Component claimTarget, string claimStep)
     {
         var card = UiKit.Image(scene, box, name, UiKit.Centre, new Vector2(330f, 250f), at, Color.White.WithAlpha(0.07f), UiTextures.Panel);
         card.RaycastTarget = false;
-        UiKit.Image(scene, card.Transform, "Bolt", UiKit.Top, new Vector2(64f, 64f), new Vector2(0f, -14f), Color.FromHex("#4FB0D9"), UiTextures.Disc, new Vector2(0.5f, 1f)).RaycastTarget = false;
+        var bolt = UiKit.Image(scene, card.Transform, "Bolt", UiKit.Top, new Vector2(64f, 64f), new Vector2(0f, -14f), Color.FromHex("#4FB0D9"), UiTextures.Disc, new Vector2(0.5f, 1f));
+        bolt.RaycastTarget = false;
+        UiKit.Label(scene, bolt.Transform, "Amount", name == "Bonus5" ? "+1" : "+10", 24f, UiKit.Centre, new Vector2(64f, 64f), Vector2.Zero, Color.White);
         ScreenKit.Text(scene, card.Transform, "Title", titleKey, 24f, UiKit.Top, new Vector2(310f, 34f), new Vector2(0f, -84f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         ScreenKit.Text(scene, card.Transform, "Body", bodyKey, 17f, UiKit.Top, new Vector2(310f, 30f), new Vector2(0f, -118f), Sub, pivot: new Vector2(0.5f, 1f));
         var label = UiKit.Label(scene, card.Transform, "Countdown", "", 26f, UiKit.Bottom, new Vector2(300f, 36f), new Vector2(0f, 78f), Color.White, pivot: new Vector2(0.5f, 0f));
