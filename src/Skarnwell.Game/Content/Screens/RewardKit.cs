@@ -137,7 +137,7 @@ public static class RewardKit
         for (var i = 0; i < 5; i++)
         {
             var at = new Vector2((i - 2) * 96f, 10f);
-            var star = UiKit.Button(scene, box.Transform, $"Star{i + 1}", "", UiKit.Centre, new Vector2(84f, 84f), at, Color.Black.WithAlpha(0.5f), rate, nameof(RatePage.StarClick), ScreenArt.Star);
+            var star = UiKit.Button(scene, box.Transform, $"Star{i + 1}", "", UiKit.Centre, new Vector2(84f, 84f), at, Color.White.WithAlpha(0.2f), rate, nameof(RatePage.StarClick), ScreenArt.Star);
             star.StepArgument = i + 1;
             var lit = UiKit.Image(scene, star.Transform, "Lit", UiKit.Centre, new Vector2(84f, 84f), Vector2.Zero, ScreenKit.Gold, ScreenArt.Star);
             lit.RaycastTarget = false;
@@ -264,7 +264,8 @@ public static class RewardKit
     // A panel with a coloured band and a title.
     private static UiImage Box(Scene scene, Transform parent, Vector2 size, Color band, string titleKey)
     {
-        var box = UiKit.Image(scene, parent, "Box", UiKit.Centre, size, Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        // Opaque, so that nothing behind reads through.
+        var box = UiKit.Image(scene, parent, "Box", UiKit.Centre, size, Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         UiKit.Image(scene, box.Transform, "Band", UiKit.Top, new Vector2(size.X, 80f), Vector2.Zero, band, ScreenArt.Frame, new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, box.Transform, "Title", titleKey, 36f, UiKit.Top, new Vector2(size.X - 100f, 64f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
         return box;
