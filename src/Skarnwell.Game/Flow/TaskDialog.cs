@@ -81,7 +81,15 @@ public sealed class TaskDialog : Component
         {
             description = words;
         }
-        UiKit.Label(scene, row.Transform, "Desc", description, 17f, new Vector2(0f, 0.5f), new Vector2(300f, 36f), new Vector2(50f, 0f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        UiKit.Label(scene, row.Transform, "Desc", description, 17f, new Vector2(0f, 0.5f), new Vector2(300f, 30f), new Vector2(50f, 4f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+        // A thin bar under the words fills up to the progress as the dialog opens.
+        UiKit.Image(scene, row.Transform, "BarBack", new Vector2(0f, 0.5f), new Vector2(280f, 5f), new Vector2(50f, -13f), Color.Black.WithAlpha(0.5f), UiTextures.Panel, new Vector2(0f, 0.5f)).RaycastTarget = false;
+        var bar = UiKit.Image(scene, row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(280f, 5f), new Vector2(50f, -13f), IconColour(kind).Scaled(0.9f), UiTextures.Panel, new Vector2(0f, 0.5f));
+        bar.RaycastTarget = false;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var reached = Math.Min(1f, TaskRules.Progress(scene.Engine.Prefs, kind) / (float)target);
+        bar.GameObject.AddComponent<BarFillAnimation>(b => b.toValue = reached);
         UiKit.Label(scene, row.Transform, "Text (1)", "", 17f, new Vector2(0f, 0.5f), new Vector2(110f, 36f), new Vector2(350f, 0f), Sub, TextAlignment.MiddleCenter, new Vector2(0f, 0.5f));
 
         // "0": still to do — the reward waits.

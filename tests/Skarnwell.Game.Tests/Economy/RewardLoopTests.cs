@@ -78,6 +78,22 @@ public sealed class RewardLoopTests : ScreenTest
     }
 
     [Fact]
+    public void A_rows_bar_fills_a_little_each_frame_and_stops_just_past_the_progress()
+    {
+        UseHost(videos: false);
+        Prefs.SetInt(PrefKeys.killNum, 6);
+        OpenLevelSelection();
+        OpenTasks();
+        var bar = Row("1-0").Transform.Find("Bar")!.GameObject.GetComponent<UiImage>()!;
+        var before = bar.FillAmount;
+        Host.Step();
+        Assert.Equal(0.015f, bar.FillAmount - before, 3);
+        Host.RunFrames(60);
+        // 6 of 15 is 0.4: the fill stops at the first step past it.
+        Assert.InRange(bar.FillAmount, 0.4f, 0.4151f);
+    }
+
+    [Fact]
     public void A_claim_whose_next_tier_is_finished_shows_it_claimable_and_a_claimed_last_tier_stays_in_view()
     {
         UseHost(videos: false);

@@ -99,6 +99,10 @@ public static class RewardKit
         var text = ScreenKit.Text(scene, box.Transform, "GiftText", "gift_free_body", 22f, UiKit.Centre, new Vector2(520f, 40f), new Vector2(0f, -60f), Sub);
         var gift = page.AddComponent<GiftPage>(g => g.giftText = text);
         ScreenKit.Button(scene, box.Transform, "GiftClaimButton", "claim", UiKit.Bottom, new Vector2(240f, 66f), new Vector2(0f, 40f), Go, gift, nameof(Economy.GiftPage.ClaimReward), 30f);
+        // The gift can be left for later, once it has been seen for a few seconds; it stays won.
+        var later = ScreenKit.Button(scene, box.Transform, "GiftLaterButton", "", UiKit.TopRight, new Vector2(56f, 56f), new Vector2(-12f, -12f), ScreenKit.Steel, gift, nameof(Economy.GiftPage.ClosePopUp), 26f);
+        UiKit.Label(scene, later.Transform, "Cross", "X", 28f, UiKit.Centre, new Vector2(56f, 56f), Vector2.Zero, Color.White);
+        page.AddComponent<RewardManager>(r => r.closeButton = later.GameObject);
         page.SetActive(false);
         return page;
     }
@@ -147,6 +151,9 @@ public static class RewardKit
         rate.ThankYouBtn = ScreenKit.Button(scene, box.Transform, "ThankYouButton", "rate_thanks", UiKit.Bottom, new Vector2(240f, 62f), new Vector2(0f, 40f), ScreenKit.Steel, rate, nameof(RatePage.ThankYouClick), 26f).GameObject;
         var later = ScreenKit.Button(scene, box.Transform, "RateLaterButton", "", UiKit.TopRight, new Vector2(56f, 56f), new Vector2(-12f, -12f), ScreenKit.Steel, rate, nameof(RatePage.Close), 26f);
         UiKit.Label(scene, later.Transform, "Cross", "X", 28f, UiKit.Centre, new Vector2(56f, 56f), Vector2.Zero, Color.White);
+        // The way out comes a moment after the stars.
+        later.GameObject.SetActive(false);
+        page.AddComponent<closeManager>(c => c.closeBtn = later.GameObject);
         return rate;
     }
 
