@@ -37,8 +37,34 @@ public static class GameSetup
         {
             Constants.Ensure(e);
             RewardKit.EnsureKept(e);
+            Reminders(e);
             Health.Initialize(e);
         });
+    }
+
+    /// <summary>The reminder texts, by their keys, and which of them names coins (and how many).</summary>
+    public static readonly IReadOnlyList<(string Key, int Coins)> ReminderTexts = [("reminder1", 0), ("reminder2", 0), ("reminder3", 500)];
+
+    // The reminder scheduler runs once a launch, where the program gave it a push service.
+    private static void Reminders(GameEngine engine)
+    {
+        if (NotificationController.Service is null || NotificationController.instance is { IsDestroyed: false })
+            return;
+        var go = engine.Scenes.Kept.CreateObject("NotificationController");
+        go.AddComponent<NotificationController>(n =>
+        {
+            n.appId = "skarnwell.desktop";
+            n.senderId = "local";
+            n.duration = 48;
+            n.TotalNotivationsCount = 2;
+            foreach (var (key, coins) in ReminderTexts)
+            {
+                n.LocalNotifications.Add(LocalizationManager.GetInstance.GetValue(key) ?? key);
+                n.RewardTypeList.Add(coins > 0 ? NotificationController.RewardType.Coins : NotificationController.RewardType.None);
+                n.RewardCoins.Add(coins);
+            }
+        });
+        go.AddComponent<ReminderDelivery>();
     }
 
     // The screens ask for a few sounds by their own names; everything else is the catalogue's name.

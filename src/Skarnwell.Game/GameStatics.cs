@@ -71,5 +71,6 @@ public static class GameStatics
         Economy.FreeGiftTimer.FreeGiftWon = false;
         Economy.GiftPage.GiftPageIsShowing = false;
         Economy.ButtonMgr.Pictures = _ => null;
+        NotificationController.ResetStatics();
     }
 }

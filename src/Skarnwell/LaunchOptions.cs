@@ -38,4 +38,7 @@ public sealed record LaunchOptions
 
     /// <summary>Buttons pressed by name once the run has settled, one after another (for screenshots of pages).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
+
+    /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
+    public bool DeliverReminders { get; init; }
 }

@@ -18,6 +18,8 @@ public static class Launcher
     public static int Run(LaunchOptions options, TextWriter output)
     {
         Func<string, string?> getEnv = Environment.GetEnvironmentVariable;
+        if (options.DeliverReminders)
+            return DeliverReminders(options, output, getEnv);
         using var logs = new LogFiles(DataPaths.StateDirectory(getEnv));
         // The store opens before the engine exists; its messages are logged once the engine's log is up.
         var storeMessages = new List<string>();
@@ -42,6 +44,12 @@ public static class Launcher
         };
         Constant.Host = new DesktopChannelHost(engine, channel, host.Screens);
         Constants.TestMode = false;
+        // Reminders: kept in the save, shown on the desktop while the game runs (and by --deliver-reminders when it does not).
+        using var notifier = options.Headless ? null : new DBusNotifier();
+        NotificationController.Service = new LocalPushService(ReminderTable.For(prefs), (IDesktopNotifier?)notifier ?? new NoDesktopNotifier(), engine.Log)
+        {
+            Enabled = () => prefs.GetInt(PrefKeys.reminders, 1) != 0,
+        };
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
@@ -124,5 +132,32 @@ public static class Launcher
         var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
         output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}");
         return won || GameManager.isLevelFailed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Shows the reminders that are due and exits (for a timer while the game is not running). A
+    /// save in use by the running game is left to it; without a notification service the reminders
+    /// stay for the next run.
+    /// </summary>
+    public static int DeliverReminders(LaunchOptions options, TextWriter output, Func<string, string?> getEnv, IDesktopNotifier? notifier = null)
+    {
+        var messages = new List<string>();
+        using var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), messages.Add);
+        if (!prefs.IsPersistent)
+        {
+            // Most often the running game holds the save; it shows its reminders itself.
+            output.WriteLine("reminders: none shown now, the save is not open to this run: " + (prefs.Problem ?? string.Join(" ", messages)));
+            return 0;
+        }
+        var log = new Skarnwell.Engine.Core.Log();
+        log.AddSink((_, text) => output.WriteLine("reminders: " + text));
+        using var bus = notifier is null ? new DBusNotifier() : null;
+        var service = new LocalPushService(ReminderTable.For(prefs), notifier ?? bus!, log)
+        {
+            Enabled = () => prefs.GetInt(PrefKeys.reminders, 1) != 0,
+        };
+        var shown = service.DeliverDue(DateTime.UtcNow);
+        output.WriteLine($"reminders: {shown} shown.");
+        return 0;
     }
 }

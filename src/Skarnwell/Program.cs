@@ -29,9 +29,10 @@ public static class Program
         var age = Whole("--age", "Age rating the host reports (default 8).", "a whole number of years from 0 to 150", v => v is >= 0 and <= 150);
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
+        var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver,
         };
 
         var result = root.Parse(args);
@@ -66,6 +67,7 @@ public static class Program
             Autoplay = result.GetValue(autoplay),
             Screenshot = result.GetValue(screenshot),
             Presses = result.GetValue(press) ?? [],
+            DeliverReminders = result.GetValue(deliver),
         };
         return Launcher.Run(options, output);
     }

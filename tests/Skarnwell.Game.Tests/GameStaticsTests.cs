@@ -47,6 +47,8 @@ public sealed class GameStaticsTests
             return Enum.ToObject(type, Convert.ToInt64(clean) + 1);
         if (type.IsPrimitive)
             return Convert.ChangeType(Convert.ToDouble(clean) + 7, type);
+        if (type == typeof(DateTime))
+            return ((DateTime)clean!).AddDays(3);
         if (type.IsValueType)
             throw new InvalidOperationException($"No scribble for {type}: teach the test one.");
         if (clean is not null)

@@ -84,6 +84,7 @@ public static class SettingsScreen
         Sensitivity(scene, panel.Transform, coins);
 
         ChannelButtons(scene, canvas);
+        Reminders(scene, canvas);
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene);
     }
@@ -175,6 +176,25 @@ public static class SettingsScreen
             button.Target = button.GameObject.AddComponent<ButtonMgr>(b => b.name = kind);
         }
         AgeBadge(scene, canvas, new Vector2(-40f, -110f), UiKit.TopRight);
+    }
+
+    // The reminder switch beside the store button: the notifications that bring a player back.
+    private static void Reminders(Scene scene, Transform canvas)
+    {
+        var button = UiKit.Button(scene, canvas, "RemindersToggle", "", UiKit.BottomLeft, new Vector2(220f, 56f), new Vector2(330f, 38f), ScreenKit.Steel, null, null);
+        var on = UiKit.Image(scene, button.Transform, "On", UiKit.Centre, new Vector2(220f, 56f), Vector2.Zero, Color.FromHex("#3F9B5B"), UiTextures.Panel);
+        on.RaycastTarget = false;
+        ScreenKit.Text(scene, on.Transform, "Text", "reminders_on", 20f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero);
+        var off = UiKit.Image(scene, button.Transform, "Off", UiKit.Centre, new Vector2(220f, 56f), Vector2.Zero, Color.FromHex("#7A3B3B"), UiTextures.Panel);
+        off.RaycastTarget = false;
+        ScreenKit.Text(scene, off.Transform, "Text", "reminders_off", 20f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero, Color.FromHex("#E6C9C9"));
+        var reminders = button.GameObject.AddComponent<ReminderSwitch>(r =>
+        {
+            r.onTxt = on.GameObject;
+            r.offTxt = off.GameObject;
+        });
+        button.Target = reminders;
+        button.ClickStep = nameof(ReminderSwitch.Switch);
     }
 
     /// <summary>The age rating badge, on the channels that ask for one: the picture for the host's age, or the text from 18.</summary>

@@ -82,6 +82,8 @@ public static class PrefKeys
     public const string LastUsedNotificationID = "LastUsedNotificationID";
     /// <summary>string: "false" once reminders were scheduled the first time.</summary>
     public const string firstTime = "firstTime";
+    /// <summary>int: 1 (or absent) while reminders are wanted, 0 once switched off in settings.</summary>
+    public const string reminders = "reminders";
 
     // Settings.
 
