@@ -51,6 +51,7 @@ public sealed class DesktopWindow : IDisposable
         engine.Ui().TextMeasurer = _font;
         engine.Draw = Draw;
         engine.Screen.FullScreenChanged += SetFullScreen;
+        engine.Screen.FocusRequested += Raise;
         UpdateScreenSize();
         if (RaylibAudioBackend.Open(engine.Log) is { } audio)
             engine.Audio().SetBackend(audio);
@@ -139,6 +140,7 @@ public sealed class DesktopWindow : IDisposable
         _disposed = true;
         _engine.Draw = null;
         _engine.Screen.FullScreenChanged -= SetFullScreen;
+        _engine.Screen.FocusRequested -= Raise;
         _scene.Dispose();
         _font.Dispose();
         _gpu.Dispose();
@@ -187,6 +189,14 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.ToggleBorderlessWindowed();
         _engine.Screen.SetFullScreenFromHost(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    // A minimised window comes back first; then the window manager is asked to focus it.
+    private static void Raise()
+    {
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     private void SetFullScreen(bool on)

@@ -31,6 +31,12 @@ public sealed class ScreenInfo
     /// <summary>Raised when the game asks for full screen or windowed mode.</summary>
     public event Action<bool>? FullScreenChanged;
 
+    /// <summary>Raised when the game asks to be brought to the front (a reminder was clicked).</summary>
+    public event Action? FocusRequested;
+
+    /// <summary>Asks the host to raise the game's window.</summary>
+    public void RequestFocus() => FocusRequested?.Invoke();
+
     /// <summary>Seconds of no input before the screen may sleep; negative: never.</summary>
     public int SleepTimeout { get; set; } = -1;
 

@@ -178,10 +178,11 @@ public sealed class NotificationController : Component
         Prefs.SetInt(PrefKeys.LastUsedNotificationID, 0);
     }
 
-    // Opening a reminder grants nothing, whatever it carries; the game's notifications go.
+    // Opening a reminder grants nothing, whatever it carries; the game comes to the front and its notifications go.
     private void Opened(PushNotification notification)
     {
         Log.Info($"Reminder opened: {notification.Text}");
+        Engine.Screen.RequestFocus();
         Service?.ClearNotifications();
     }
 
