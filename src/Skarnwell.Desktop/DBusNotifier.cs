@@ -53,7 +53,7 @@ public sealed class DBusNotifier : IDesktopNotifier, IDisposable
                 var hints = writer.WriteDictionaryStart();
                 writer.WriteDictionaryEntryStart();
                 writer.WriteString("desktop-entry");
-                writer.WriteVariantString("skarnwell");
+                writer.WriteVariantString("games.brindlecove.Skarnwell");
                 writer.WriteDictionaryEnd(hints);
                 writer.WriteInt32(-1);
                 message = writer.CreateMessage();

@@ -30,9 +30,10 @@ public static class Program
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
         var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };
+        var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver, icons,
         };
 
         var result = root.Parse(args);
@@ -50,6 +51,8 @@ public static class Program
                 : $"error: --screenshot must name a .png file, not '{shot}'.");
             return 2;
         }
+        if (result.GetValue(icons) is { } iconDir)
+            return WriteIcons(iconDir, output, error);
         if (result.Action is System.CommandLine.Help.HelpAction || (result.Action is not null && args.Contains("--version")))
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
@@ -70,6 +73,28 @@ public static class Program
             DeliverReminders = result.GetValue(deliver),
         };
         return Launcher.Run(options, output);
+    }
+
+    /// <summary>Writes the icon theme of the game under <paramref name="dir"/>; exit code 1 when it cannot be written.</summary>
+    public static int WriteIcons(string dir, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            foreach (var size in Skarnwell.Game.Content.Art.AppIcon.Sizes)
+            {
+                var folder = Path.Combine(dir, "hicolor", $"{size}x{size}", "apps");
+                Directory.CreateDirectory(folder);
+                var file = Path.Combine(folder, "skarnwell.png");
+                Skarnwell.Engine.Rendering.PngFile.Write(file, size, size, Skarnwell.Game.Content.Art.AppIcon.Pixels(size));
+                output.WriteLine("icon: " + file);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: the icons could not be written to '{dir}': {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The longest run --seconds may ask for: a day.</summary>

@@ -28,16 +28,25 @@ public static class GunIcons
     }
 
     /// <summary>Draws <paramref name="mesh"/> seen from +X: forward (+Z) to the right, up (+Y) up.</summary>
-    public static Texture Draw(string name, Mesh mesh)
+    public static Texture Draw(string name, Mesh mesh) => Draw(name, mesh, Width, Height, 6f);
+
+    /// <summary>Draws <paramref name="mesh"/> seen from +X into a picture of the given size, fitted within <paramref name="margin"/> pixels.</summary>
+    public static Texture Draw(string name, Mesh mesh, int width, int height, float margin)
     {
-        var pixels = new Color[Width * Height];
-        var depth = new float[Width * Height];
+        var pixels = Render(mesh, width, height, margin);
+        return Texture.FromPixels(name, width, height, (x, y) => pixels[y * width + x]);
+    }
+
+    /// <summary>The pixels of <paramref name="mesh"/> seen from +X, row by row from the top; transparent around it.</summary>
+    public static Color[] Render(Mesh mesh, int width, int height, float margin)
+    {
+        var pixels = new Color[width * height];
+        var depth = new float[width * height];
         Array.Fill(depth, float.NegativeInfinity);
         var (min, max) = mesh.Bounds;
-        const float margin = 6f;
-        var scale = MathF.Min((Width - 2 * margin) / MathF.Max(max.Z - min.Z, 1e-4f), (Height - 2 * margin) / MathF.Max(max.Y - min.Y, 1e-4f));
-        var offset = new Vector2((Width - (max.Z - min.Z) * scale) / 2f, (Height - (max.Y - min.Y) * scale) / 2f);
-        Vector3 Project(Vector3 p) => new(offset.X + (p.Z - min.Z) * scale, Height - (offset.Y + (p.Y - min.Y) * scale), p.X);
+        var scale = MathF.Min((width - 2 * margin) / MathF.Max(max.Z - min.Z, 1e-4f), (height - 2 * margin) / MathF.Max(max.Y - min.Y, 1e-4f));
+        var offset = new Vector2((width - (max.Z - min.Z) * scale) / 2f, (height - (max.Y - min.Y) * scale) / 2f);
+        Vector3 Project(Vector3 p) => new(offset.X + (p.Z - min.Z) * scale, height - (offset.Y + (p.Y - min.Y) * scale), p.X);
 
         var positions = mesh.Positions;
         var count = mesh.Indices?.Length ?? positions.Length;
@@ -51,9 +60,9 @@ public static class GunIcons
             var shade = 0.45f + 0.55f * MathF.Abs(Vector3.Dot(n, LightDirection));
             var c = Average(mesh, i0, i1, i2);
             var colour = new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
-            Fill(pixels, depth, Project(positions[i0]), Project(positions[i1]), Project(positions[i2]), colour);
+            Fill(pixels, depth, width, height, Project(positions[i0]), Project(positions[i1]), Project(positions[i2]), colour);
         }
-        return Texture.FromPixels(name, Width, Height, (x, y) => pixels[y * Width + x]);
+        return pixels;
     }
 
     private static int Index(Mesh mesh, int k) => mesh.Indices is { } idx ? idx[k] : k;
@@ -67,15 +76,15 @@ public static class GunIcons
     }
 
     // Fills one triangle, nearest (largest x) wins; edges are sampled at pixel centres.
-    private static void Fill(Color[] pixels, float[] depth, Vector3 a, Vector3 b, Vector3 c, Color colour)
+    private static void Fill(Color[] pixels, float[] depth, int width, int height, Vector3 a, Vector3 b, Vector3 c, Color colour)
     {
         var area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (MathF.Abs(area) < 1e-6f)
             return;
         var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
         for (var y = y0; y <= y1; y++)
         {
             for (var x = x0; x <= x1; x++)
@@ -88,7 +97,7 @@ public static class GunIcons
                 if (w0 < 0f || w1 < 0f || w2 < 0f)
                     continue;
                 var z = w0 * a.Z + w1 * b.Z + w2 * c.Z;
-                var i = y * Width + x;
+                var i = y * width + x;
                 if (z <= depth[i])
                     continue;
                 depth[i] = z;
