@@ -19,12 +19,16 @@ public sealed class DesktopHost : GameHost
     private readonly TextWriter _output;
 
     /// <summary>Creates the host; the window opens when it runs.</summary>
-    public DesktopHost(int seed, PreferenceStore? prefs, string? screenshotPath, TextWriter output)
+    public DesktopHost(int seed, PreferenceStore? prefs, string? screenshotPath, TextWriter output, int width = Skarnwell.Engine.Core.ScreenInfo.DesignWidth, int height = Skarnwell.Engine.Core.ScreenInfo.DesignHeight)
         : base(seed, prefs)
     {
         _screenshotPath = screenshotPath;
         _output = output;
+        _width = width;
+        _height = height;
     }
+
+    private readonly int _width, _height;
 
     /// <inheritdoc />
     public override IHostScreens Screens => _screens;
@@ -33,7 +37,7 @@ public sealed class DesktopHost : GameHost
     public override int Run(int? frames, float? seconds)
     {
         var screenshot = _screenshotPath is not null;
-        using var window = new DesktopWindow(Engine, realTime: !screenshot, hostScreens: _screens);
+        using var window = new DesktopWindow(Engine, _width, _height, realTime: !screenshot, hostScreens: _screens);
         var limit = screenshot ? Math.Max(1, frames ?? DefaultScreenshotFrames) : frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;

@@ -52,6 +52,12 @@ public sealed class DesktopWindow : IDisposable
         engine.Draw = Draw;
         engine.Screen.FullScreenChanged += SetFullScreen;
         engine.Screen.FocusRequested += Raise;
+        engine.Screen.WindowSizeRequested += Resize;
+        if (realTime)
+        {
+            engine.Screen.FrameRateChanged += ApplyFrameRate;
+            ApplyFrameRate();
+        }
         UpdateScreenSize();
         if (RaylibAudioBackend.Open(engine.Log) is { } audio)
             engine.Audio().SetBackend(audio);
@@ -141,6 +147,8 @@ public sealed class DesktopWindow : IDisposable
         _engine.Draw = null;
         _engine.Screen.FullScreenChanged -= SetFullScreen;
         _engine.Screen.FocusRequested -= Raise;
+        _engine.Screen.WindowSizeRequested -= Resize;
+        _engine.Screen.FrameRateChanged -= ApplyFrameRate;
         _scene.Dispose();
         _font.Dispose();
         _gpu.Dispose();
@@ -189,6 +197,28 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.ToggleBorderlessWindowed();
         _engine.Screen.SetFullScreenFromHost(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    // A size that fits the monitor; in full screen the window takes it when full screen ends.
+    private void Resize(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Math.Clamp(width, 640, Math.Max(640, Raylib.GetMonitorWidth(monitor)));
+        var h = Math.Clamp(height, 480, Math.Max(480, Raylib.GetMonitorHeight(monitor)));
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(w, h);
+        _engine.Screen.SetFullScreenFromHost(false);
+        UpdateScreenSize();
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (_engine.Screen.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(_engine.Screen.FrameRateCap);
     }
 
     // A minimised window comes back first; then the window manager is asked to focus it.

@@ -26,6 +26,7 @@ public static class GameSetup
         LevelSceneBuilder.RegisterAll(engine);
         LocalizationManager.Use(engine.Prefs);
         VolumeSettings.Apply(engine);
+        DisplaySettings.Apply(engine);
         // The font is built from the code points the game can show: both text tables go in whole.
         foreach (var language in new[] { LocalizationManager.english, LocalizationManager.chinese })
         {

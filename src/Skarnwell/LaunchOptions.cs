@@ -39,6 +39,12 @@ public sealed record LaunchOptions
     /// <summary>Buttons pressed by name once the run has settled, one after another (for screenshots of pages).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
 
+    /// <summary>Width of the window as it opens, in pixels.</summary>
+    public int Width { get; init; } = Engine.Core.ScreenInfo.DesignWidth;
+
+    /// <summary>Height of the window as it opens, in pixels.</summary>
+    public int Height { get; init; } = Engine.Core.ScreenInfo.DesignHeight;
+
     /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
     public bool DeliverReminders { get; init; }
 }

@@ -26,7 +26,7 @@ public static class Launcher
         var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), storeMessages.Add);
 
         var seed = options.Seed ?? Environment.TickCount;
-        using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output);
+        using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height);
         var engine = host.Engine;
         engine.RethrowErrors = false;
         logs.Attach(engine.Log, echoInfo: false);

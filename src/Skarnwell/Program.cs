@@ -30,10 +30,25 @@ public static class Program
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
         var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };
+        var size = new Option<(int Width, int Height)?>("--size")
+        {
+            Description = "Open the window at WIDTHxHEIGHT pixels (default 1280x800), e.g. for screenshots at other sizes.",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                var parts = text.Split('x');
+                if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+                    && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+                    && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+                    return (w, h);
+                r.AddError($"--size must be WIDTHxHEIGHT in pixels (320x240 to 7680x4320), not '{text}'.");
+                return null;
+            },
+        };
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver, icons,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver, icons, size,
         };
 
         var result = root.Parse(args);
@@ -71,6 +86,8 @@ public static class Program
             Screenshot = result.GetValue(screenshot),
             Presses = result.GetValue(press) ?? [],
             DeliverReminders = result.GetValue(deliver),
+            Width = result.GetValue(size)?.Width ?? Engine.Core.ScreenInfo.DesignWidth,
+            Height = result.GetValue(size)?.Height ?? Engine.Core.ScreenInfo.DesignHeight,
         };
         return Launcher.Run(options, output);
     }

@@ -31,6 +31,29 @@ public sealed class ScreenInfo
     /// <summary>Raised when the game asks for full screen or windowed mode.</summary>
     public event Action<bool>? FullScreenChanged;
 
+    /// <summary>Raised when the game asks for a window size (in pixels; full screen keeps it for later).</summary>
+    public event Action<int, int>? WindowSizeRequested;
+
+    /// <summary>Asks the host for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void RequestWindowSize(int width, int height) => WindowSizeRequested?.Invoke(width, height);
+
+    /// <summary>Whether frames wait for the display's refresh.</summary>
+    public bool VSync { get; private set; } = true;
+
+    /// <summary>Most frames a second the host draws; 0: no cap.</summary>
+    public int FrameRateCap { get; private set; } = 60;
+
+    /// <summary>Raised when the game changes <see cref="VSync"/> or <see cref="FrameRateCap"/>.</summary>
+    public event Action? FrameRateChanged;
+
+    /// <summary>Sets the frame pacing and asks the host to follow it.</summary>
+    public void SetFrameRate(bool vsync, int cap)
+    {
+        VSync = vsync;
+        FrameRateCap = Math.Max(0, cap);
+        FrameRateChanged?.Invoke();
+    }
+
     /// <summary>Raised when the game asks to be brought to the front (a reminder was clicked).</summary>
     public event Action? FocusRequested;
 

@@ -85,6 +85,7 @@ public static class SettingsScreen
 
         ChannelButtons(scene, canvas);
         Reminders(scene, canvas);
+        DisplayPageOf(scene, canvas);
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene);
     }
@@ -178,16 +179,51 @@ public static class SettingsScreen
         AgeBadge(scene, canvas, new Vector2(-40f, -110f), UiKit.TopRight);
     }
 
+    // The display page, opened from the button beside the reminders.
+    private static void DisplayPageOf(Scene scene, Transform canvas)
+    {
+        var pageCanvas = UiKit.Canvas(scene, "DisplayCanvas", sortOrder: 8).Transform;
+        var page = UiKit.Fill(scene, pageCanvas, "DisplayPage");
+        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.65f));
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(720f, 540f), new Vector2(0f, -40f), ScreenKit.Night, UiTextures.Panel);
+        ScreenKit.Text(scene, box.Transform, "Title", "display_title", 40f, UiKit.Top, new Vector2(680f, 64f), new Vector2(0f, -20f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
+        var display = page.AddComponent<DisplayPage>();
+        (string Name, string Key, string Step, float Y)[] rows =
+        [
+            ("FullScreen", "display_fullscreen", nameof(DisplayPage.ToggleFullScreen), 128f),
+            ("WindowSize", "display_window", nameof(DisplayPage.NextSize), 48f),
+            ("Vsync", "display_vsync", nameof(DisplayPage.ToggleVsync), -32f),
+            ("FrameCap", "display_cap", nameof(DisplayPage.NextCap), -112f),
+        ];
+        var values = new List<UiText>();
+        foreach (var (name, key, step, y) in rows)
+        {
+            ScreenKit.Text(scene, box.Transform, name + "Label", key, 28f, new Vector2(0f, 0.5f), new Vector2(360f, 56f), new Vector2(50f, y), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+            var button = UiKit.Button(scene, box.Transform, name + "Button", "", new Vector2(1f, 0.5f), new Vector2(240f, 60f), new Vector2(-50f, y), Color.FromHex("#3F6E9B"), display, step, pivot: new Vector2(1f, 0.5f));
+            values.Add(UiKit.Label(scene, button.Transform, "Value", "", 26f, UiKit.Centre, new Vector2(240f, 60f), Vector2.Zero, Color.White));
+        }
+        display.fullScreenTxt = values[0];
+        display.sizeTxt = values[1];
+        display.vsyncTxt = values[2];
+        display.capTxt = values[3];
+        ScreenKit.Button(scene, box.Transform, "DisplayCloseButton", "close", UiKit.Bottom, new Vector2(220f, 60f), new Vector2(0f, 24f), ScreenKit.Steel, display, nameof(DisplayPage.Close), 26f);
+        page.SetActive(false);
+        var open = ScreenKit.Button(scene, canvas, "DisplayButton", "display_button", UiKit.TopLeft, new Vector2(170f, 64f), new Vector2(330f, -72f), ScreenKit.Steel, null, null, 24f);
+        var show = open.GameObject.AddComponent<Content.Screens.HidePanel>(h => h.Panel = page);
+        open.Target = show;
+        open.ClickStep = nameof(Content.Screens.HidePanel.Show);
+    }
+
     // The reminder switch beside the store button: the notifications that bring a player back.
     private static void Reminders(Scene scene, Transform canvas)
     {
-        var button = UiKit.Button(scene, canvas, "RemindersToggle", "", UiKit.BottomLeft, new Vector2(220f, 56f), new Vector2(330f, 38f), ScreenKit.Steel, null, null);
-        var on = UiKit.Image(scene, button.Transform, "On", UiKit.Centre, new Vector2(220f, 56f), Vector2.Zero, Color.FromHex("#3F9B5B"), UiTextures.Panel);
+        var button = UiKit.Button(scene, canvas, "RemindersToggle", "", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(330f, 38f), ScreenKit.Steel, null, null);
+        var on = UiKit.Image(scene, button.Transform, "On", UiKit.Centre, new Vector2(170f, 56f), Vector2.Zero, Color.FromHex("#3F9B5B"), UiTextures.Panel);
         on.RaycastTarget = false;
-        ScreenKit.Text(scene, on.Transform, "Text", "reminders_on", 20f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero);
-        var off = UiKit.Image(scene, button.Transform, "Off", UiKit.Centre, new Vector2(220f, 56f), Vector2.Zero, Color.FromHex("#7A3B3B"), UiTextures.Panel);
+        ScreenKit.Text(scene, on.Transform, "Text", "reminders_on", 17f, UiKit.Centre, new Vector2(164f, 56f), Vector2.Zero);
+        var off = UiKit.Image(scene, button.Transform, "Off", UiKit.Centre, new Vector2(170f, 56f), Vector2.Zero, Color.FromHex("#7A3B3B"), UiTextures.Panel);
         off.RaycastTarget = false;
-        ScreenKit.Text(scene, off.Transform, "Text", "reminders_off", 20f, UiKit.Centre, new Vector2(210f, 56f), Vector2.Zero, Color.FromHex("#E6C9C9"));
+        ScreenKit.Text(scene, off.Transform, "Text", "reminders_off", 17f, UiKit.Centre, new Vector2(164f, 56f), Vector2.Zero, Color.FromHex("#E6C9C9"));
         var reminders = button.GameObject.AddComponent<ReminderSwitch>(r =>
         {
             r.onTxt = on.GameObject;

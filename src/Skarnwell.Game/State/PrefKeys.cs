@@ -84,6 +84,12 @@ public static class PrefKeys
     public const string firstTime = "firstTime";
     /// <summary>int: 1 (or absent) while reminders are wanted, 0 once switched off in settings.</summary>
     public const string reminders = "reminders";
+    /// <summary>int: the window size chosen in settings, an index of <see cref="DisplaySettings.Sizes"/> (absent: as the window opened).</summary>
+    public const string displaySize = "displaySize";
+    /// <summary>int: 1 (or absent) to wait for the display's refresh, 0 not to.</summary>
+    public const string displayVsync = "displayVsync";
+    /// <summary>int: most frames a second, 0 for no cap (absent: 60).</summary>
+    public const string displayFpsCap = "displayFpsCap";
 
     // Settings.
 
