@@ -52,6 +52,9 @@ public sealed class UiSystem : EngineModule
             _bindings.Add((key, buttonName));
     }
 
+    /// <summary>Removes every binding that presses the button named <paramref name="buttonName"/>.</summary>
+    public void UnbindButton(string buttonName) => _bindings.RemoveAll(b => b.Button == buttonName);
+
     /// <summary>Removes every binding of <paramref name="key"/>.</summary>
     public void UnbindKey(Key key) => _bindings.RemoveAll(b => b.Key == key);
 

@@ -59,7 +59,10 @@ public static class MenuScreen
         // The controls hint fades in last.
         var hint = UiKit.Image(scene, canvas, "ControlsHint", UiKit.Bottom, new Vector2(640f, 40f), new Vector2(0f, 34f), ScreenKit.Night.WithAlpha(1f), UiTextures.Panel);
         hint.RaycastTarget = false;
-        ScreenKit.Text(scene, hint.Transform, "Text", "menu_tip", 20f, UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+        var tip = ScreenKit.Text(scene, hint.Transform, "Text", "menu_tip", 20f, UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+        var prefs = scene.Engine.Prefs;
+        tip.GetComponent<LocalizationText>()!.Arguments = () =>
+            [ControlBindings.NameFor(prefs, Level.HudButtons.Shoot), ControlBindings.NameFor(prefs, Level.HudButtons.Zoom), ControlBindings.NameFor(prefs, Level.HudButtons.GunChange)];
 
         // The master audio switch, top left: a speaker that mutes everything, crossed out while muted.
         var audio = scene.CreateObject("AudioSwitch").AddComponent<MusicManager>();

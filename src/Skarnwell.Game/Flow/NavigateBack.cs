@@ -52,6 +52,10 @@ public sealed class NavigateBack : Component
             coins.Close();
         else if (FindObjectOfType<BonusPage>() is { IsOpen: true } bonus)
             bonus.Close();
+        else if (FindObjectOfType<State.ControlsPage>() is { } controls)
+            controls.Back();
+        else if (FindObjectOfType<State.DisplayPage>() is { } display)
+            display.Close();
         else
             return false;
         return true;

@@ -86,6 +86,7 @@ public static class SettingsScreen
         ChannelButtons(scene, canvas);
         Reminders(scene, canvas);
         DisplayPageOf(scene, canvas);
+        ControlsPageOf(scene, canvas);
         ScreenKit.MenuMusic(scene);
         ScreenKit.Fade(scene);
     }
@@ -176,7 +177,38 @@ public static class SettingsScreen
             var button = ScreenKit.Button(scene, canvas, name, key, UiKit.BottomRight, new Vector2(180f, 52f), new Vector2(x, 16f), ScreenKit.Steel, null, step, 20f);
             button.Target = button.GameObject.AddComponent<ButtonMgr>(b => b.name = kind);
         }
-        AgeBadge(scene, canvas, new Vector2(-40f, -110f), UiKit.TopRight);
+        AgeBadge(scene, canvas, new Vector2(-230f, -110f), UiKit.TopRight);
+    }
+
+    // The controls page: every action with its key (rebindable) and pad button.
+    private static void ControlsPageOf(Scene scene, Transform canvas)
+    {
+        var pageCanvas = UiKit.Canvas(scene, "ControlsCanvas", sortOrder: 8).Transform;
+        var page = UiKit.Fill(scene, pageCanvas, "ControlsPage");
+        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.65f));
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(820f, 540f), new Vector2(0f, -40f), ScreenKit.Night, UiTextures.Panel);
+        ScreenKit.Text(scene, box.Transform, "Title", "controls_title", 40f, UiKit.Top, new Vector2(780f, 64f), new Vector2(0f, -20f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
+        var controls = page.AddComponent<ControlsPage>();
+        ScreenKit.Text(scene, box.Transform, "PadHeading", "controls_pad", 22f, new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-50f, 175f), Color.FromHex("#A9B4C6"), pivot: new Vector2(1f, 0.5f));
+        for (var i = 0; i < ControlBindings.Actions.Count; i++)
+        {
+            var action = ControlBindings.Actions[i];
+            var y = 115f - i * 85f;
+            ScreenKit.Text(scene, box.Transform, $"Action{i}", action.TextKey, 28f, new Vector2(0f, 0.5f), new Vector2(300f, 56f), new Vector2(50f, y), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+            var key = UiKit.Button(scene, box.Transform, $"KeyButton{i}", "", UiKit.Centre, new Vector2(260f, 60f), new Vector2(70f, y), Color.FromHex("#3F6E9B"), controls, nameof(ControlsPage.Listen));
+            key.StepArgument = i;
+            controls.keyTxts.Add(UiKit.Label(scene, key.Transform, "Value", "", 26f, UiKit.Centre, new Vector2(250f, 60f), Vector2.Zero, Color.White));
+            UiKit.Label(scene, box.Transform, $"Pad{i}", ControlBindings.Name(action.Pad), 26f, new Vector2(1f, 0.5f), new Vector2(120f, 56f), new Vector2(-50f, y), Color.FromHex("#C9D1DE"), pivot: new Vector2(1f, 0.5f));
+        }
+        controls.messageTxt = UiKit.Label(scene, box.Transform, "Message", "", 20f, UiKit.Bottom, new Vector2(760f, 30f), new Vector2(0f, 150f), Color.FromHex("#E8806F"), pivot: new Vector2(0.5f, 0f));
+        ScreenKit.Text(scene, box.Transform, "Hint", "controls_hint", 18f, UiKit.Bottom, new Vector2(760f, 30f), new Vector2(0f, 110f), Color.FromHex("#A9B4C6"), pivot: new Vector2(0.5f, 0f));
+        ScreenKit.Button(scene, box.Transform, "ControlsResetButton", "controls_reset", UiKit.Bottom, new Vector2(220f, 60f), new Vector2(-130f, 24f), ScreenKit.Steel, controls, nameof(ControlsPage.ResetKeys), 24f);
+        ScreenKit.Button(scene, box.Transform, "ControlsCloseButton", "close", UiKit.Bottom, new Vector2(220f, 60f), new Vector2(130f, 24f), ScreenKit.Steel, controls, nameof(ControlsPage.Close), 24f);
+        page.SetActive(false);
+        var open = ScreenKit.Button(scene, canvas, "ControlsButton", "controls_button", UiKit.TopRight, new Vector2(170f, 64f), new Vector2(-40f, -110f), ScreenKit.Steel, null, null, 24f);
+        var show = open.GameObject.AddComponent<Content.Screens.HidePanel>(h => h.Panel = page);
+        open.Target = show;
+        open.ClickStep = nameof(Content.Screens.HidePanel.Show);
     }
 
     // The display page, opened from the button beside the reminders.

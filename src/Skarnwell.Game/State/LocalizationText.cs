@@ -11,6 +11,9 @@ public sealed class LocalizationText : Component
     /// <summary>The key of the text to show.</summary>
     public string key = "";
 
+    /// <summary>Words for the text's placeholders ({0}, {1} …), asked for each time the text is shown; none for a plain text.</summary>
+    public Func<string[]>? Arguments;
+
     /// <inheritdoc />
     protected override void Awake() => LocalizationManager.Use(Prefs);
 
@@ -25,6 +28,15 @@ public sealed class LocalizationText : Component
     protected override void Update() => Apply();
 
     [StaticCache] private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    // A text whose placeholders its words cannot fill is shown as it stands.
+    private static string Fill(string text, string[] words)
+    {
+        var filled = text;
+        for (var i = 0; i < words.Length; i++)
+            filled = filled.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", words[i], StringComparison.Ordinal);
+        return filled;
+    }
 
     private void Apply()
     {
@@ -46,6 +58,8 @@ public sealed class LocalizationText : Component
                     Log.Warning($"No text for key '{key}' in '{manager.language}' on '{GameObject.Name}'; the key is shown.");
             }
         }
+        if (Arguments is not null)
+            value = Fill(value, Arguments());
         if (_text.Text != value)
             _text.Text = value;
     }

@@ -203,6 +203,10 @@ public static partial class LevelSceneBuilder
         var swipe = Hint(scene, hud, "SwipeHelp", "hint_swipe", new Vector2(-320f, 0f));
         var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", new Vector2(330f, -150f));
         var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", new Vector2(260f, -230f));
+        // The hints name the keys the player chose.
+        var prefs = scene.Engine.Prefs;
+        shootHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Shoot)];
+        zoomHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Zoom)];
         var bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "help_bullets", nameof(GameManager.ShowHealthTutorial));
         var healthHelp = HelpPage(scene, pages, "HealthHelp", "help_health", nameof(GameManager.DisableAllHelps));
         var popup1 = HelpPage(scene, pages, "TutorialComplete1", "tutorial_done1", nameof(GameManager.LoadTutorial2), "hud_next");

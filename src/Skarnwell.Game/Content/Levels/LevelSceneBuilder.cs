@@ -78,17 +78,7 @@ public static partial class LevelSceneBuilder
         });
     }
 
-    private static void BindKeys(GameEngine engine)
-    {
-        var ui = engine.Ui();
-        ui.BindKey(Key.Space, HudButtons.Shoot);
-        ui.BindKey(Key.PadRightTrigger, HudButtons.Shoot);
-        ui.BindKey(Key.PointerPrimary, HudButtons.Shoot);
-        ui.BindKey(Key.Z, HudButtons.Zoom);
-        ui.BindKey(Key.PadLeftTrigger, HudButtons.Zoom);
-        ui.BindKey(Key.Q, HudButtons.GunChange);
-        ui.BindKey(Key.PadRightShoulder, HudButtons.GunChange);
-    }
+    private static void BindKeys(GameEngine engine) => ControlBindings.Apply(engine);
 
     private static void Look(Scene scene, Palette p)
     {
