@@ -52,6 +52,13 @@ public sealed class GiftPage : Component
         Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + randomCoins * 5);
     }
 
-    /// <summary>Slides the page away.</summary>
-    public void ClosePopUp() => Tween.MoveTo(GameObject, new TweenArgs { y = 700f, time = 0.8f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
+    /// <summary>Slides the page away; once it is gone it stops covering the screen.</summary>
+    public void ClosePopUp()
+    {
+        Tween.MoveTo(GameObject, new TweenArgs { y = 700f, time = 0.8f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
+        Invoke(nameof(Hide), 0.8f);
+    }
+
+    /// <summary>Switches the page off after it slid away.</summary>
+    public void Hide() => GameObject.SetActive(false);
 }

@@ -232,6 +232,12 @@ public sealed class RewardLoopTests : ScreenTest
         Assert.Equal(0, gift % 5);
         Assert.False(FreeGiftTimer.FreeGiftWon);
         Assert.Equal(Prefs.GetInt(PrefKeys.totalMoney).ToString(), LevelComplete._instance.totalMoneyTxt!.Text);
+        // Gone, it covers nothing: the screen's buttons take presses again.
+        Host.RunSeconds(1f);
+        Assert.False(page.ActiveSelf);
+        Host.RunSeconds(1f);
+        TapButton("NextButton");
+        RunUntilScene(SceneNames.LevelSelection, 2f);
     }
 
     [Fact]
