@@ -11,6 +11,9 @@ public sealed class LocalizationText : Component
     /// <summary>The key of the text to show.</summary>
     public string key = "";
 
+    private string? _filled, _filledFrom;
+    private float _nextFill;
+
     /// <summary>Words for the text's placeholders ({0}, {1} …), asked for each time the text is shown; none for a plain text.</summary>
     public Func<string[]>? Arguments;
 
@@ -59,7 +62,14 @@ public sealed class LocalizationText : Component
             }
         }
         if (Arguments is not null)
-            value = Fill(value, Arguments());
+        {
+            // Words change only when the player rebinds a key: they are asked for twice a second, not every frame.
+            if (_filled is not null && _filledFrom == value && Time.UnscaledTime < _nextFill)
+                return;
+            _filledFrom = value;
+            _nextFill = Time.UnscaledTime + 0.5f;
+            value = _filled = Fill(value, Arguments());
+        }
         if (_text.Text != value)
             _text.Text = value;
     }
