@@ -17,6 +17,11 @@ internal sealed class UiRenderer
     private readonly List<WorldText> _texts = new();
     private int _screenHeight;
 
+    // Lines of each text as wrapped at a size and width: a steady frame wraps nothing again.
+    private readonly Dictionary<(string Text, float Size, float Width), List<string>> _wrapped = new();
+    private int _wrappedWith = -2;
+    private const int MaxWrapped = 2048;
+
     public UiRenderer(GpuCache gpu, FontAtlas font)
     {
         _gpu = gpu;
@@ -81,8 +86,10 @@ internal sealed class UiRenderer
             var size = t.Size / (2f * s.Z * tanHalf) * px.Height;
             if (size < 2f)
                 continue;
-            var lines = TextLayout.Wrap(t.Text, size, 0f, _font);
-            var width = lines.Max(l => _font.Measure(l, size));
+            var lines = Wrapped(t.Text, size, 0f);
+            var width = 0f;
+            foreach (var line in lines)
+                width = MathF.Max(width, _font.Measure(line, size));
             var height = lines.Count * size;
             var (ax, ay) = AlignmentFactors(t.Alignment);
             var box = new Rect(s.X - width * ax, s.Y - height * (1f - ay), width, height);
@@ -198,8 +205,26 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(text) || pixelSize < 1f)
             return;
-        var lines = TextLayout.Wrap(text, pixelSize, wrap ? r.Width : 0f, _font);
+        var lines = Wrapped(text, pixelSize, wrap ? r.Width : 0f);
         DrawLines(lines, r, pixelSize, lineSpacing, color, alpha, alignment);
+    }
+
+    private List<string> Wrapped(string text, float size, float width)
+    {
+        // A rebuilt font measures anew.
+        if (_wrappedWith != _font.BuiltVersion)
+        {
+            _wrapped.Clear();
+            _wrappedWith = _font.BuiltVersion;
+        }
+        var key = (text, size, width);
+        if (_wrapped.TryGetValue(key, out var lines))
+            return lines;
+        if (_wrapped.Count >= MaxWrapped)
+            _wrapped.Clear();
+        lines = TextLayout.Wrap(text, size, width, _font);
+        _wrapped[key] = lines;
+        return lines;
     }
 
     private void DrawLines(List<string> lines, Rect r, float size, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment)
