@@ -53,6 +53,8 @@ public static class Launcher
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
+        // The sounds are made on worker threads while the splash shows, not on the main thread the first time each is heard.
+        _ = Task.Run(Skarnwell.Game.Content.Sound.Sounds.LoadAll);
         // The host's own pages speak the player's language too.
         if (host.Screens is DesktopHostScreens pages)
             pages.Text = key => LocalizationManager.GetInstance.GetValue(key);
