@@ -26,7 +26,7 @@ public static class ResultScreens
         var controllerGo = scene.CreateObject("LevelComplete");
         controllerGo.SetActive(false);
         var complete = controllerGo.AddComponent<LevelComplete>();
-        var (canvas, events) = Frame(scene, Color.FromHex("#3F7F5B"), Color.FromHex("#0D1A16"));
+        var (canvas, _) = Frame(scene, Color.FromHex("#3F7F5B"), Color.FromHex("#0D1A16"));
         complete.totalMoneyTxt = ScreenKit.Coins(scene, canvas, new Vector2(-40f, -40f));
 
         var front = UiKit.Canvas(scene, "CanvasFront", sortOrder: 1).Transform;
@@ -49,7 +49,6 @@ public static class ResultScreens
         var next = ScreenKit.Button(scene, frame.Transform, "NextButton", "next", UiKit.Bottom, new Vector2(250f, 80f), new Vector2(0f, -48f), ScreenKit.Gold.Scaled(0.92f), complete, nameof(LevelComplete.OnNext), 34f);
         next.PressStep = nameof(LevelComplete.FadeOutBg);
         var video = ScreenKit.Button(scene, frame.Transform, "VideoButton", "complete_video", UiKit.Bottom, new Vector2(190f, 72f), new Vector2(250f, -44f), Color.FromHex("#6B4E8E"), complete, nameof(LevelComplete.ShowRewardPanel), 22f);
-        _ = events;
         // Rate and share, on the left of the panel.
         var rate = ScreenKit.Button(scene, canvas, "RateUsButton", "rate_button", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(30f, 40f), Color.FromHex("#2F7FA8"), null, null, 22f);
         rate.GameObject.AddComponent<RateBtnHandler>();
