@@ -143,14 +143,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Transforms.Add(Convert.ModelMatrix(r.Transform.LocalToWorld));
         }
         // Opaque first, then blended ones; blended batches far to near by their first instance.
-        var eye = Convert.Mirror(cam.Transform.Position);
-        _order.Sort((a, b) =>
-        {
-            var blend = a.Material.IsBlended.CompareTo(b.Material.IsBlended);
-            if (blend != 0 || !a.Material.IsBlended)
-                return blend;
-            return DistanceTo(b, eye).CompareTo(DistanceTo(a, eye));
-        });
+        _eye = Convert.Mirror(cam.Transform.Position);
+        _order.Sort(_byDrawOrder ??= ByDrawOrder);
+    }
+
+    // The sort's comparison is made once; a lambda capturing the eye would be a new object every frame.
+    private Vector3 _eye;
+    private Comparison<Batch>? _byDrawOrder;
+
+    private int ByDrawOrder(Batch a, Batch b)
+    {
+        var blend = a.Material.IsBlended.CompareTo(b.Material.IsBlended);
+        if (blend != 0 || !a.Material.IsBlended)
+            return blend;
+        return DistanceTo(b, _eye).CompareTo(DistanceTo(a, _eye));
     }
 
     private static float DistanceTo(Batch b, Vector3 eye)

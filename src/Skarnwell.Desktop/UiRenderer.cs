@@ -37,8 +37,10 @@ internal sealed class UiRenderer
         ui.Layout();
         ui.PaintOverlays(_painter, belowCanvases: true);
         DrawCommands();
-        foreach (var item in ui.DrawList)
+        var drawList = ui.DrawList;
+        for (var d = 0; d < drawList.Count; d++)
         {
+            var item = drawList[d];
             // Texts made at run time join the font's glyphs; the window rebuilds the atlas when they grow.
             if (item.Graphic is UiText shown)
                 ui.Glyphs.Add(shown.Text);
@@ -99,8 +101,10 @@ internal sealed class UiRenderer
 
     private void DrawCommands()
     {
-        foreach (var c in _painter.Commands)
+        var commands = _painter.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             if (c.Text is not null)
                 DrawText(c.Text, c.Rect, c.FontSize, 1.15f, c.Color, 1f, c.Alignment, false);
             else

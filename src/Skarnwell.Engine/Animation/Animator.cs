@@ -178,15 +178,19 @@ public sealed class Animator : Component, IAnimated
 
     private AnimatorTransition? Choose(float before, float after)
     {
-        foreach (var t in Controller!.AnyStateTransitions)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var any = Controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.Destination != _current || t.CanTransitionToSelf) && Passes(t, before, after))
                 return t;
         }
-        foreach (var t in _current!.Transitions)
+        var own = _current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Passes(t, before, after))
-                return t;
+            if (Passes(own[i], before, after))
+                return own[i];
         }
         return null;
     }
@@ -211,8 +215,10 @@ public sealed class Animator : Component, IAnimated
                 return false;
             }
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var v = _values[c.Parameter];
             var ok = c.Mode switch
             {
@@ -231,8 +237,10 @@ public sealed class Animator : Component, IAnimated
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (Controller!.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger)
                 _values[c.Parameter] = 0f;
         }
