@@ -135,7 +135,16 @@ public sealed class UiSystem : EngineModule
         }
         StableSort(_sortedPainters, static p => p.Depth);
         foreach (var p in _sortedPainters)
-            Engine.Guard(p, "Paint", () => p.Paint(painter));
+        {
+            // Each frame: no closure, the painter's failure reported like a step's.
+            try
+            {
+                p.Paint(painter);
+            }
+            catch (Exception e) when (Engine.Report(p, "Paint", e))
+            {
+            }
+        }
     }
 
     /// <summary>True unless a group above <paramref name="c"/> is not interactable.</summary>
