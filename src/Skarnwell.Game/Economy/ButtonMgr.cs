@@ -93,12 +93,7 @@ public sealed class ButtonMgr : Component
     public void more() => Constant.instance?.moreGame();
 
     /// <summary>Switches between Chinese and English.</summary>
-    public void changeLang()
-    {
-        var next = Prefs.GetString(PrefKeys.lang) == LocalizationManager.chinese ? LocalizationManager.english : LocalizationManager.chinese;
-        Prefs.SetString(PrefKeys.lang, next);
-        LocalizationManager.GetInstance.setLang(next);
-    }
+    public void changeLang() => LocalizationManager.SwitchSaved(Prefs);
 
     /// <summary>A video that grants nothing (it still counts for the videos task).</summary>
     public void clickReward() => Constant.instance?.openVideo(() => { });

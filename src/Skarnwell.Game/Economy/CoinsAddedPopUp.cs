@@ -38,10 +38,7 @@ public sealed class CoinsAddedPopUp : Component
     {
         GameObject.SetActive(true);
         if (RewardDesc is not null)
-        {
-            var words = LocalizationManager.GetInstance.GetValue("coins_added") ?? "Your reward {0} Coins";
-            RewardDesc.Text = words.Replace("{0}", coins.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
+            RewardDesc.Text = LocalizationManager.GetInstance.Say("coins_added", coins.ToString(CultureInfo.InvariantCulture));
         if (PopUp is not null)
         {
             PopUp.Transform.LocalPosition = Vector3.Zero;

@@ -229,8 +229,7 @@ public sealed class LevelComplete : ResultScreen
         panel.GetDoubleEvent(DoubleReward);
         panel.ChangeMode(0);
         panel.GetState(6);
-        var words = LocalizationManager.GetInstance.GetValue("reward_complete_body") ?? "{0}";
-        panel.SetDynamicText(new System.Text.StringBuilder(words.Replace("{0}", DoubleAmount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        panel.SetDynamicText(new System.Text.StringBuilder(LocalizationManager.GetInstance.Say("reward_complete_body", DoubleAmount.ToString(CultureInfo.InvariantCulture))));
         panel.SetDynamicImage(Content.Screens.ScreenArt.Chest);
         panel.ShowThis();
     }
@@ -259,9 +258,8 @@ public sealed class LevelComplete : ResultScreen
         videoBtn?.SetActive(false);
         if (DoubleCheckScript.instance is { IsDestroyed: false } dialog)
         {
-            var words = LocalizationManager.GetInstance.GetValue("reward_doubled") ?? "+{0}";
             dialog.ChangeMode(1);
-            dialog.SetDynamicText(new System.Text.StringBuilder(words.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+            dialog.SetDynamicText(new System.Text.StringBuilder(LocalizationManager.GetInstance.Say("reward_doubled", amount.ToString(CultureInfo.InvariantCulture))));
             dialog.GetClickEvent(() => { });
             dialog.ShowThis();
         }
@@ -270,8 +268,7 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>The share line copied by the share prompt.</summary>
     public static string ShareLine(int level)
     {
-        var words = LocalizationManager.GetInstance.GetValue("share_line") ?? "Skarnwell: level {0} cleared!";
-        return words.Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return LocalizationManager.GetInstance.Say("share_line", level.ToString(CultureInfo.InvariantCulture));
     }
 
     private void PassGift()

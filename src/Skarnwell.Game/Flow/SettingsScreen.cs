@@ -170,12 +170,14 @@ public static class SettingsScreen
             ("PrivacyButton", "menu_privacy", ButtonMgr.BTN.YINSI, nameof(ButtonMgr.clickYS), -210f),
             ("ServiceButton", "menu_service", ButtonMgr.BTN.KEFU, nameof(ButtonMgr.clickYS), -400f),
             ("MoreGamesButton", "menu_more", ButtonMgr.BTN.MOREGAME, nameof(ButtonMgr.more), -590f),
-            ("LanguageButton", "menu_lang", ButtonMgr.BTN.LANG, nameof(ButtonMgr.changeLang), -590f),
+            ("LanguageButton", "menu_lang", ButtonMgr.BTN.LANG, nameof(ButtonClick.onChangeLangClick), -590f),
         ];
         foreach (var (name, key, kind, step, x) in row)
         {
             var button = ScreenKit.Button(scene, canvas, name, key, UiKit.BottomRight, new Vector2(180f, 52f), new Vector2(x, 16f), ScreenKit.Steel, null, step, 20f);
-            button.Target = button.GameObject.AddComponent<ButtonMgr>(b => b.name = kind);
+            var shown = button.GameObject.AddComponent<ButtonMgr>(b => b.name = kind);
+            // The language switch is the settings' own language button; its channel decides only whether it shows.
+            button.Target = kind == ButtonMgr.BTN.LANG ? button.GameObject.AddComponent<ButtonClick>() : shown;
         }
         AgeBadge(scene, canvas, new Vector2(-230f, -110f), UiKit.TopRight);
     }

@@ -71,16 +71,7 @@ public sealed class TaskDialog : Component
             row.Transform.LocalScale = Vector3.Zero;
         var manager = row.GameObject.AddComponent<TaskManager>(m => m.num = [kind, tier]);
         UiKit.Image(scene, row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(8f, 0f), IconColour(kind), Icon(kind), new Vector2(0f, 0.5f)).RaycastTarget = false;
-        var words = LocalizationManager.GetInstance.GetValue(KindKeys[kind - 1]) ?? "{0}";
-        string description;
-        try
-        {
-            description = string.Format(CultureInfo.InvariantCulture, words, target);
-        }
-        catch (FormatException)
-        {
-            description = words;
-        }
+        var description = LocalizationManager.GetInstance.Say(KindKeys[kind - 1], target.ToString(CultureInfo.InvariantCulture));
         UiKit.Label(scene, row.Transform, "Desc", description, 17f, new Vector2(0f, 0.5f), new Vector2(300f, 30f), new Vector2(50f, 4f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
         // A thin bar under the words fills up to the progress as the dialog opens.
         UiKit.Image(scene, row.Transform, "BarBack", new Vector2(0f, 0.5f), new Vector2(280f, 5f), new Vector2(50f, -13f), Color.Black.WithAlpha(0.5f), UiTextures.Panel, new Vector2(0f, 0.5f)).RaycastTarget = false;

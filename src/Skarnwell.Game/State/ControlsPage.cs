@@ -75,10 +75,7 @@ public sealed class ControlsPage : Component
                 Say("");
             }
             else if (taken is not null)
-            {
-                var words = LocalizationManager.GetInstance.GetValue("controls_taken") ?? "{0}";
-                Say(words.Replace("{0}", LocalizationManager.GetInstance.GetValue(taken.TextKey) ?? taken.TextKey, StringComparison.Ordinal));
-            }
+                Say(LocalizationManager.GetInstance.Say("controls_taken", LocalizationManager.GetInstance.Say(taken.TextKey)));
             Refresh();
             return;
         }

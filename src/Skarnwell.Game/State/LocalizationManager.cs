@@ -148,6 +148,27 @@ public sealed class LocalizationManager
         return table.TryGetValue(key, out var value) ? value : null;
     }
 
+    /// <summary>The text for <paramref name="key"/> with its placeholders {0}, {1} … filled by <paramref name="words"/>; the key itself when there is no text.</summary>
+    public string Say(string key, params string[] words) => Fill(GetValue(key) ?? key, words);
+
+    /// <summary>Fills the placeholders {0}, {1} … of <paramref name="text"/>; one its words cannot fill stays as it stands.</summary>
+    public static string Fill(string text, params string[] words)
+    {
+        var filled = text;
+        for (var i = 0; i < words.Length; i++)
+            filled = filled.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", words[i], StringComparison.Ordinal);
+        return filled;
+    }
+
+    /// <summary>Toggles the saved language ("zh" becomes "en", anything else "zh") and uses it.</summary>
+    public static void SwitchSaved(PreferenceStore prefs)
+    {
+        var next = prefs.GetString(PrefKeys.lang) == chinese ? english : chinese;
+        prefs.SetString(PrefKeys.lang, next);
+        Use(prefs);
+        GetInstance.setLang(next);
+    }
+
     /// <summary>Sets the current language (the save is not touched).</summary>
     public void setLang(string lan) => language = lan;
 

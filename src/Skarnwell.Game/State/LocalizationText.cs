@@ -32,15 +32,6 @@ public sealed class LocalizationText : Component
 
     [StaticCache] private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    // A text whose placeholders its words cannot fill is shown as it stands.
-    private static string Fill(string text, string[] words)
-    {
-        var filled = text;
-        for (var i = 0; i < words.Length; i++)
-            filled = filled.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", words[i], StringComparison.Ordinal);
-        return filled;
-    }
-
     private void Apply()
     {
         if (_text is null)
@@ -68,7 +59,7 @@ public sealed class LocalizationText : Component
                 return;
             _filledFrom = value;
             _nextFill = Time.UnscaledTime + 0.5f;
-            value = _filled = Fill(value, Arguments());
+            value = _filled = LocalizationManager.Fill(value, Arguments());
         }
         if (_text.Text != value)
             _text.Text = value;

@@ -39,7 +39,7 @@ public static partial class LevelSceneBuilder
     public static IEnumerable<float> Build(Scene scene, LevelData data)
     {
         var palette = Palette.For(data.Theme);
-        BindKeys(scene.Engine);
+        ControlBindings.Apply(scene.Engine);
         Constants.Ensure(scene.Engine);
         Look(scene, palette);
         yield return 0.1f;
@@ -77,8 +77,6 @@ public static partial class LevelSceneBuilder
             a.PresetIndex = 0;
         });
     }
-
-    private static void BindKeys(GameEngine engine) => ControlBindings.Apply(engine);
 
     private static void Look(Scene scene, Palette p)
     {
