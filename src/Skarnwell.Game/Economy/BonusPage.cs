@@ -15,6 +15,8 @@ public sealed class BonusPage : Component
     public GameObject? page;
     /// <summary>The marker on the button that opens the page, shown while a bonus is ready.</summary>
     public GameObject? readyTip;
+    /// <summary>The lock over the daily bonus; its timer counts only once the lock is open.</summary>
+    public GameObject? dailyLock;
 
     /// <summary>Whether the page is open.</summary>
     public bool IsOpen => page is not null && page.Transform.LocalScale.X > 0f;
@@ -23,7 +25,12 @@ public sealed class BonusPage : Component
     protected override void Start() => Close();
 
     /// <inheritdoc />
-    protected override void Update() => readyTip?.SetActive(Ready(bonus5Minute) || Ready(bonus24Hour));
+    protected override void Update()
+    {
+        if (bonus24Hour is not null)
+            bonus24Hour.updateDelay = dailyLock is { ActiveSelf: true } ? 0f : 1f;
+        readyTip?.SetActive(Ready(bonus5Minute) || Ready(bonus24Hour));
+    }
 
     /// <summary>Opens the page.</summary>
     public void Open()
@@ -32,7 +39,8 @@ public sealed class BonusPage : Component
             page.Transform.LocalScale = Vector3.One;
         // The countdowns show at once rather than at their next refresh.
         bonus5Minute?.UpdateLabel();
-        bonus24Hour?.UpdateLabel();
+        if (dailyLock is not { ActiveSelf: true })
+            bonus24Hour?.UpdateLabel();
     }
 
     /// <summary>Closes the page.</summary>

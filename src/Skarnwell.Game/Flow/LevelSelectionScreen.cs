@@ -84,7 +84,7 @@ public static class LevelSelectionScreen
         unlock.Target = selection;
         unlock.ClickStep = nameof(LevelSelection.showUnlockOffer);
         var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(140f, 60f), new Vector2(16f, -150f), Color.FromHex("#2F7FA8"), null, null, 24f);
-        RewardKit.BonusPage(scene, canvas, bonus);
+        RewardKit.BonusPage(scene, bonus);
 
         selection.levels = levels;
         selection.levelsL = rings;

@@ -418,6 +418,36 @@ public sealed class RewardLoopTests : ScreenTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_daily_bonus_opens_for_good_with_one_video_or_a_tap_where_none_are_offered(bool videos)
+    {
+        var host = UseHost(videos);
+        OpenLevelSelection();
+        var page = Engine.FindObjectOfType<BonusPage>()!;
+        TapButton("BonusButton");
+        Host.Step();
+        Assert.True(page.dailyLock!.ActiveSelf);
+        Assert.Equal(0f, page.bonus24Hour!.updateDelay);
+        TapButton("Lock");
+        if (videos)
+        {
+            Assert.Equal(1, host.VideosAsked);
+            Assert.True(page.dailyLock.ActiveSelf);
+            Completed();
+        }
+        Assert.False(page.dailyLock.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("Bonus24"));
+        Host.Step();
+        Assert.Equal(1f, page.bonus24Hour.updateDelay);
+
+        // Opened, it stays open on the next visit.
+        Open(SceneNames.LevelSelection);
+        Host.Step();
+        Assert.False(Engine.FindObjectOfType<BonusPage>()!.dailyLock!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("overseas", "QuitGameButton", true)]
     [InlineData("overseas", "PrivacyButton", false)]
     [InlineData("vivo", "PrivacyButton", true)]

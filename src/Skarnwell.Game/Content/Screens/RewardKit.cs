@@ -28,7 +28,7 @@ public static class RewardKit
     public static void EnsureKept(GameEngine engine)
     {
         var kept = engine.Scenes.Kept;
-        if (FreeGiftTimerLives(engine) is false)
+        if (!FreeGiftTimerLives(engine))
             kept.CreateObject("FreeGiftTimer").AddComponent<FreeGiftTimer>(t => t.Minutes = FirstGiftMinutes);
         if (RewardPanelScript.instance is { IsDestroyed: false } && DoubleCheckScript.instance is { IsDestroyed: false })
             return;
@@ -179,7 +179,7 @@ public static class RewardKit
     }
 
     /// <summary>The bonus page of level selection: two timers that bring energy, with their ready markers and claims.</summary>
-    public static BonusPage BonusPage(Scene scene, Transform canvas, UiButton opener)
+    public static BonusPage BonusPage(Scene scene, UiButton opener)
     {
         var pageCanvas = UiKit.Canvas(scene, "BonusCanvas", sortOrder: 7).Transform;
         var holder = scene.CreateObject("Bonus");
@@ -200,14 +200,29 @@ public static class RewardKit
                 t.keys = ["hours", "time"];
                 t.lootWords["hours"] = () => HoursWord(t);
             }, bonus, nameof(Economy.BonusPage.Claim24HourBonus));
+        bonus.dailyLock = CardLock(scene, bonus.bonus24Hour.Transform);
         ScreenKit.Button(scene, box.Transform, "BonusCloseButton", "close", UiKit.Bottom, new Vector2(200f, 56f), new Vector2(0f, 26f), ScreenKit.Steel, bonus, nameof(Economy.BonusPage.Close), 24f);
         opener.Target = bonus;
         opener.ClickStep = nameof(Economy.BonusPage.Open);
         var tip = UiKit.Image(scene, opener.Transform, "Ready", UiKit.TopRight, new Vector2(26f, 26f), new Vector2(-4f, -4f), Color.FromHex("#E8402F"), UiTextures.Disc);
         tip.RaycastTarget = false;
         bonus.readyTip = tip.GameObject;
-        _ = canvas;
         return bonus;
+    }
+
+    // The daily card opens for good with one video (at once where no videos are offered); its object's name is the lock's key.
+    private static GameObject CardLock(Scene scene, Transform card)
+    {
+        var cover = UiKit.Button(scene, card, "Lock", "", UiKit.Centre, new Vector2(330f, 250f), Vector2.Zero, ScreenKit.Night, null, nameof(ButtonLock.LockButton));
+        UiKit.Image(scene, cover.Transform, "Padlock", UiKit.Centre, new Vector2(64f, 74f), new Vector2(0f, 40f), Color.FromHex("#8D99AE"), ScreenArt.Lock).RaycastTarget = false;
+        // Without videos the lock says to tap it; with videos its text goes and the video line shows.
+        UiKit.Label(scene, cover.Transform, "Text", State.LocalizationManager.GetInstance.Say("bonus_unlock"), 22f, UiKit.Centre, new Vector2(310f, 40f), new Vector2(0f, -40f), Color.White);
+        var video = UiKit.Group(scene, cover.Transform, "Video", UiKit.Centre, new Vector2(310f, 40f), new Vector2(0f, -40f));
+        UiKit.Image(scene, video.Transform, "Play", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(10f, 0f), Color.White, ScreenArt.Play, new Vector2(0f, 0.5f)).RaycastTarget = false;
+        ScreenKit.Text(scene, video.Transform, "Words", "bonus_unlock_video", 20f, UiKit.Centre, new Vector2(260f, 40f), new Vector2(14f, 0f), Color.White);
+        video.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
+        cover.Target = cover.GameObject.AddComponent<ButtonLock>();
+        return cover.GameObject;
     }
 
     /// <summary>"23:" while a timer has an hour or more (and less than a day) to go, else nothing.</summary>
