@@ -62,12 +62,14 @@ public static class ScreenKit
     public static BgFade Fade(Scene scene, float fadeIn = 0.4f, float fadeOut = 0.3f)
     {
         var go = scene.CreateObject(BgFade.ObjectName);
+        // Laid out for the design screen; ScreenResolution fits it to the real one as the scene starts.
         var overlay = go.AddComponent<ScreenOverlay>(o =>
         {
             o.Color = Color.Black;
             o.Depth = 1000;
-            o.PixelRect = new Rect(0f, 0f, scene.Engine.Screen.Width, scene.Engine.Screen.Height);
+            o.PixelRect = new Rect(0f, 0f, ScreenInfo.DesignWidth, ScreenInfo.DesignHeight);
         });
+        go.AddComponent<ScreenResolution>();
         return go.AddComponent<BgFade>(f =>
         {
             f.fadeBg = overlay;
