@@ -9,7 +9,8 @@ namespace Skarnwell.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- --filter '*'</c>;
-/// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>.
+/// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>;
+/// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>.
 /// </summary>
 public static class Program
 {
@@ -25,6 +26,8 @@ public static class Program
                 return FuzzRun(count ?? 2_000);
             case "soak":
                 return SoakRun(count ?? 30);
+            case "frames":
+                return SceneFrames.Run(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -77,6 +77,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>The font atlas the window draws its texts with.</summary>
+    internal FontAtlas Font => _font;
+
+    /// <summary>The window's copies of meshes and textures.</summary>
+    internal GpuCache Gpu => _gpu;
+
     /// <summary>Seconds raylib measured for the last frame.</summary>
     public static float LastFrameTime => Raylib.GetFrameTime();
 
