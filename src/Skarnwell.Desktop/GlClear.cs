@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Skarnwell.Desktop;
 
-/// <summary>Clears only the depth buffer (rlgl clears colour and depth together), for cameras drawn over others.</summary>
+/// <summary>
+/// The few OpenGL calls rlgl does not make for us: clearing only the depth buffer (rlgl clears
+/// colour and depth together), for cameras drawn over others, and depth comparison on a texture.
+/// </summary>
 internal static class GlClear
 {
     private const uint DepthBufferBit = 0x100;
@@ -16,6 +19,25 @@ internal static class GlClear
             return;
         ((delegate* unmanaged<uint, void>)clear)(DepthBufferBit);
     }
+
+    /// <summary>Makes a depth texture compare in the shader (sampler2DShadow) and filter the comparisons linearly.</summary>
+    public static unsafe void CompareDepth(uint texture)
+    {
+        if (Library == 0 || !NativeLibrary.TryGetExport(Library, "glBindTexture", out var bind)
+            || !NativeLibrary.TryGetExport(Library, "glTexParameteri", out var parameter))
+            return;
+        var bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+        var set = (delegate* unmanaged<uint, uint, int, void>)parameter;
+        bindTexture(Texture2D, texture);
+        set(Texture2D, TextureCompareMode, CompareRefToTexture);
+        set(Texture2D, TextureCompareFunc, LessOrEqual);
+        set(Texture2D, TextureMinFilter, Linear);
+        set(Texture2D, TextureMagFilter, Linear);
+        bindTexture(Texture2D, 0);
+    }
+
+    private const uint Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800;
+    private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203, Linear = 0x2601;
 
     private static nint Load()
     {

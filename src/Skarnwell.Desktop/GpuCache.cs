@@ -67,54 +67,100 @@ internal sealed unsafe class GpuCache : IDisposable
         _textures.Clear();
     }
 
-    // Expands to three vertices per triangle, mirrors z and reverses the winding (see Convert).
+    // Mirrors z and reverses the winding (see Convert); corners that agree in position, normal, uv
+    // and colour become one shared vertex, so each is transformed once however many triangles meet
+    // there. Meshes with more distinct corners than 16-bit indices reach stay three per triangle.
     internal static RMesh Upload(EngineMesh mesh)
     {
+        var (vertices, indices) = Corners(mesh);
         var corners = mesh.Indices?.Length ?? mesh.Positions.Length;
-        var m = new RMesh { VertexCount = corners, TriangleCount = corners / 3 };
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
-        m.TexCoords = (float*)Raylib.MemAlloc((uint)(corners * 2 * sizeof(float)));
-        m.Colors = (byte*)Raylib.MemAlloc((uint)(corners * 4));
+        var count = vertices.Count;
+        var m = new RMesh { VertexCount = count, TriangleCount = corners / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (var i = 0; i < count; i++)
+        {
+            var v = vertices[i];
+            m.Vertices[i * 3] = v.Position.X;
+            m.Vertices[i * 3 + 1] = v.Position.Y;
+            m.Vertices[i * 3 + 2] = v.Position.Z;
+            m.Normals[i * 3] = v.Normal.X;
+            m.Normals[i * 3 + 1] = v.Normal.Y;
+            m.Normals[i * 3 + 2] = v.Normal.Z;
+            m.TexCoords[i * 2] = v.Uv.X;
+            m.TexCoords[i * 2 + 1] = v.Uv.Y;
+            m.Colors[i * 4] = v.Color.R;
+            m.Colors[i * 4 + 1] = v.Color.G;
+            m.Colors[i * 4 + 2] = v.Color.B;
+            m.Colors[i * 4 + 3] = v.Color.A;
+        }
+        if (indices is not null)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(corners * sizeof(ushort)));
+            indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, corners));
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>The mesh's corners in OpenGL's space and, when 16 bits reach, the indices of its triangles into them.</summary>
+    internal static (List<Corner> Vertices, ushort[]? Indices) Corners(EngineMesh mesh)
+    {
+        var corners = mesh.Indices?.Length ?? mesh.Positions.Length;
         var hasNormals = mesh.Normals.Length > 0;
         var hasColors = mesh.Colors.Length > 0;
         var hasUvs = mesh.Uvs.Length > 0;
+        var vertices = new List<Corner>(corners);
+        var shared = new Dictionary<Corner, ushort>(corners);
+        var indices = new ushort[corners];
+        var indexed = true;
         for (var t = 0; t < corners; t += 3)
         {
-            int I(int k) => mesh.Indices?[t + k] ?? t + k;
-            var a = I(0);
-            var b = I(2);
-            var c = I(1);
+            var a = mesh.Indices?[t] ?? t;
+            var b = mesh.Indices?[t + 2] ?? t + 2;
+            var c = mesh.Indices?[t + 1] ?? t + 1;
             var faceNormal = Vector3.Zero;
             if (!hasNormals)
             {
                 var n = Vector3.Cross(mesh.Positions[c] - mesh.Positions[a], mesh.Positions[b] - mesh.Positions[a]);
                 faceNormal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
             }
-            Span<int> order = [a, b, c];
             for (var k = 0; k < 3; k++)
             {
-                var src = order[k];
-                var dst = t + k;
+                var src = k == 0 ? a : k == 1 ? b : c;
                 var p = mesh.Positions[src];
-                m.Vertices[dst * 3] = p.X;
-                m.Vertices[dst * 3 + 1] = p.Y;
-                m.Vertices[dst * 3 + 2] = -p.Z;
                 var nn = hasNormals ? mesh.Normals[src] : faceNormal;
-                m.Normals[dst * 3] = nn.X;
-                m.Normals[dst * 3 + 1] = nn.Y;
-                m.Normals[dst * 3 + 2] = -nn.Z;
-                var uv = hasUvs ? mesh.Uvs[src] : Vector2.Zero;
-                m.TexCoords[dst * 2] = uv.X;
-                m.TexCoords[dst * 2 + 1] = uv.Y;
-                var (r, g, bl, al) = hasColors ? mesh.Colors[src].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
-                m.Colors[dst * 4] = r;
-                m.Colors[dst * 4 + 1] = g;
-                m.Colors[dst * 4 + 2] = bl;
-                m.Colors[dst * 4 + 3] = al;
+                var corner = new Corner(
+                    new Vector3(p.X, p.Y, -p.Z),
+                    new Vector3(nn.X, nn.Y, -nn.Z),
+                    hasUvs ? mesh.Uvs[src] : Vector2.Zero,
+                    hasColors ? mesh.Colors[src].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255));
+                if (!indexed)
+                {
+                    vertices.Add(corner);
+                    continue;
+                }
+                if (!shared.TryGetValue(corner, out var index))
+                {
+                    if (vertices.Count > ushort.MaxValue)
+                    {
+                        // Too many for 16-bit indices: start again, three corners per triangle.
+                        indexed = false;
+                        vertices.Clear();
+                        t = -3;
+                        break;
+                    }
+                    index = (ushort)vertices.Count;
+                    shared[corner] = index;
+                    vertices.Add(corner);
+                }
+                indices[t + k] = index;
             }
         }
-        Raylib.UploadMesh(ref m, false);
-        return m;
+        return (vertices, indexed ? indices : null);
     }
+
+    internal readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv, (byte R, byte G, byte B, byte A) Color);
 }

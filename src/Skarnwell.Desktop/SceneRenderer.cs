@@ -60,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowFbo = Rlgl.LoadFramebuffer();
         var depthId = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         _shadowDepth = new Texture2D { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 };
+        GlClear.CompareDepth(depthId);
         Rlgl.FramebufferAttach(_shadowFbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_shadowFbo))
         {
@@ -93,22 +94,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (cam.ClearFlags)
             {
                 case ClearFlags.Skybox:
-                    DrawSky(cam, settings, vx, rayTop, vw, vh);
+                    // Drawn behind the opaque meshes, where they left the view empty (below).
                     break;
                 case ClearFlags.SolidColor:
                     Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
                     break;
             }
             first = false;
-            Collect(world, cam);
-            if (_order.Count == 0)
-                continue;
             var sun = world.Sun;
             var shadows = sun is { Shadows: true } && _shadowFbo != 0 && settings.ShadowStrength > 0f;
+            var volume = shadows ? ShadowVolume.Fit(cam, sun!, settings) : default;
+            Collect(world, cam, volume);
+            var sky = cam.ClearFlags == ClearFlags.Skybox;
+            if (_order.Count == 0)
+            {
+                if (sky)
+                    DrawSky(cam, settings, vx, rayTop, vw, vh);
+                continue;
+            }
             var lightViewProj = Matrix4x4.Identity;
             if (shadows)
-                lightViewProj = DrawShadowMap(cam, sun!, settings, screenWidth, screenHeight);
-            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight);
+                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
+            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky);
         }
     }
 
@@ -120,62 +127,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_depth);
     }
 
-    private void Collect(RenderWorld world, Camera cam)
+    // Every renderer the camera's layers see goes into its (mesh, material) batch twice over: for
+    // the view when its bounding sphere meets the camera's frustum, for the shadow map when it casts
+    // and its sphere meets the light's box or lies between it and the sun.
+    private void Collect(RenderWorld world, Camera cam, in ShadowVolume shadow)
     {
         foreach (var b in _order)
+        {
             b.Transforms.Clear();
+            b.Casters.Clear();
+        }
         _order.Clear();
+        var view = new ViewFrustum(cam);
         foreach (var r in world.Renderers)
         {
             if (r.Mesh is null || r.Material is null || !cam.Sees(r.GameObject.Layer))
+                continue;
+            var m = r.Transform.LocalToWorld;
+            var (center, radius) = Sphere(r.Mesh, m);
+            var seen = view.Meets(center, radius, out var distance);
+            var casts = r.CastShadows && shadow.On && !r.Material.IsBlended && shadow.Meets(center, radius);
+            if (!seen && !casts)
                 continue;
             if (!_batches.TryGetValue((r.Mesh, r.Material), out var batch))
             {
                 batch = new Batch(r.Mesh, r.Material);
                 _batches[(r.Mesh, r.Material)] = batch;
             }
-            if (batch.Transforms.Count == 0)
+            if (batch.Transforms.Count == 0 && batch.Casters.Count == 0)
             {
-                batch.CastsShadows = false;
+                batch.Nearest = float.MaxValue;
                 _order.Add(batch);
             }
-            batch.CastsShadows |= r.CastShadows;
-            batch.Transforms.Add(Convert.ModelMatrix(r.Transform.LocalToWorld));
+            var model = Convert.ModelMatrix(m);
+            if (seen)
+            {
+                batch.Transforms.Add(model);
+                batch.Nearest = MathF.Min(batch.Nearest, distance);
+            }
+            if (casts)
+                batch.Casters.Add(model);
         }
-        // Opaque first, then blended ones; blended batches far to near by their first instance.
-        _eye = Convert.Mirror(cam.Transform.Position);
+        // Opaque first, nearest first so hidden pixels are not shaded; then blended ones far to near.
         _order.Sort(_byDrawOrder ??= ByDrawOrder);
     }
 
-    // The sort's comparison is made once; a lambda capturing the eye would be a new object every frame.
-    private Vector3 _eye;
+    // The sort's comparison is made once; a lambda would be a new object every frame.
     private Comparison<Batch>? _byDrawOrder;
 
-    private int ByDrawOrder(Batch a, Batch b)
+    private static int ByDrawOrder(Batch a, Batch b)
     {
         var blend = a.Material.IsBlended.CompareTo(b.Material.IsBlended);
-        if (blend != 0 || !a.Material.IsBlended)
+        if (blend != 0)
             return blend;
-        return DistanceTo(b, _eye).CompareTo(DistanceTo(a, _eye));
+        return a.Material.IsBlended ? b.Nearest.CompareTo(a.Nearest) : a.Nearest.CompareTo(b.Nearest);
     }
 
-    private static float DistanceTo(Batch b, Vector3 eye)
+    // The mesh's box as a sphere in the world: its centre moved by the transform, its radius grown by the largest axis scale.
+    private static (Vector3 Center, float Radius) Sphere(EngineMesh mesh, in Matrix4x4 m)
     {
-        var m = b.Transforms[0];
-        return Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+        var (min, max) = mesh.Bounds;
+        var center = Vector3.Transform((min + max) * 0.5f, m);
+        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        return (center, (max - min).Length() * 0.5f * MathF.Sqrt(scale));
     }
 
-    private Matrix4x4 DrawShadowMap(Camera cam, Light sun, RenderSettings settings, int screenWidth, int screenHeight)
+    private Matrix4x4 DrawShadowMap(in ShadowVolume volume, int screenWidth, int screenHeight)
     {
-        var reach = MathF.Max(5f, settings.ShadowDistance);
-        var t = cam.Transform;
-        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
-        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var center = Convert.Mirror(t.Position + flat * reach * 0.5f);
-        var dir = Vector3.Normalize(Convert.Mirror(sun.Transform.Forward));
-        var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Raymath.MatrixLookAt(center - dir * reach * 3f, center, up);
-        var projection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 0.5, reach * 6f);
+        var view = Raymath.MatrixLookAt(Convert.Mirror(volume.Eye), Convert.Mirror(volume.Center), Convert.Mirror(volume.Up));
+        var projection = Raymath.MatrixOrtho(-volume.HalfWidth, volume.HalfWidth, -volume.HalfHeight, volume.HalfHeight, 0.5, volume.Depth);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_shadowFbo);
@@ -191,9 +211,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         foreach (var b in _order)
         {
-            if (!b.CastsShadows || b.Material.IsBlended)
-                continue;
-            DrawBatch(b, _depthMaterial);
+            if (b.Casters.Count > 0)
+                DrawInstances(b.Mesh, b.Casters, _depthMaterial);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -205,7 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(view, projection);
     }
 
-    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight)
+    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight, bool sky)
     {
         var t = cam.Transform;
         var eye = Convert.Mirror(t.Position);
@@ -233,14 +252,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_surface, _locFogRange, fog, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_surface, _locShadowStrength, shadows ? settings.ShadowStrength : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(_surface, _locLightViewProj, lightViewProj);
-        _material.Maps[1].Texture = shadows ? _shadowDepth : _white;
+        // The shadow sampler compares depths, so it always gets the depth map; unshadowed frames never read it.
+        _material.Maps[1].Texture = _shadowDepth;
 
         var blending = false;
         foreach (var b in _order)
         {
+            if (b.Transforms.Count == 0)
+                continue;
             var m = b.Material;
             if (m.IsBlended && !blending)
             {
+                if (sky)
+                {
+                    SkyBehind(cam, settings, vh);
+                    sky = false;
+                }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 blending = true;
@@ -250,18 +277,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[0].Color = Convert.ToRaylib(m.BaseColor);
             SetVec3(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
             Raylib.SetShaderValue(_surface, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            DrawBatch(b, _material);
+            DrawInstances(b.Mesh, b.Transforms, _material);
         }
+        if (sky)
+            SkyBehind(cam, settings, vh);
         if (blending)
             Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    private void DrawBatch(Batch b, RMaterial material)
+    private void DrawInstances(EngineMesh engineMesh, List<Matrix4x4> transforms, RMaterial material)
     {
-        var mesh = _gpu.Mesh(b.Mesh);
-        var span = CollectionsMarshal.AsSpan(b.Transforms);
+        var mesh = _gpu.Mesh(engineMesh);
+        var span = CollectionsMarshal.AsSpan(transforms);
         fixed (Matrix4x4* p = span)
             Raylib.DrawMeshInstanced(mesh, material, p, span.Length);
         DrawCalls++;
@@ -269,8 +298,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_surface, loc, v, ShaderUniformDataType.Vec3);
 
-    // A vertical gradient whose horizon line follows the camera's pitch.
-    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
+    // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
+    // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.
+    private static void SkyBehind(Camera cam, RenderSettings s, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (horizon, band) = SkyRows(cam, h);
+        var bandEnd = horizon - band / (float)h;
+        var distance = cam.FarClip * 0.98f;
+        var top = Convert.ToRaylib(s.SkyTop.WithAlpha(1f));
+        var middle = Convert.ToRaylib(s.SkyHorizon.WithAlpha(1f));
+        var bottom = Convert.ToRaylib(s.SkyBottom.WithAlpha(1f));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Band(1f, Math.Clamp(horizon, 0f, 1f), top, middle);
+        Band(Math.Clamp(horizon, 0f, 1f), Math.Clamp(bandEnd, 0f, 1f), middle, bottom);
+        Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        // The rows from viewport height a down to b (1 the top), coloured from ca to cb.
+        void Band(float a, float b, Raylib_cs.Color ca, Raylib_cs.Color cb)
+        {
+            if (a <= b)
+                return;
+            Corner(0f, a, ca);
+            Corner(0f, b, cb);
+            Corner(1f, b, cb);
+            Corner(1f, a, ca);
+        }
+
+        void Corner(float x, float y, Raylib_cs.Color c)
+        {
+            var p = Convert.Mirror(cam.ViewportToWorldPoint(new Vector3(x, y, distance)));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    // Where the horizon crosses the view (viewport height, 1 the top; outside 0..1 when off screen)
+    // and the pixel height of the band under it that fades to the ground colour.
+    private static (float Horizon, int Band) SkyRows(Camera cam, int h)
     {
         var t = cam.Transform;
         var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
@@ -282,8 +357,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var v = cam.WorldToViewportPoint(t.Position + Vector3.Normalize(flat) * cam.FarClip * 0.5f);
             horizon = Math.Clamp(v.Y, -0.5f, 1.5f);
         }
+        return (horizon, Math.Max(2, h / 12));
+    }
+
+    // A vertical gradient whose horizon line follows the camera's pitch, for views with no meshes.
+    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
+    {
+        var (horizon, band) = SkyRows(cam, h);
         var horizonRow = top + (int)((1f - horizon) * h);
-        var band = Math.Max(2, h / 12);
         var topColor = Convert.ToRaylib(s.SkyTop.WithAlpha(1f));
         var horizonColor = Convert.ToRaylib(s.SkyHorizon.WithAlpha(1f));
         var bottomColor = Convert.ToRaylib(s.SkyBottom.WithAlpha(1f));
@@ -302,6 +383,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public EngineMesh Mesh { get; } = mesh;
         public EngineMaterial Material { get; } = material;
         public List<Matrix4x4> Transforms { get; } = new();
-        public bool CastsShadows { get; set; }
+        public List<Matrix4x4> Casters { get; } = new();
+        public float Nearest { get; set; }
+    }
+
+    // The sun's box around what the camera sees up to the shadow distance, in the sun's axes, its
+    // size rounded and its centre moved in whole shadow-map texels so shadows keep still as the camera moves.
+    private readonly struct ShadowVolume
+    {
+        public bool On { get; init; }
+        public Vector3 Eye { get; init; }
+        public Vector3 Center { get; init; }
+        public Vector3 Up { get; init; }
+        public float HalfWidth { get; init; }
+        public float HalfHeight { get; init; }
+        public float Depth { get; init; }
+        private Vector3 Right { get; init; }
+        private Vector3 Direction { get; init; }
+        private Vector3 Min { get; init; }
+        private Vector3 Max { get; init; }
+
+        public static ShadowVolume Fit(Camera cam, Light sun, RenderSettings settings)
+        {
+            var d = Vector3.Normalize(sun.Transform.Forward);
+            var up0 = MathF.Abs(d.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Normalize(Vector3.Cross(up0, d));
+            var up = Vector3.Cross(d, right);
+            var t = cam.Transform;
+            var reach = MathF.Min(cam.FarClip, MathF.Max(5f, settings.ShadowDistance));
+            var tanV = MathF.Tan(cam.FieldOfView * 0.5f * VectorMath.Deg2Rad);
+            var tanH = tanV * cam.Aspect;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var z in (ReadOnlySpan<float>)[cam.NearClip, reach])
+            {
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var p = t.Position + t.Forward * z + t.Right * (z * tanH * ((corner & 1) == 0 ? -1f : 1f)) + t.Up * (z * tanV * ((corner & 2) == 0 ? -1f : 1f));
+                    var l = new Vector3(Vector3.Dot(p, right), Vector3.Dot(p, up), Vector3.Dot(p, d));
+                    min = Vector3.Min(min, l);
+                    max = Vector3.Max(max, l);
+                }
+            }
+            // Whole metres of size (two at a time), the centre on the texel grid.
+            var halfWidth = MathF.Ceiling((max.X - min.X) * 0.5f / 2f + 0.5f) * 2f;
+            var halfHeight = MathF.Ceiling((max.Y - min.Y) * 0.5f / 2f + 0.5f) * 2f;
+            var texelX = halfWidth * 2f / ShadowMapSize;
+            var texelY = halfHeight * 2f / ShadowMapSize;
+            var cx = MathF.Round((min.X + max.X) * 0.5f / texelX) * texelX;
+            var cy = MathF.Round((min.Y + max.Y) * 0.5f / texelY) * texelY;
+            var back = MathF.Max(reach * 3f, 100f);
+            var center = right * cx + up * cy + d * max.Z;
+            return new ShadowVolume
+            {
+                On = true,
+                Eye = center - d * back,
+                Center = center,
+                Up = up,
+                HalfWidth = halfWidth,
+                HalfHeight = halfHeight,
+                Depth = back + 1f,
+                Right = right,
+                Direction = d,
+                Min = new Vector3(cx - halfWidth, cy - halfHeight, max.Z - back),
+                Max = new Vector3(cx + halfWidth, cy + halfHeight, max.Z),
+            };
+        }
+
+        /// <summary>Whether a sphere can throw a shadow into the box: over it, and not wholly beyond what it lights.</summary>
+        public bool Meets(Vector3 center, float radius)
+        {
+            var x = Vector3.Dot(center, Right);
+            var y = Vector3.Dot(center, Up);
+            var z = Vector3.Dot(center, Direction);
+            return x + radius >= Min.X && x - radius <= Max.X && y + radius >= Min.Y && y - radius <= Max.Y
+                && z + radius >= Min.Z && z - radius <= Max.Z;
+        }
     }
 }

@@ -1,7 +1,7 @@
 namespace Skarnwell.Desktop;
 
 /// <summary>
-/// The lit, fogged, instanced surface shader (GLSL 330) in raylib's mirrored space, and the
+/// The lit, fogged, instanced surface shader with one filtered shadow-map comparison per pixel (GLSL 330) in raylib's mirrored space, and the
 /// depth-only one for the shadow map. Both pin their attribute locations: a mesh's vertex array
 /// keeps the per-instance divisor of whatever location the last shader gave the instance matrix.
 /// </summary>
@@ -27,7 +27,10 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Rotation and scale only: the inverse transpose is the matrix over each axis's squared scale.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
             fragLightSpace = lightViewProj * world;
             gl_Position = mvp * world;
         }
@@ -41,7 +44,7 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragLightSpace;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -61,12 +64,9 @@ internal static class Shaders
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
             float bias = max(0.005 * (1.0 - dot(n, -sunDirection)), 0.0015);
-            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
-            return mix(1.0, lit / 9.0, shadowStrength);
+            // One comparing tap: the map's linear filter blends the four nearest comparisons.
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
+            return mix(1.0, lit, shadowStrength);
         }
         void main()
         {
