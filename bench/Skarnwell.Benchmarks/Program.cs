@@ -10,7 +10,8 @@ namespace Skarnwell.Benchmarks;
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- --filter '*'</c>;
 /// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>;
-/// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>.
+/// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>; what a
+/// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES]</c>.
 /// </summary>
 public static class Program
 {
@@ -26,6 +27,8 @@ public static class Program
                 return FuzzRun(count ?? 2_000);
             case "soak":
                 return SoakRun(count ?? 30);
+            case "allocations":
+                return AllocationSamples.Run(args.Length > 1 ? args[1] : "Level1", args.Length > 2 && int.TryParse(args[2], out var f) ? f : 20_000);
             case "frames":
                 return SceneFrames.Run(args[1..]);
             default:

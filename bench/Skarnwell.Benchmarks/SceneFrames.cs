@@ -296,3 +296,53 @@ internal static unsafe class SceneFrames
         }
     }
 }
+
+/// <summary>What a scene allocates in steady frames, headless: the runtime's allocation samples (one per ~100 KB) by type.</summary>
+internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, int> _types = new(StringComparer.Ordinal);
+    private bool _on;
+
+    public static int Run(string scene, int frames)
+    {
+        using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
+        GameStatics.Reset();
+        var engine = host.Engine;
+        Constant.Host = new DesktopChannelHost(engine, new ChannelSettings(), host.Screens);
+        Constants.TestMode = false;
+        GameSetup.Install(engine);
+        DemoPlayer.Attach(engine);
+        engine.Boot();
+        if (scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            LevelSelection.selectedLevel = n;
+        engine.Scenes.LoadNow(scene);
+        for (var i = 0; i < 240; i++)
+            engine.RunFrame(1f / 60f);
+        using var listener = new AllocationSamples();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        listener._on = true;
+        for (var i = 0; i < frames; i++)
+            engine.RunFrame(1f / 60f);
+        listener._on = false;
+        Console.WriteLine($"{scene}: {(GC.GetAllocatedBytesForCurrentThread() - before) / frames} B a frame over {frames} frames");
+        foreach (var (type, count) in listener._types.OrderByDescending(p => p.Value).Take(25))
+            Console.WriteLine($"  {count,5} × ~100 KB  {type}");
+        return 0;
+    }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!_on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null)
+            return;
+        var i = e.PayloadNames!.IndexOf("TypeName");
+        var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (_types)
+            _types[name] = _types.GetValueOrDefault(name) + 1;
+    }
+}

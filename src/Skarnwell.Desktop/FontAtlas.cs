@@ -57,8 +57,31 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         _log.Warning("The font atlas would not fit even at 16 px; using raylib's built-in font.");
     }
 
+    // As raylib measures (the widest line, each glyph's advance or else its box), read straight from
+    // the glyph tables: no string to copy or marshal on every call.
     public float Measure(ReadOnlySpan<char> text, float fontSize)
-        => Raylib.MeasureTextEx(_font, text.ToString(), fontSize, Spacing(fontSize)).X;
+    {
+        if (_font.Glyphs is null || _font.Recs is null || _font.BaseSize <= 0)
+            return Raylib.MeasureTextEx(_font, text.ToString(), fontSize, Spacing(fontSize)).X;
+        float widest = 0f, width = 0f;
+        var rest = text;
+        while (!rest.IsEmpty)
+        {
+            if (System.Text.Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+                rune = System.Text.Rune.ReplacementChar;
+            rest = rest[Math.Max(1, used)..];
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                width = 0f;
+                continue;
+            }
+            var index = Raylib.GetGlyphIndex(_font, rune.Value);
+            var glyph = _font.Glyphs[index];
+            width += glyph.AdvanceX > 0 ? glyph.AdvanceX : _font.Recs[index].Width + glyph.OffsetX;
+        }
+        return MathF.Max(widest, width) * fontSize / _font.BaseSize;
+    }
 
     public static float Spacing(float fontSize) => 0f * fontSize;
 

@@ -20,6 +20,7 @@ internal sealed class UiRenderer
     // Lines of each text as wrapped at a size and width: a steady frame wraps nothing again.
     private readonly Dictionary<(string Text, float Size, float Width), List<string>> _wrapped = new();
     private int _wrappedWith = -2;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private const int MaxWrapped = 2048;
 
     public UiRenderer(GpuCache gpu, FontAtlas font)
@@ -68,12 +69,8 @@ internal sealed class UiRenderer
             return;
         _texts.Clear();
         _texts.AddRange(world.Texts);
-        var eye = cam.Transform.Position;
-        _texts.Sort((a, b) =>
-        {
-            var order = a.SortingOrder.CompareTo(b.SortingOrder);
-            return order != 0 ? order : Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
-        });
+        _eye = cam.Transform.Position;
+        _texts.Sort(_byOrderThenFarFirst ??= ByOrderThenFarFirst);
         var px = cam.PixelRect;
         var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * VectorMath.Deg2Rad);
         var glyphs = engine.Ui().Glyphs;
@@ -97,6 +94,16 @@ internal sealed class UiRenderer
             var box = new Rect(s.X - width * ax, s.Y - height * (1f - ay), width, height);
             DrawLines(lines, box, size, 1f, t.Color, t.Alpha, t.Alignment);
         }
+    }
+
+    // Made once: a lambda capturing the eye would be a new object every frame.
+    private Vector3 _eye;
+    private Comparison<WorldText>? _byOrderThenFarFirst;
+
+    private int ByOrderThenFarFirst(WorldText a, WorldText b)
+    {
+        var order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : Vector3.DistanceSquared(b.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _eye));
     }
 
     private void DrawCommands()
@@ -247,8 +254,23 @@ internal sealed class UiRenderer
             var w = _font.Measure(line, size);
             var x = r.X + (r.Width - w) * ax;
             var rowTop = _screenHeight - (topY - i * lineHeight);
-            Raylib.DrawTextEx(_font.Font, line, new Vector2(MathF.Round(x), MathF.Round(rowTop)), size, FontAtlas.Spacing(size), tint);
+            DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(rowTop)), size, tint);
         }
+    }
+
+    // Each line's UTF-8 bytes are made once; raylib's string overload would encode them again every frame.
+    private unsafe void DrawLine(string line, Vector2 at, float size, Raylib_cs.Color tint)
+    {
+        if (!_utf8.TryGetValue(line, out var bytes))
+        {
+            if (_utf8.Count >= MaxWrapped)
+                _utf8.Clear();
+            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+            System.Text.Encoding.UTF8.GetBytes(line, bytes);
+            _utf8[line] = bytes;
+        }
+        fixed (byte* text = bytes)
+            Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, size, FontAtlas.Spacing(size), tint);
     }
 
     private static (float X, float Y) AlignmentFactors(TextAlignment a) => a switch

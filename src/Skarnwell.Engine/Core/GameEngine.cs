@@ -219,8 +219,10 @@ public sealed class GameEngine : IDisposable
         var slash = nameOrPath.IndexOf('/');
         var head = slash < 0 ? nameOrPath : nameOrPath[..slash];
         var rest = slash < 0 ? null : nameOrPath[(slash + 1)..];
-        foreach (var scene in LoadedScenes())
+        // The two scenes by index: an iterator here would be an allocation in every search.
+        for (var s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 var found = FindActive(root, head, rest);
@@ -234,8 +236,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>The first active object with <paramref name="tag"/>.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var scene in LoadedScenes())
+        // The two scenes by index: an iterator here would be an allocation in every search.
+        for (var s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 var found = FindTag(root, tag);
@@ -250,8 +254,10 @@ public sealed class GameEngine : IDisposable
     public List<GameObject> FindObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var scene in LoadedScenes())
+        // The two scenes by index: an iterator here would be an allocation in every search.
+        for (var s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
                 CollectTag(root, tag, list);
         }
@@ -261,8 +267,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>The first component of type <typeparamref name="T"/> on an active object.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var scene in LoadedScenes())
+        // The two scenes by index: an iterator here would be an allocation in every search.
+        for (var s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 if (!root.ActiveSelf)
@@ -279,8 +287,10 @@ public sealed class GameEngine : IDisposable
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var scene in LoadedScenes())
+        // The two scenes by index: an iterator here would be an allocation in every search.
+        for (var s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
                 list.AddRange(root.GetComponentsInChildren<T>());
         }

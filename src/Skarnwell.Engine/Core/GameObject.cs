@@ -81,7 +81,7 @@ public sealed class GameObject
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 
     /// <summary>All components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>True when the tag equals <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);

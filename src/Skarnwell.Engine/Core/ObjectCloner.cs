@@ -13,6 +13,8 @@ namespace Skarnwell.Engine.Core;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    // For each list type: is it a List<T>, and are its elements engine references to remap.
+    private static readonly ConcurrentDictionary<Type, (bool IsList, bool RemapsElements)> ListCache = new();
 
     public static GameObject Clone(GameObject template, Scene scene, Transform? parent)
     {
@@ -84,10 +86,11 @@ internal static class ObjectCloner
                 }
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when ListKind(value.GetType()) is { IsList: true } kind:
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                var remapElements = IsEngineReference(value.GetType().GetGenericArguments()[0]);
+                // The parameterless constructor: the runtime keeps it, where one with arguments is looked up again each time.
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                var remapElements = kind.RemapsElements;
                 foreach (var element in list)
                     copy.Add(remapElements && element is not null ? Remap(element, map) : element);
                 return copy;
@@ -96,6 +99,9 @@ internal static class ObjectCloner
                 return value;
         }
     }
+
+    private static (bool IsList, bool RemapsElements) ListKind(Type type) => ListCache.GetOrAdd(type, static t =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? (true, IsEngineReference(t.GetGenericArguments()[0])) : (false, false));
 
     private static bool IsEngineReference(Type t)
         => typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)

@@ -31,7 +31,7 @@ public sealed class Scene
     public bool IsClosing { get; internal set; }
 
     /// <summary>The root objects in order.</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public ListView<GameObject> Roots => new(_roots);
 
     /// <summary>Free-form settings of the scene (look, sound, level data) that builders and hosts share.</summary>
     public Dictionary<Type, object> Settings { get; } = new();

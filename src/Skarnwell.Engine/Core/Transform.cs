@@ -49,7 +49,7 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     /// <summary>Direct children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
     public int Version { get; private set; }

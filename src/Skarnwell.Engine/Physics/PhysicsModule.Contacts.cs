@@ -7,7 +7,9 @@ namespace Skarnwell.Engine.Physics;
 public sealed partial class PhysicsModule
 {
     private readonly Dictionary<long, PairState> _pairs = new();
-    private readonly List<PairEvent> _events = new();
+    private List<PairEvent> _events = new();
+    // The events being delivered; the two lists swap so receivers can raise new ones meanwhile.
+    private List<PairEvent> _delivering = new();
     private readonly List<long> _endedPairs = new();
     private int _stepStamp;
 
@@ -88,10 +90,11 @@ public sealed partial class PhysicsModule
         if (_events.Count == 0)
             return;
         // Receivers may add or remove colliders; take the list as it stands.
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events)
+        (_events, _delivering) = (_delivering, _events);
+        var events = _delivering;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Trigger)
             {
                 DeliverTrigger(e.A, e.B, e.Enter);
@@ -103,63 +106,68 @@ public sealed partial class PhysicsModule
                 DeliverCollision(new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity), e.Enter);
             }
         }
+        events.Clear();
     }
 
+    // The collider's object hears it, and then its rigid body's object when that is another one.
     private void DeliverTrigger(Collider self, Collider other, bool enter)
     {
-        foreach (var go in Receivers(self))
+        if (self.IsDestroyed)
+            return;
+        DeliverTrigger(self.GameObject, other, enter);
+        if (self.Attached is { } rb && rb.GameObject != self.GameObject && !rb.IsDestroyed)
+            DeliverTrigger(rb.GameObject, other, enter);
+    }
+
+    private void DeliverTrigger(GameObject go, Collider other, bool enter)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var components = go.Components;
-            for (var i = 0; i < components.Count; i++)
+            var c = components[i];
+            if (!c.Live)
+                continue;
+            try
             {
-                var c = components[i];
-                if (!c.Live)
-                    continue;
-                try
-                {
-                    if (enter && c is ITriggerEnterReceiver enterReceiver)
-                        enterReceiver.OnTriggerEnter(other);
-                    else if (!enter && c is ITriggerExitReceiver exitReceiver)
-                        exitReceiver.OnTriggerExit(other);
-                }
-                catch (Exception ex) when (Engine.Report(c, enter ? "OnTriggerEnter" : "OnTriggerExit", ex))
-                {
-                }
+                if (enter && c is ITriggerEnterReceiver enterReceiver)
+                    enterReceiver.OnTriggerEnter(other);
+                else if (!enter && c is ITriggerExitReceiver exitReceiver)
+                    exitReceiver.OnTriggerExit(other);
+            }
+            catch (Exception ex) when (Engine.Report(c, enter ? "OnTriggerEnter" : "OnTriggerExit", ex))
+            {
             }
         }
     }
 
     private void DeliverCollision(Collision collision, bool enter)
     {
-        foreach (var go in Receivers(collision.Collider))
-        {
-            var components = go.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.Live)
-                    continue;
-                try
-                {
-                    if (enter && c is ICollisionEnterReceiver enterReceiver)
-                        enterReceiver.OnCollisionEnter(collision);
-                    else if (!enter && c is ICollisionExitReceiver exitReceiver)
-                        exitReceiver.OnCollisionExit(collision);
-                }
-                catch (Exception ex) when (Engine.Report(c, enter ? "OnCollisionEnter" : "OnCollisionExit", ex))
-                {
-                }
-            }
-        }
+        var c = collision.Collider;
+        if (c.IsDestroyed)
+            return;
+        DeliverCollision(c.GameObject, collision, enter);
+        if (c.Attached is { } rb && rb.GameObject != c.GameObject && !rb.IsDestroyed)
+            DeliverCollision(rb.GameObject, collision, enter);
     }
 
-    /// <summary>The collider's object, and its rigid body's object when that is another one.</summary>
-    private static IEnumerable<GameObject> Receivers(Collider c)
+    private void DeliverCollision(GameObject go, Collision collision, bool enter)
     {
-        if (c.IsDestroyed)
-            yield break;
-        yield return c.GameObject;
-        if (c.Attached is { } rb && rb.GameObject != c.GameObject && !rb.IsDestroyed)
-            yield return rb.GameObject;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Live)
+                continue;
+            try
+            {
+                if (enter && c is ICollisionEnterReceiver enterReceiver)
+                    enterReceiver.OnCollisionEnter(collision);
+                else if (!enter && c is ICollisionExitReceiver exitReceiver)
+                    exitReceiver.OnCollisionExit(collision);
+            }
+            catch (Exception ex) when (Engine.Report(c, enter ? "OnCollisionEnter" : "OnCollisionExit", ex))
+            {
+            }
+        }
     }
 }
