@@ -48,13 +48,15 @@ internal static unsafe class SceneFrames
         var engine = Setup(host);
         var clock = Stopwatch.StartNew();
         using var window = new DesktopWindow(engine, 1280, 800, realTime: false);
+        // As the game does: the fight's code compiled on a worker while the splash and menu show.
+        var warm = CodeWarmup.Start(Launcher.WarmedAssemblies);
         engine.Boot();
         var firstMenu = StepUntil(window, engine, SceneNames.Menu, 2000);
         Console.WriteLine($"start: window and engine to the first menu frame {clock.Elapsed.TotalMilliseconds:0} ms of which the splash's own timings take their part ({firstMenu} frames)");
 
         // "first" alone measures the first fight only; a list of scenes measures those only.
         if (only.Count == 0 || only.Contains("first"))
-            FirstFight(window, engine);
+            FirstFight(window, engine, warm);
         only = [.. only.Where(s => s != "first")];
         if (only.Count == 0 && Environment.GetCommandLineArgs().Contains("first"))
             return 0;
@@ -96,31 +98,32 @@ internal static unsafe class SceneFrames
 
     // From the loading screen into Level1 the way the player goes; every frame from the level's
     // first to its first kill and three seconds on, timed.
-    private static void FirstFight(DesktopWindow window, GameEngine engine)
+    private static void FirstFight(DesktopWindow window, GameEngine engine, Task warm)
     {
+        Console.WriteLine($"warm-up {(warm.IsCompleted ? "finished" : "still running")} at the first fight");
         LevelSelection.selectedLevel = 1;
+        Loading.nextlevel = "Level1";
         engine.Scenes.Load(SceneNames.Loading);
         StepUntil(window, engine, "Level1", 3000);
-        var worst = 0.0;
-        var worstAt = 0;
+        // The level's opening (its first two seconds, the briefing coming up) and the flight, the
+        // arrival and the fight after it, each with its own worst frame.
+        const int openingFrames = 120;
         var times = new List<double>();
         var afterKill = -1;
         for (var i = 0; i < 60 * 90 && afterKill < 180; i++)
         {
             var t = Stopwatch.GetTimestamp();
             window.Step(Frame);
-            var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            times.Add(ms);
-            if (ms > worst)
-            {
-                worst = ms;
-                worstAt = i;
-            }
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             if (afterKill >= 0 || GameManager.enemiesKilled > 0)
                 afterKill++;
         }
-        times.Sort();
-        Console.WriteLine($"first fight: Level1 after the loading screen, {times.Count} frames to the first kill and 3 s on: worst {worst:0.0} ms (frame {worstAt}), median {times[times.Count / 2]:0.0} ms, frames over 20 ms {times.Count(t => t > 20)}");
+        var opening = times.Take(openingFrames).ToList();
+        var fight = times.Skip(openingFrames).ToList();
+        var worstAt = openingFrames + fight.IndexOf(fight.Max());
+        Console.WriteLine($"first fight: Level1 after the loading screen, {times.Count} frames to the first kill and 3 s on; " +
+            $"opening (first {openingFrames} frames) worst {opening.Max():0.0} ms; flight, arrival and fight worst {fight.Max():0.0} ms (frame {worstAt}), " +
+            $"median {fight.Order().ElementAt(fight.Count / 2):0.0} ms, frames over 20 ms {fight.Count(t => t > 20)}");
     }
 
     private static void Measure(DesktopWindow window, GameEngine engine, BareLoop bare, string scene)

@@ -45,11 +45,12 @@ public sealed class DesktopWindow : IDisposable
         if (realTime)
             Raylib.SetTargetFPS(60);
         _gpu = new GpuCache(engine.Log);
-        _font = new FontAtlas(engine.Log);
+        _font = new FontAtlas(engine.Log, Path.Combine(Engine.Storage.DataPaths.CacheDirectory(Environment.GetEnvironmentVariable), "fonts"));
         _scene = new SceneRenderer(_gpu, engine.Log);
         _ui = new UiRenderer(_gpu, _font);
         engine.Ui().TextMeasurer = _font;
         engine.Draw = Draw;
+        engine.Scenes.SceneLoaded += Upload;
         engine.Screen.FullScreenChanged += SetFullScreen;
         engine.Screen.FocusRequested += Raise;
         engine.Screen.WindowSizeRequested += Resize;
@@ -151,6 +152,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         _disposed = true;
         _engine.Draw = null;
+        _engine.Scenes.SceneLoaded -= Upload;
         _engine.Screen.FullScreenChanged -= SetFullScreen;
         _engine.Screen.FocusRequested -= Raise;
         _engine.Screen.WindowSizeRequested -= Resize;
@@ -191,6 +193,30 @@ public sealed class DesktopWindow : IDisposable
                 engine.Log.Error($"The screenshot could not be written to {path}");
         }
         Raylib.EndDrawing();
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            engine.Log.Info($"First frame ({engine.Scenes.ActiveName}) drawn {since.TotalMilliseconds:0} ms after the process started.");
+        }
+    }
+
+    private bool _firstFrameLogged;
+
+    // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
+    // that wakes later then shows without a frame spent uploading it.
+    private void Upload(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            foreach (var r in root.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+            {
+                if (r.Mesh is not null)
+                    _gpu.Mesh(r.Mesh);
+                if (r.Material?.Texture is { } texture)
+                    _gpu.Texture(texture);
+            }
+        }
     }
 
     private void UpdateScreenSize()

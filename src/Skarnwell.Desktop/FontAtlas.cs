@@ -16,9 +16,13 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private Font _font;
     private bool _owned;
 
-    public FontAtlas(Log log)
+    private readonly FontCache _cache;
+
+    /// <summary>Starts with raylib's built-in font; built atlases are kept in <paramref name="cacheDirectory"/> when given.</summary>
+    public FontAtlas(Log log, string? cacheDirectory = null)
     {
         _log = log;
+        _cache = new FontCache(cacheDirectory);
         _font = Raylib.GetFontDefault();
     }
 
@@ -34,8 +38,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         var all = glyphs.ToSortedArray();
         var latin = all.Where(c => c > 0xFFFF || !TextLayout.IsWide((char)c)).ToArray();
         var wide = all.Where(c => c <= 0xFFFF && TextLayout.IsWide((char)c)).ToArray();
-        var latinFile = FontFiles.FindLatin();
-        var cjkFile = wide.Length > 0 ? FontFiles.FindChinese() : null;
+        var (latinFile, cjkFile) = _cache.Fonts(wide.Length > 0);
         if (latinFile is null && cjkFile is null)
         {
             _log.Once("font:none", LogLevel.Warning, "No TrueType font found through fontconfig; using raylib's built-in font (Latin only).");
@@ -45,9 +48,18 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             _log.Once("font:cjk", LogLevel.Warning, $"No Chinese font found (fc-list :lang=zh is empty); {wide.Length} Chinese characters will not show. Install one, e.g. fonts-wqy-microhei.");
         // Latin text falls back on the CJK font when there is no Latin one, and the other way round.
         var latinSource = latinFile ?? cjkFile!.Value;
+        var key = FontCache.Key(latinSource, cjkFile, all);
+        if (_cache.Load(key) is { } kept)
+        {
+            Dispose();
+            _font = kept;
+            _owned = true;
+            _log.Info($"Font: {all.Length} code points at {kept.BaseSize} px from the cache; atlas {kept.Texture.Width}×{kept.Texture.Height}.");
+            return;
+        }
         for (var size = 48; size >= 16; size -= 8)
         {
-            if (TryBuild(latinSource, latin, cjkFile, wide, size))
+            if (TryBuild(latinSource, latin, cjkFile, wide, size, key))
             {
                 _log.Info($"Font: {all.Length} code points at {size} px from {Path.GetFileName(latinSource.Path)}" +
                     (cjkFile is { } c ? $" and {Path.GetFileName(c.Path)}" : "") + $"; atlas {_font.Texture.Width}×{_font.Texture.Height}.");
@@ -92,7 +104,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         _owned = false;
     }
 
-    private bool TryBuild((string Path, int Index) latinFile, int[] latin, (string Path, int Index)? cjkFile, int[] wide, int size)
+    private bool TryBuild((string Path, int Index) latinFile, int[] latin, (string Path, int Index)? cjkFile, int[] wide, int size, string key)
     {
         var parts = new List<(nint Glyphs, int Count)>();
         try
@@ -126,6 +138,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 return false;
             }
             var texture = Raylib.LoadTextureFromImage(atlas);
+            if (texture.Id != 0)
+                _cache.Save(key, size, Padding, glyphs, recs, total, atlas);
             Raylib.UnloadImage(atlas);
             if (texture.Id == 0)
                 return false;

@@ -14,6 +14,10 @@ namespace Skarnwell;
 /// <summary>Sets the game up from the options and runs it.</summary>
 public static class Launcher
 {
+    /// <summary>The assemblies whose code is compiled ahead on a worker thread, the game's own first.</summary>
+    public static readonly System.Reflection.Assembly[] WarmedAssemblies =
+        [typeof(GameSetup).Assembly, typeof(Skarnwell.Engine.Core.GameEngine).Assembly, typeof(DesktopWindow).Assembly, typeof(Jitter2.World).Assembly];
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output)
     {
@@ -55,6 +59,9 @@ public static class Launcher
         GameSetup.Install(engine);
         // The sounds are made on worker threads while the splash shows, not on the main thread the first time each is heard.
         _ = Task.Run(Skarnwell.Game.Content.Sound.Sounds.LoadAll);
+        // And the code of a fight is compiled before the first one, not in its frames.
+        if (!options.Headless)
+            _ = CodeWarmup.Start(WarmedAssemblies);
         // The host's own pages speak the player's language too.
         if (host.Screens is DesktopHostScreens pages)
             pages.Text = key => LocalizationManager.GetInstance.GetValue(key);

@@ -28,6 +28,7 @@ internal static class ProgramProcess
         info.Environment["SKARNWELL_DATA_DIR"] = Path.Combine(workDir, "data");
         info.Environment["XDG_STATE_HOME"] = Path.Combine(workDir, "state");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(workDir, "config");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(workDir, "cache");
         if (!virtualDisplay)
         {
             info.Environment.Remove("DISPLAY");

@@ -47,6 +47,13 @@ public static class DataPaths
         return Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"), getEnv);
     }
 
+    /// <summary>The cache directory, for files the game can always make again: $XDG_CACHE_HOME/skarnwell when absolute, else ~/.cache/skarnwell.</summary>
+    public static string CacheDirectory(Func<string, string?> getEnv)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        return Resolve("XDG_CACHE_HOME", ".cache", getEnv);
+    }
+
     // XDG says a relative base directory is invalid and must be ignored, so only a fully qualified one counts.
     private static string Resolve(string variable, string underHome, Func<string, string?> getEnv)
     {

@@ -37,6 +37,8 @@ public static class LoadingScreen
             l.progressTxt = percent;
         });
         FailedPage(scene, loading);
+        // While the bar fills, the physics of a fight runs once out of sight.
+        scene.CreateObject("PhysicsRehearsal").AddComponent<Skarnwell.Engine.Physics.PhysicsRehearsal>();
         var background = picture.GameObject.AddComponent<LoadingBg>(b => b.bg = UiTextures.LoadingBackgrounds);
         var tipKey = tip.GameObject.GetComponent<LocalizationText>()!;
         background.Shown += i => tipKey.key = $"loading_tip{i}";

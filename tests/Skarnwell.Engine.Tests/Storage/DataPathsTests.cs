@@ -51,11 +51,19 @@ public class DataPathsTests
     [InlineData("XDG_STATE_HOME", "/xdg", "/xdg/skarnwell")]
     [InlineData("XDG_STATE_HOME", "xdg", "/home/pilot/.local/state/skarnwell")]
     [InlineData("XDG_STATE_HOME", null, "/home/pilot/.local/state/skarnwell")]
+    [InlineData("XDG_CACHE_HOME", "/xdg", "/xdg/skarnwell")]
+    [InlineData("XDG_CACHE_HOME", "xdg", "/home/pilot/.cache/skarnwell")]
+    [InlineData("XDG_CACHE_HOME", null, "/home/pilot/.cache/skarnwell")]
     public void ConfigAndStateDirectoriesHonourOnlyAbsoluteXdg(string variable, string? value, string expected)
     {
         var env = value is null ? Env(("HOME", "/home/pilot")) : Env(("HOME", "/home/pilot"), (variable, value));
 
-        string actual = variable == "XDG_CONFIG_HOME" ? DataPaths.ConfigDirectory(env) : DataPaths.StateDirectory(env);
+        string actual = variable switch
+        {
+            "XDG_CONFIG_HOME" => DataPaths.ConfigDirectory(env),
+            "XDG_CACHE_HOME" => DataPaths.CacheDirectory(env),
+            _ => DataPaths.StateDirectory(env),
+        };
 
         Assert.Equal(expected, actual);
     }

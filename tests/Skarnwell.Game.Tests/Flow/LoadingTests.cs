@@ -23,6 +23,20 @@ public class LoadingTests : FlowTest
     }
 
     [Fact]
+    public void While_the_bar_fills_a_fight_s_contacts_triggers_and_queries_run_once_out_of_sight()
+    {
+        UseChannel("none");
+        Loading.nextlevel = "Level1";
+        Open(SceneNames.Loading);
+        var rehearsal = Engine.FindObjectOfType<Skarnwell.Engine.Physics.PhysicsRehearsal>()!;
+        Engine.RunFrame(1f / 60f);
+        Engine.RunFrame(1f / 60f);
+        // Three bodies touch the floor and enter the trigger: six at least, before the level is built.
+        Assert.True(rehearsal.Heard >= 6, $"heard {rehearsal.Heard}");
+        Assert.Equal(SceneNames.Loading, Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
     public void A_percent_of_exactly_a_half_rounds_to_the_even_neighbour()
     {
         Assert.Equal(54, Loading.RoundPercent(54.5));

@@ -1,0 +1,67 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Skarnwell.Engine.Hosting;
+
+/// <summary>
+/// Compiles the game's methods ahead of their first call, on a low-priority worker thread started
+/// with the window: the first shot, hit, kill and contact of a level then run code that is ready,
+/// where compiling it on the spot froze that frame. Nothing runs; methods are only prepared.
+/// </summary>
+public static class CodeWarmup
+{
+    /// <summary>Starts preparing every concrete, non-generic method of the assemblies, in their order.</summary>
+    public static Task Start(params Assembly[] assemblies)
+    {
+        var done = new TaskCompletionSource();
+        var thread = new Thread(() =>
+        {
+            foreach (var assembly in assemblies)
+                Prepare(assembly);
+            done.SetResult();
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.Lowest,
+            Name = "Code warm-up",
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    /// <summary>Prepares the assembly's methods; returns how many were prepared.</summary>
+    public static int Prepare(Assembly assembly)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
+        }
+        var prepared = 0;
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+                    continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    prepared++;
+                }
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
+                {
+                    // Some methods cannot be prepared alone; they compile when first called, as before.
+                }
+            }
+        }
+        return prepared;
+    }
+}
