@@ -110,6 +110,14 @@ public sealed partial class PhysicsModule : EngineModule
             return;
         Flush();
         SyncTransforms();
+        if (Idle())
+        {
+            // Nothing awake, nothing moved or added, no force waiting: the step would change nothing.
+            IdleSteps++;
+            DispatchPairEvents();
+            return;
+        }
+        _changed = false;
         var steps = Math.Max(Math.Max(SubSteps, 1), (int)MathF.Ceiling(deltaTime / MaxStepSeconds - 1e-4f));
         var h = deltaTime / steps;
         for (var b = 0; b < _bodies.Count; b++)
@@ -130,6 +138,25 @@ public sealed partial class PhysicsModule : EngineModule
             _bodies[b].ClearPendingForces();
         WriteBack();
         DispatchPairEvents();
+    }
+
+    /// <summary>Fixed steps skipped because nothing in the world could move (for tests and benchmarks).</summary>
+    public int IdleSteps { get; private set; }
+
+    // Set when bodies or colliders were added or moved by hand since the last step.
+    private bool _changed = true;
+
+    private bool Idle()
+    {
+        if (_changed)
+            return false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is { } body && (body.IsActive || rb.HasPendingForces))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>How far from the origin a body may go, in metres, before it is taken out of the simulation.</summary>
@@ -219,6 +246,7 @@ public sealed partial class PhysicsModule : EngineModule
             if (t.Version == c.PoseVersion || c.Body is null)
                 continue;
             c.PoseVersion = t.Version;
+            _changed = true;
             if (Unusable(t) is { } what)
             {
                 _toTakeOut.Add((c.GameObject, what));
@@ -234,6 +262,7 @@ public sealed partial class PhysicsModule : EngineModule
             if (t.Version == rb.PoseVersion || rb.Body is null)
                 continue;
             rb.PoseVersion = t.Version;
+            _changed = true;
             if (Unusable(t) is { } what)
             {
                 _toTakeOut.Add((rb.GameObject, what));
@@ -308,6 +337,7 @@ public sealed partial class PhysicsModule : EngineModule
 
     internal void RemoveCollider(Collider c)
     {
+        _changed = true;
         if (c.Queued)
         {
             c.Queued = false;
@@ -319,6 +349,7 @@ public sealed partial class PhysicsModule : EngineModule
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        _changed = true;
         if (rb.Queued)
         {
             rb.Queued = false;
@@ -347,6 +378,7 @@ public sealed partial class PhysicsModule : EngineModule
     {
         if (_disposed || (_queuedBodies.Count == 0 && _queuedColliders.Count == 0 && !AnyMassDirty()))
             return;
+        _changed = true;
         for (var i = 0; i < _queuedBodies.Count; i++)
         {
             var rb = _queuedBodies[i];

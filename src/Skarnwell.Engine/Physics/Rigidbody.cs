@@ -348,6 +348,10 @@ public sealed class Rigidbody : Component
     /// <summary>The fastest the body may spin, in radians per second; forces and torques never take it beyond.</summary>
     public float MaxAngularVelocity { get; set; } = 50f;
 
+    internal bool HasPendingForces
+        => _force != Vector3.Zero || _impulse != Vector3.Zero || _acceleration != Vector3.Zero || _velocityChange != Vector3.Zero
+           || _torque != Vector3.Zero || _angularImpulse != Vector3.Zero || _angularAcceleration != Vector3.Zero || _angularVelocityChange != Vector3.Zero;
+
     internal void ClearPendingForces()
     {
         _force = _impulse = _acceleration = _velocityChange = Vector3.Zero;

@@ -54,3 +54,42 @@ public class LifetimeTests
         Assert.Equal(["kept"], w.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f).Select(h => h.Collider.Name));
     }
 }
+
+public class IdleStepTests
+{
+    [Fact]
+    public void A_world_at_rest_skips_its_steps_and_wakes_for_a_push_a_moved_trigger_or_a_new_body()
+    {
+        using var w = new PhysicsWorld();
+        w.Box("floor", Vector3.Zero, new Vector3(400f, 1f, 400f));
+        var crate = w.Box("crate", new Vector3(0f, 1f, 0f));
+        var body = w.Body(crate);
+        var log = crate.AddComponent<ContactLog>();
+        w.Steps(400);
+        Assert.True(body.IsSleeping);
+        var skipped = w.Physics.IdleSteps;
+        Assert.True(skipped > 0);
+        var rest = crate.Transform.Position;
+
+        // A push reaches a sleeping crate.
+        body.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Impulse);
+        w.Steps(5);
+        Assert.True(crate.Transform.Position.Z > rest.Z + 0.5f);
+
+        // A trigger moved by hand onto a sleeping crate is still heard.
+        w.Steps(400);
+        Assert.True(body.IsSleeping, $"at {crate.Transform.Position} moving {body.Velocity}");
+        var gate = w.Box("gate", new Vector3(30f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        w.Steps(3);
+        gate.Transform.Position = crate.Transform.Position;
+        w.Steps(3);
+        Assert.Contains("trigger-enter gate", log.Entries);
+
+        // A body dropped on it wakes the world again.
+        w.Steps(400);
+        var falling = w.Box("falling", crate.Transform.Position + new Vector3(0f, 3f, 0f));
+        w.Body(falling);
+        w.Steps(10);
+        Assert.True(falling.Transform.Position.Y < crate.Transform.Position.Y + 2.9f);
+    }
+}
