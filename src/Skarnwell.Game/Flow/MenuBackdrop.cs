@@ -60,9 +60,10 @@ public static class MenuBackdrop
                 var height = 10f + (float)rng.NextDouble() * (gz > 80f ? 38f : 18f);
                 var size = new Vector3(18f + (float)rng.NextDouble() * 8f, height, 20f + (float)rng.NextDouble() * 8f);
                 if (rng.Next(7) == 0 && gz > 90f)
-                    CityArt.AddTower(solid, glow, new Vector3(gx, 0f, gz), size with { Y = height + 30f }, p, seed);
+                    CityArt.AddTower(solid, glow, new Vector3(gx, 0f, gz), size with { Y = height + 30f }, p, seed, backWindows: false);
                 else
-                    CityArt.AddBuilding(solid, glow, new Vector3(gx, 0f, gz), size, 0f, p, seed);
+                    // The camera only looks along +z: the backs of the blocks are never seen.
+                    CityArt.AddBuilding(solid, glow, new Vector3(gx, 0f, gz), size, 0f, p, seed, backWindows: false);
             }
         }
         // The rooftop with the landing pad.
@@ -85,9 +86,11 @@ public static class MenuBackdrop
         }
 
         var world = scene.CreateObject("City");
-        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => ground);
+        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole layer.
+        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => ground).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
-        Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow);
+        // Lit windows sit on walls that throw the shadow already.
+        Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     private static void Helicopter(Scene scene, Vector3 pad)

@@ -11,7 +11,7 @@ namespace Skarnwell.Game.Content.Art;
 public static class CityArt
 {
     /// <summary>A block with a roof rim, a water tank or antenna, and rows of windows (some lit).</summary>
-    public static void AddBuilding(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, float yRot, Palette p, int seed)
+    public static void AddBuilding(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, float yRot, Palette p, int seed, bool backWindows = true)
     {
         var rng = new Random(seed);
         var wall = p.Walls[rng.Next(p.Walls.Length)];
@@ -26,18 +26,20 @@ public static class CityArt
             solid.AddCylinder(new Vector3(size.X * 0.2f, size.Y + 1.4f, size.Z * 0.15f), 1.1f, 2.2f, p.Roof.Scaled(1.3f), 8);
         else
             solid.AddBox(new Vector3(-size.X * 0.2f, size.Y + 1f, 0f), new Vector3(2.4f, 1.5f, 2.4f), p.Roof.Scaled(1.2f));
-        AddWindows(glow, solid, size, p, rng);
+        AddWindows(glow, solid, size, p, rng, backWindows);
         solid.PopTransform();
         glow.PopTransform();
     }
 
-    private static void AddWindows(MeshBuilder glow, MeshBuilder solid, Vector3 size, Palette p, Random rng)
+    // Without back windows the +z face (away from a camera that only ever looks along +z) stays a plain wall.
+    private static void AddWindows(MeshBuilder glow, MeshBuilder solid, Vector3 size, Palette p, Random rng, bool backWindows)
     {
         const float floor = 3.2f;
         var dark = p.Window.Scaled(0.25f) with { A = 1f };
         for (var y = 2.4f; y < size.Y - 1f; y += floor)
         {
-            AddWindowRow(glow, solid, size, y, p.Window, dark, rng, new Vector3(0, 0, 1), size.X, size.Z / 2f);
+            if (backWindows)
+                AddWindowRow(glow, solid, size, y, p.Window, dark, rng, new Vector3(0, 0, 1), size.X, size.Z / 2f);
             AddWindowRow(glow, solid, size, y, p.Window, dark, rng, new Vector3(0, 0, -1), size.X, size.Z / 2f);
             AddWindowRow(glow, solid, size, y, p.Window, dark, rng, new Vector3(1, 0, 0), size.Z, size.X / 2f);
             AddWindowRow(glow, solid, size, y, p.Window, dark, rng, new Vector3(-1, 0, 0), size.Z, size.X / 2f);
@@ -67,9 +69,9 @@ public static class CityArt
     }
 
     /// <summary>A tall tower with a spire and a glowing tip.</summary>
-    public static void AddTower(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, Palette p, int seed)
+    public static void AddTower(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, Palette p, int seed, bool backWindows = true)
     {
-        AddBuilding(solid, glow, at, size, 0f, p, seed);
+        AddBuilding(solid, glow, at, size, 0f, p, seed, backWindows);
         solid.AddCylinder(at + new Vector3(0f, size.Y + 4f, 0f), 0.25f, 8f, p.Roof, 6);
         glow.AddSphere(at + new Vector3(0f, size.Y + 8.3f, 0f), 0.5f, new Color(1f, 0.25f, 0.2f), 6, 4);
     }

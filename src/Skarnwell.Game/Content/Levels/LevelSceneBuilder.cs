@@ -195,9 +195,11 @@ public static partial class LevelSceneBuilder
             block.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
             block.AddComponent<BoxCollider>(c => c.Size = prop.Size);
         }
-        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh);
+        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole layer.
+        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
-        Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow);
+        // Lit windows and lamps sit on walls and posts that throw the shadow already.
+        Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     private sealed record Rig(GameObject Root, HelicopterManager Manager, GameObject Interior, GameObject FanTop, GameObject FanBehind,
