@@ -177,6 +177,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(this, includeInactive, results);
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or an ancestor.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

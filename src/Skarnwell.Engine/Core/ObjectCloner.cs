@@ -91,8 +91,11 @@ internal static class ObjectCloner
                 // The parameterless constructor: the runtime keeps it, where one with arguments is looked up again each time.
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 var remapElements = kind.RemapsElements;
-                foreach (var element in list)
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var element = list[i];
                     copy.Add(remapElements && element is not null ? Remap(element, map) : element);
+                }
                 return copy;
             }
             default:

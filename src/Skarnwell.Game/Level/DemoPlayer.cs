@@ -194,9 +194,22 @@ public sealed class DemoPlayer : Component
     /// <summary>Lifts the mouse pressed for the swipe hint.</summary>
     public void LiftMouse() => Input.SetMouseButton(0, false);
 
+    // Searches fill these again each time; nothing is made anew in a frame.
+    private readonly List<DamageManager> _soldiers = new();
+    private readonly List<VehicleHit> _vehicles = new();
+    private readonly List<Hit_Rdx> _barrels = new();
+    [StaticCache] private static readonly Dictionary<int, string> AreaNames = new();
+
+    private static string AreaName(int area)
+    {
+        if (!AreaNames.TryGetValue(area, out var name))
+            AreaNames[area] = name = "Area" + area.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name;
+    }
+
     private DamageManager? PickTarget(GameManager gm, Vector3 from)
     {
-        var area = Find($"Area{gm.currentArea}");
+        var area = Find(AreaName(gm.currentArea));
         if (area is null)
             return null;
         // One left alive in an area already won is not worth turning back for.
@@ -206,11 +219,15 @@ public sealed class DemoPlayer : Component
         DamageManager? best = null;
         var bestDistance = float.MaxValue;
         // On a train level the soldiers ride the train's open groups.
-        var soldiers = area.GetComponentsInChildren<DamageManager>();
+        var soldiers = _soldiers;
+        area.GetComponentsInChildren(soldiers);
         if (soldiers.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
-            soldiers = train.GetComponentsInChildren<DamageManager>();
+            train.GameObject.GetComponentsInChildren(soldiers);
         // Soldiers it could not hurt for a while come last, behind the others.
-        if (soldiers.All(s => s.hp <= 0 || _unreachable.Contains(s)))
+        var anyLeft = false;
+        foreach (var s in soldiers)
+            anyLeft |= s.hp > 0 && !_unreachable.Contains(s);
+        if (!anyLeft)
             _unreachable.Clear();
         foreach (var soldier in soldiers)
         {
@@ -253,20 +270,30 @@ public sealed class DemoPlayer : Component
     {
         // The vehicles of the area being fought (or riding the train), not those left behind.
         var gm = GameManager._instance;
-        var area = gm is null ? null : Find($"Area{gm.currentArea}");
+        var area = gm is null ? null : Find(AreaName(gm.currentArea));
         if (_vehicle is { IsDestroyed: false, IsBlasted: false } current && current.GameObject.ActiveInHierarchy && InSight(from, current)
             && (area is null || InPlay(current.Transform, area)))
             return current;
-        var candidates = area?.GetComponentsInChildren<VehicleHit>() ?? [];
+        var candidates = _vehicles;
+        candidates.Clear();
+        area?.GetComponentsInChildren(candidates);
         if (candidates.Count == 0 && FindObjectOfType<Enemies.TrainMovement>() is { } train)
-            candidates = train.GetComponentsInChildren<VehicleHit>();
-        // The most dangerous first: a helicopter, then a tank, then what only drives about; the nearest of a kind.
-        var best = candidates
-            .Where(v => !v.IsBlasted && v.GameObject.ActiveInHierarchy)
-            .OrderBy(v => InSight(from, v) ? 0 : 1)
-            .ThenBy(v => v is Hit_Helicopter ? 0 : v.GetComponent<Enemies.EnemyTank>() is not null ? 1 : 2)
-            .ThenBy(v => Vector3.Distance(from, v.Transform.Position))
-            .FirstOrDefault();
+            train.GameObject.GetComponentsInChildren(candidates);
+        // In sight first; then the most dangerous: a helicopter, then a tank, then what only drives
+        // about; the nearest of a kind; the first met among equals.
+        VehicleHit? best = null;
+        (int Sight, int Kind, float Distance) bestKey = default;
+        foreach (var v in candidates)
+        {
+            if (v.IsBlasted || !v.GameObject.ActiveInHierarchy)
+                continue;
+            var key = (InSight(from, v) ? 0 : 1, v is Hit_Helicopter ? 0 : v.GetComponent<Enemies.EnemyTank>() is not null ? 1 : 2, Vector3.Distance(from, v.Transform.Position));
+            if (best is null || key.CompareTo(bestKey) < 0)
+            {
+                best = v;
+                bestKey = key;
+            }
+        }
         if (best is not null)
         {
             _vehicleLast = best.Transform.Position;
@@ -309,9 +336,10 @@ public sealed class DemoPlayer : Component
             _triedBarrels.Add(current);
         }
         _barrelTime = 0f;
-        if (Find($"Area{gm.currentArea}") is not { } area)
+        if (Find(AreaName(gm.currentArea)) is not { } area)
             return null;
-        foreach (var barrel in area.GetComponentsInChildren<Hit_Rdx>())
+        area.GetComponentsInChildren(_barrels);
+        foreach (var barrel in _barrels)
         {
             if (barrel.isAlive && !_triedBarrels.Contains(barrel) && Vector3.Distance(barrel.Transform.Position, soldier.Transform.Position) < BarrelReach)
                 return barrel;
