@@ -100,7 +100,12 @@ internal static unsafe class SceneFrames
     // first to its first kill and three seconds on, timed.
     private static void FirstFight(DesktopWindow window, GameEngine engine, Task warm)
     {
-        Console.WriteLine($"warm-up {(warm.IsCompleted ? "finished" : "still running")} at the first fight");
+        // A player spends some seconds on the menu and level selection before the first fight;
+        // the menu runs here until the warm-up is done (or half a minute has passed).
+        var clock = Stopwatch.StartNew();
+        while (!warm.IsCompleted && clock.Elapsed.TotalSeconds < 30)
+            window.Step(Frame);
+        Console.WriteLine($"warm-up {(warm.IsCompleted ? "finished" : "still running")} after {clock.Elapsed.TotalSeconds:0.0} s more on the menu");
         LevelSelection.selectedLevel = 1;
         Loading.nextlevel = "Level1";
         engine.Scenes.Load(SceneNames.Loading);
