@@ -178,6 +178,9 @@ public sealed class PreferenceStore : IDisposable
         Set(key, PreferenceValue.FromString(value));
     }
 
+    /// <summary>Counts the changes made (a value set to something new, a key deleted), for readers that redo work only when the save changed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -255,6 +258,7 @@ public sealed class PreferenceStore : IDisposable
     // failed write; on failure it keeps the memory state and remembers what to rewrite.
     private void Persist(string? key)
     {
+        Changes++;
         if (_database is null)
         {
             return;

@@ -12,7 +12,7 @@ public sealed class LocalizationText : Component
     public string key = "";
 
     private string? _filled, _filledFrom;
-    private float _nextFill;
+    private long _filledAt = -1;
 
     /// <summary>Words for the text's placeholders ({0}, {1} …), asked for each time the text is shown; none for a plain text.</summary>
     public Func<string[]>? Arguments;
@@ -54,11 +54,11 @@ public sealed class LocalizationText : Component
         }
         if (Arguments is not null)
         {
-            // Words change only when the player rebinds a key: they are asked for twice a second, not every frame.
-            if (_filled is not null && _filledFrom == value && Time.UnscaledTime < _nextFill)
+            // The words come from the save (a key the player bound): they are asked for again only when the save changed.
+            if (_filled is not null && _filledFrom == value && Prefs.Changes == _filledAt)
                 return;
             _filledFrom = value;
-            _nextFill = Time.UnscaledTime + 0.5f;
+            _filledAt = Prefs.Changes;
             value = _filled = LocalizationManager.Fill(value, Arguments());
         }
         if (_text.Text != value)

@@ -85,7 +85,11 @@ public sealed class ControlsTests : FlowTest
         Prefs.SetString(PrefKeys.lang, "zh");
         Open(SceneNames.Menu);
         Host.RunSeconds(0.2f);
-        var tip = Engine.Find("Canvas/ControlsHint/Text")!.GetComponent<UiText>()!.Text;
-        Assert.Equal("按住 空格 键射击，X 键开镜，Q 键换枪", tip);
+        var tip = Engine.Find("Canvas/ControlsHint/Text")!.GetComponent<UiText>()!;
+        Assert.Equal("按住 空格 键射击，X 键开镜，Q 键换枪", tip.Text);
+        // A key bound anew shows at once; nothing is filled again while the save stays as it is.
+        Prefs.SetString("bindZoom", "Z");
+        Host.RunSeconds(0.1f);
+        Assert.Equal("按住 空格 键射击，Z 键开镜，Q 键换枪", tip.Text);
     }
 }
