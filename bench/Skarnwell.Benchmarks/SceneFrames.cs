@@ -71,7 +71,8 @@ internal static unsafe class SceneFrames
         return 0;
     }
 
-    private static GameEngine Setup(GameHost host)
+    /// <summary>The game installed in the host's engine as the program installs it, the demo player attached.</summary>
+    internal static GameEngine Setup(GameHost host)
     {
         GameStatics.Reset();
         var engine = host.Engine;
@@ -131,11 +132,17 @@ internal static unsafe class SceneFrames
             $"median {fight.Order().ElementAt(fight.Count / 2):0.0} ms, frames over 20 ms {fight.Count(t => t > 20)}");
     }
 
-    private static void Measure(DesktopWindow window, GameEngine engine, BareLoop bare, string scene)
+    /// <summary>Opens a scene; a level opens as that level (its briefing, its damage, its reward).</summary>
+    internal static void Open(GameEngine engine, string scene)
     {
         if (scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             LevelSelection.selectedLevel = n;
         engine.Scenes.LoadNow(scene);
+    }
+
+    private static void Measure(DesktopWindow window, GameEngine engine, BareLoop bare, string scene)
+    {
+        Open(engine, scene);
         for (var i = 0; i < SettleFrames; i++)
             window.Step(Frame);
         var game = new double[MeasuredFrames];
@@ -172,9 +179,7 @@ internal static unsafe class SceneFrames
         Console.WriteLine($"{"headless",-22} {"B/frame",8} {"max B",8}");
         foreach (var scene in scenes)
         {
-            if (scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                LevelSelection.selectedLevel = n;
-            engine.Scenes.LoadNow(scene);
+            Open(engine, scene);
             for (var i = 0; i < SettleFrames; i++)
                 engine.RunFrame(Frame);
             long bytes = 0, most = 0;
@@ -314,16 +319,9 @@ internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListen
     public static int Run(string scene, int frames)
     {
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
-        GameStatics.Reset();
-        var engine = host.Engine;
-        Constant.Host = new DesktopChannelHost(engine, new ChannelSettings(), host.Screens);
-        Constants.TestMode = false;
-        GameSetup.Install(engine);
-        DemoPlayer.Attach(engine);
+        var engine = SceneFrames.Setup(host);
         engine.Boot();
-        if (scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-            LevelSelection.selectedLevel = n;
-        engine.Scenes.LoadNow(scene);
+        SceneFrames.Open(engine, scene);
         for (var i = 0; i < 240; i++)
             engine.RunFrame(1f / 60f);
         using var listener = new AllocationSamples();
