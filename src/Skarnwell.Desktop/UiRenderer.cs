@@ -17,8 +17,10 @@ internal sealed class UiRenderer
     private readonly List<WorldText> _texts = new();
     private int _screenHeight;
 
-    // Lines of each text as wrapped at a size and width: a steady frame wraps nothing again.
-    private readonly Dictionary<(string Text, float Size, float Width), List<string>> _wrapped = new();
+    // Lines of each text as wrapped to a width in multiples of its size: text measures in proportion
+    // to its size, so a text that grows and shrinks with its box (a pulsing card) wraps once, and a
+    // steady frame wraps nothing again.
+    private readonly Dictionary<(string Text, float WidthPerSize), List<string>> _wrapped = new();
     private int _wrappedWith = -2;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private const int MaxWrapped = 2048;
@@ -228,7 +230,7 @@ internal sealed class UiRenderer
             _wrapped.Clear();
             _wrappedWith = _font.BuiltVersion;
         }
-        var key = (text, size, width);
+        var key = (text, width <= 0f ? 0f : MathF.Round(width / size, 3));
         if (_wrapped.TryGetValue(key, out var lines))
             return lines;
         if (_wrapped.Count >= MaxWrapped)
