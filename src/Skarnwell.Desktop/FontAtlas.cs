@@ -17,6 +17,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private bool _owned;
 
     private readonly FontCache _cache;
+    private bool _keep;
 
     /// <summary>Starts with raylib's built-in font; built atlases are kept in <paramref name="cacheDirectory"/> when given.</summary>
     public FontAtlas(Log log, string? cacheDirectory = null)
@@ -34,6 +35,9 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Builds the font for <paramref name="glyphs"/>, shrinking the glyph size until the atlas fits.</summary>
     public void Build(GlyphSet glyphs)
     {
+        // Only the atlas of the start is kept: texts met later grow it in play, and writing megabytes
+        // then would cost a frame; the next start asks for the start's set again.
+        _keep = BuiltVersion < 0;
         BuiltVersion = glyphs.Version;
         var all = glyphs.ToSortedArray();
         var latin = all.Where(c => c > 0xFFFF || !TextLayout.IsWide((char)c)).ToArray();
@@ -138,7 +142,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 return false;
             }
             var texture = Raylib.LoadTextureFromImage(atlas);
-            if (texture.Id != 0)
+            if (texture.Id != 0 && _keep)
                 _cache.Save(key, size, Padding, glyphs, recs, total, atlas);
             Raylib.UnloadImage(atlas);
             if (texture.Id == 0)
