@@ -16,9 +16,18 @@ public static class CodeWarmup
         var done = new TaskCompletionSource();
         var thread = new Thread(() =>
         {
-            foreach (var assembly in assemblies)
-                Prepare(assembly);
-            done.SetResult();
+            // Work ahead only: whatever goes wrong here, the methods compile when first called, as they always could.
+            try
+            {
+                foreach (var assembly in assemblies)
+                    Prepare(assembly);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                done.TrySetException(e);
+                return;
+            }
+            done.TrySetResult();
         })
         {
             IsBackground = true,
@@ -47,7 +56,17 @@ public static class CodeWarmup
         {
             if (type.ContainsGenericParameters)
                 continue;
-            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            MethodBase[] methods;
+            try
+            {
+                methods = [.. type.GetMethods(all), .. type.GetConstructors(all)];
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // A type whose members name an assembly that is not there is left to compile as it runs.
+                continue;
+            }
+            foreach (var method in methods)
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
                     continue;
