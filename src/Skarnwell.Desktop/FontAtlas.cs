@@ -17,7 +17,6 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private bool _owned;
 
     private readonly FontCache _cache;
-    private bool _keep;
 
     /// <summary>Starts with raylib's built-in font; built atlases are kept in <paramref name="cacheDirectory"/> when given.</summary>
     public FontAtlas(Log log, string? cacheDirectory = null)
@@ -37,7 +36,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     {
         // Only the atlas of the start is kept: texts met later grow it in play, and writing megabytes
         // then would cost a frame; the next start asks for the start's set again.
-        _keep = BuiltVersion < 0;
+        var first = BuiltVersion < 0;
         BuiltVersion = glyphs.Version;
         var all = glyphs.ToSortedArray();
         var latin = all.Where(c => c > 0xFFFF || !TextLayout.IsWide((char)c)).ToArray();
@@ -52,8 +51,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             _log.Once("font:cjk", LogLevel.Warning, $"No Chinese font found (fc-list :lang=zh is empty); {wide.Length} Chinese characters will not show. Install one, e.g. fonts-wqy-microhei.");
         // Latin text falls back on the CJK font when there is no Latin one, and the other way round.
         var latinSource = latinFile ?? cjkFile!.Value;
-        var key = FontCache.Key(latinSource, cjkFile, all);
-        if (_cache.Load(key) is { } kept)
+        var key = first ? FontCache.Key(latinSource, cjkFile, all) : null;
+        if (key is not null && _cache.Load(key) is { } kept)
         {
             Dispose();
             _font = kept;
@@ -108,7 +107,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         _owned = false;
     }
 
-    private bool TryBuild((string Path, int Index) latinFile, int[] latin, (string Path, int Index)? cjkFile, int[] wide, int size, string key)
+    private bool TryBuild((string Path, int Index) latinFile, int[] latin, (string Path, int Index)? cjkFile, int[] wide, int size, string? key)
     {
         var parts = new List<(nint Glyphs, int Count)>();
         try
@@ -142,7 +141,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
                 return false;
             }
             var texture = Raylib.LoadTextureFromImage(atlas);
-            if (texture.Id != 0 && _keep)
+            if (texture.Id != 0 && key is not null)
                 _cache.Save(key, size, Padding, glyphs, recs, total, atlas);
             Raylib.UnloadImage(atlas);
             if (texture.Id == 0)

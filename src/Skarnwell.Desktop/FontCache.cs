@@ -17,15 +17,27 @@ internal sealed unsafe class FontCache(string? directory)
     private const int KeptAtlases = 4;
     private const string LookupFile = "lookup.txt";
 
-    /// <summary>The fonts to build from: the last lookup while its files are unchanged, else fontconfig's answer now.</summary>
+    /// <summary>
+    /// The fonts to build from: the last lookup while its files are unchanged, else fontconfig's
+    /// answer now; asked once a run (a rebuild in play asks again only for a Chinese font not looked for yet).
+    /// </summary>
     public ((string Path, int Index)? Latin, (string Path, int Index)? Chinese) Fonts(bool needsChinese)
     {
-        if (ReadLookup() is { } kept && kept.Latin is not null && (!needsChinese || kept.Chinese is not null))
-            return kept;
-        var found = (FontFiles.FindLatin(), needsChinese ? FontFiles.FindChinese() : null);
-        WriteLookup(found.Item1, found.Item2);
-        return found;
+        if (_found is { } known && (!needsChinese || _askedChinese))
+            return known;
+        var found = ReadLookup();
+        if (found is not { Latin: not null } kept || (needsChinese && kept.Chinese is null))
+        {
+            found = (FontFiles.FindLatin(), needsChinese ? FontFiles.FindChinese() : null);
+            WriteLookup(found.Value.Latin, found.Value.Chinese);
+        }
+        _found = found;
+        _askedChinese = needsChinese;
+        return found.Value;
     }
+
+    private ((string Path, int Index)? Latin, (string Path, int Index)? Chinese)? _found;
+    private bool _askedChinese;
 
     /// <summary>A name for the atlas of these code points drawn from these files as they are on disk.</summary>
     public static string Key((string Path, int Index)? latin, (string Path, int Index)? chinese, int[] codepoints)

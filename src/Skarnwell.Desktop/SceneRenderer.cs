@@ -60,7 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowFbo = Rlgl.LoadFramebuffer();
         var depthId = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         _shadowDepth = new Texture2D { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 };
-        GlClear.CompareDepth(depthId);
+        GlCalls.CompareDepth(depthId);
         Rlgl.FramebufferAttach(_shadowFbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_shadowFbo))
         {
@@ -90,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var vh = Math.Max(1, (int)px.Height);
             var rayTop = screenHeight - vy - vh;
             if (!first && cam.ClearFlags != ClearFlags.Nothing)
-                GlClear.Depth();
+                GlCalls.ClearDepth();
             switch (cam.ClearFlags)
             {
                 case ClearFlags.Skybox:

@@ -7,12 +7,12 @@ namespace Skarnwell.Desktop;
 /// The few OpenGL calls rlgl does not make for us: clearing only the depth buffer (rlgl clears
 /// colour and depth together), for cameras drawn over others, and depth comparison on a texture.
 /// </summary>
-internal static class GlClear
+internal static class GlCalls
 {
     private const uint DepthBufferBit = 0x100;
     private static readonly nint Library = Load();
 
-    public static unsafe void Depth()
+    public static unsafe void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
         if (Library == 0 || !NativeLibrary.TryGetExport(Library, "glClear", out var clear))
