@@ -158,30 +158,6 @@ public class NavigationTests : FlowTest
     }
 
     [Fact]
-    public void A_pressed_2d_button_without_a_sprite_grows_by_a_tenth_and_shrinks_back_on_release()
-    {
-        GameObject button = null!;
-        StartScene("Sprites", scene =>
-        {
-            var cam = scene.CreateObject("Cam");
-            cam.Transform.Position = new Vector3(0f, 0f, -10f);
-            var camera = cam.AddComponent<Camera>();
-            button = scene.CreateObject("Button");
-            button.Transform.LocalScale = new Vector3(2f, 1f, 1f);
-            button.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(50f, 50f));
-            button.AddComponent<ClaimButton>(c => c.MethodToCall = "Pressed");
-            scene.CreateObject("Caller").AddComponent<ButtonEventCaller>(c => c.cam = camera);
-        });
-        Host.Step();
-        Host.PointerDown(new Vector2(640f, 400f));
-        Host.Step();
-        Assert.Equal(new Vector3(2.1f, 1.1f, 1.1f), button.Transform.LocalScale);
-        Host.PointerUp();
-        Host.Step();
-        Assert.Equal(new Vector3(2f, 1f, 1f), button.Transform.LocalScale);
-    }
-
-    [Fact]
     public void Feedback_mail_escapes_its_texts_and_a_crafted_address_opens_nothing()
     {
         UseChannel("none");

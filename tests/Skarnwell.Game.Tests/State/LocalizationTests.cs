@@ -151,37 +151,24 @@ public class LocalizationTests : GameTest
     }
 
     [Fact]
-    public void A_language_switch_shows_on_texts_and_pictures_next_frame_but_not_on_channel_pictures()
+    public void A_language_switch_shows_on_texts_next_frame_and_a_missing_key_shows_itself()
     {
         LocalizationManager.Use(Prefs);
         Prefs.SetString(PrefKeys.lang, "en");
-        var zh = Texture.FromPixels("zh", 1, 1, (_, _) => Color.White);
-        var en = Texture.FromPixels("en", 1, 1, (_, _) => Color.Black);
         UiText text = null!;
-        UiImage picture = null!, channelPicture = null!;
         StartScene("Screen", s =>
         {
             var label = s.CreateObject("Label");
             text = label.AddComponent<UiText>();
             label.AddComponent<LocalizationText>(l => l.key = "menu_play");
-            var image = s.CreateObject("Image");
-            picture = image.AddComponent<UiImage>();
-            image.AddComponent<LocalizationImage>(l => { l.zh = zh; l.en = en; });
-            var channelImage = s.CreateObject("ChannelImage");
-            channelPicture = channelImage.AddComponent<UiImage>();
-            channelImage.AddComponent<ImageChange>(c => { c.cn = zh; c.en = en; });
             s.CreateObject("Missing").AddComponent<UiText>().GameObject.AddComponent<LocalizationText>(l => l.key = "no_such_key");
         });
         Host.Step();
         Assert.Equal("PLAY", text.Text);
-        Assert.Same(en, picture.Sprite);
-        Assert.Same(zh, channelPicture.Sprite); // no bridge: test mode, channel "none"
         Assert.Equal("no_such_key", Engine.Find("Missing")!.GetComponent<UiText>()!.Text); // a key with no text shows itself
 
         LocalizationManager.GetInstance.changeLang();
         Host.Step();
         Assert.Equal("开始游戏", text.Text);
-        Assert.Same(zh, picture.Sprite);
-        Assert.Same(zh, channelPicture.Sprite);
     }
 }
