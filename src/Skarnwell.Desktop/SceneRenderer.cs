@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batches = new();
     private readonly List<Batch> _order = new();
     private readonly List<Camera> _cameras = new();
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locView, _locFogColor, _locFogRange, _locLightViewProj, _locShadowStrength;
+    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locView, _locFogColor, _locFogRange, _locLightViewProj, _locShadowStrength, _locTextured;
     private readonly uint _shadowFbo;
     private Texture2D _shadowDepth;
 
@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_surface, "fogRange");
         _locLightViewProj = Raylib.GetShaderLocation(_surface, "lightViewProj");
         _locShadowStrength = Raylib.GetShaderLocation(_surface, "shadowStrength");
+        _locTextured = Raylib.GetShaderLocation(_surface, "textured");
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         if (_surface.Id == 0 || _depth.Id == 0)
@@ -89,33 +90,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var vw = Math.Max(1, (int)px.Width);
             var vh = Math.Max(1, (int)px.Height);
             var rayTop = screenHeight - vy - vh;
+            // The first camera over the whole screen clears it to its background (for a sky, the
+            // colour under the horizon): a clear costs nothing per pixel, a drawn rectangle does.
+            var clears = first && vx == 0 && vy == 0 && vw == screenWidth && vh == screenHeight;
             if (!first && cam.ClearFlags != ClearFlags.Nothing)
                 GlCalls.ClearDepth();
-            switch (cam.ClearFlags)
-            {
-                case ClearFlags.Skybox:
-                    // Drawn behind the opaque meshes, where they left the view empty (below).
-                    break;
-                case ClearFlags.SolidColor:
-                    Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
-                    break;
-            }
+            if (!clears && cam.ClearFlags == ClearFlags.SolidColor)
+                Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
             first = false;
             var sun = world.Sun;
             var shadows = sun is { Shadows: true } && _shadowFbo != 0 && settings.ShadowStrength > 0f;
             var volume = shadows ? ShadowVolume.Fit(cam, sun!, settings) : default;
             Collect(world, cam, volume);
             var sky = cam.ClearFlags == ClearFlags.Skybox;
+            var lightViewProj = Matrix4x4.Identity;
+            if (shadows && _order.Count > 0)
+                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
+            if (clears && cam.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor)
+            {
+                var c = Convert.ToRaylib((sky ? settings.SkyBottom : cam.BackgroundColor).WithAlpha(1f));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+            }
             if (_order.Count == 0)
             {
                 if (sky)
-                    DrawSky(cam, settings, vx, rayTop, vw, vh);
+                    DrawSky(cam, settings, vx, rayTop, vw, vh, clears);
                 continue;
             }
-            var lightViewProj = Matrix4x4.Identity;
-            if (shadows)
-                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
-            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky);
+            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky, clears);
         }
     }
 
@@ -157,8 +161,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Transforms.Count == 0 && batch.Casters.Count == 0)
             {
                 batch.Nearest = float.MaxValue;
+                batch.Underlay = false;
                 _order.Add(batch);
             }
+            batch.Underlay |= r.Underlay;
             var model = Convert.ModelMatrix(m);
             if (seen)
             {
@@ -168,7 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (casts)
                 batch.Casters.Add(model);
         }
-        // Opaque first, nearest first so hidden pixels are not shaded; then blended ones far to near.
+        // Opaque first, nearest first so hidden pixels are not shaded, the ground and other
+        // underlays after the rest; then blended ones far to near.
         _order.Sort(_byDrawOrder ??= ByDrawOrder);
     }
 
@@ -180,6 +187,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var blend = a.Material.IsBlended.CompareTo(b.Material.IsBlended);
         if (blend != 0)
             return blend;
+        if (a.Underlay != b.Underlay && !a.Material.IsBlended)
+            return a.Underlay.CompareTo(b.Underlay);
         return a.Material.IsBlended ? b.Nearest.CompareTo(a.Nearest) : a.Nearest.CompareTo(b.Nearest);
     }
 
@@ -224,7 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(view, projection);
     }
 
-    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight, bool sky)
+    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight, bool sky, bool cleared)
     {
         var t = cam.Transform;
         var eye = Convert.Mirror(t.Position);
@@ -265,7 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (sky)
                 {
-                    SkyBehind(cam, settings, vh);
+                    SkyBehind(cam, settings, vh, cleared);
                     sky = false;
                 }
                 Rlgl.DrawRenderBatchActive();
@@ -274,13 +283,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var tex = m.Texture is null ? null : _gpu.Texture(m.Texture);
             _material.Maps[0].Texture = tex ?? _white;
+            Raylib.SetShaderValue(_surface, _locTextured, tex is null ? 0f : 1f, ShaderUniformDataType.Float);
             _material.Maps[0].Color = Convert.ToRaylib(m.BaseColor);
             SetVec3(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
             Raylib.SetShaderValue(_surface, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
             DrawInstances(b.Mesh, b.Transforms, _material);
         }
         if (sky)
-            SkyBehind(cam, settings, vh);
+            SkyBehind(cam, settings, vh, cleared);
         if (blending)
             Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -300,7 +310,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
     // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.
-    private static void SkyBehind(Camera cam, RenderSettings s, int h)
+    // Under the horizon's band the sky is one colour: where the view was cleared to it, that part is not drawn.
+    private static void SkyBehind(Camera cam, RenderSettings s, int h, bool cleared)
     {
         Rlgl.DrawRenderBatchActive();
         var (horizon, band) = SkyRows(cam, h);
@@ -316,7 +327,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Band(1f, Math.Clamp(horizon, 0f, 1f), top, middle);
         Band(Math.Clamp(horizon, 0f, 1f), Math.Clamp(bandEnd, 0f, 1f), middle, bottom);
-        Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
+        if (!cleared)
+            Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -361,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // A vertical gradient whose horizon line follows the camera's pitch, for views with no meshes.
-    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
+    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h, bool cleared)
     {
         var (horizon, band) = SkyRows(cam, h);
         var horizonRow = top + (int)((1f - horizon) * h);
@@ -374,7 +386,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bandEnd = Math.Clamp(horizonRow + band, top, top + h);
         if (bandEnd > upper)
             Raylib.DrawRectangleGradientV(x, upper, w, bandEnd - upper, horizonColor, bottomColor);
-        if (top + h > bandEnd)
+        if (top + h > bandEnd && !cleared)
             Raylib.DrawRectangle(x, bandEnd, w, top + h - bandEnd, bottomColor);
     }
 
@@ -385,6 +397,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public List<Matrix4x4> Transforms { get; } = new();
         public List<Matrix4x4> Casters { get; } = new();
         public float Nearest { get; set; }
+        public bool Underlay { get; set; }
     }
 
     // The sun's box around what the camera sees up to the shadow distance, in the sun's axes, its

@@ -1,8 +1,11 @@
 namespace Skarnwell.Desktop;
 
 /// <summary>
-/// The lit, fogged, instanced surface shader with one filtered shadow-map comparison per pixel (GLSL 330) in raylib's mirrored space, and the
-/// depth-only one for the shadow map. Both pin their attribute locations: a mesh's vertex array
+/// The lit, fogged, instanced surface shader (GLSL 330) in raylib's mirrored space, and the
+/// depth-only one for the shadow map. The sun and ambient light are worked out per vertex (the
+/// game's surfaces are flat-shaded, so that is exact for them and spares every pixel the
+/// lighting); a pixel compares the shadow map once, samples a texture only when the material has
+/// one, and adds fog. Both pin their attribute locations: a mesh's vertex array
 /// keeps the per-instance divisor of whatever location the last shader gave the instance matrix.
 /// </summary>
 internal static class Shaders
@@ -16,77 +19,74 @@ internal static class Shaders
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProj;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 viewPosition;
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec4 fragLightSpace;
+        out vec4 fragShade;
+        out vec4 fragSun;
+        out vec3 fragLightSpace;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragToEye = viewPosition - world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            vec4 diffuse = vertexColor * colDiffuse;
             // Rotation and scale only: the inverse transpose is the matrix over each axis's squared scale.
             mat3 m = mat3(instanceTransform);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
-            fragLightSpace = lightViewProj * world;
+            vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            float facing = dot(n, -sunDirection);
+            float direct = unlit > 0.5 ? 0.0 : max(facing, 0.0);
+            // What the surface shows in shade, and what the sun adds where the shadow map lets it
+            // through (its alpha the depth bias, larger on faces turned away from the sun).
+            fragShade = vec4(diffuse.rgb * (unlit > 0.5 ? vec3(1.0) : ambient), diffuse.a);
+            fragSun = vec4(diffuse.rgb * sunColor * direct, max(0.005 * (1.0 - facing), 0.0015));
+            // The sun's projection is orthographic: no divide by w.
+            fragLightSpace = (lightViewProj * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
 
     public const string SurfaceFragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec4 fragLightSpace;
+        in vec4 fragShade;
+        in vec4 fragSun;
+        in vec3 fragLightSpace;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        uniform float textured;
         uniform vec3 emissive;
-        uniform float unlit;
         uniform float shadowStrength;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        float lightReaching(vec3 n)
-        {
-            if (shadowStrength <= 0.0)
-                return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
-                return 1.0;
-            float bias = max(0.005 * (1.0 - dot(n, -sunDirection)), 0.0015);
-            // One comparing tap: the map's linear filter blends the four nearest comparisons.
-            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
-            return mix(1.0, lit, shadowStrength);
-        }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
+            vec3 sun = fragSun.rgb;
+            if (shadowStrength > 0.0 && sun.r + sun.g + sun.b > 0.0)
             {
-                vec3 n = normalize(fragNormal);
-                float direct = max(dot(n, -sunDirection), 0.0);
-                if (direct > 0.0)
-                    direct *= lightReaching(n);
-                color = base.rgb * (ambient + sunColor * direct);
+                vec3 p = fragLightSpace;
+                // One comparing tap: the map's linear filter blends the four nearest comparisons.
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                    sun *= mix(1.0, texture(shadowMap, vec3(p.xy, p.z - fragSun.a)), shadowStrength);
             }
-            color += emissive;
+            vec4 color = vec4(fragShade.rgb + sun, fragShade.a);
+            if (textured > 0.5)
+                color *= texture(texture0, fragTexCoord);
+            color.rgb += emissive;
             if (fogRange.y > fogRange.x)
             {
-                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f);
+                float f = clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color.rgb = mix(color.rgb, fogColor, f);
             }
-            finalColor = vec4(color, base.a);
+            finalColor = color;
         }
         """;
 

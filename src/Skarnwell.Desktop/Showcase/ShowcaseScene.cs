@@ -63,7 +63,7 @@ public static class ShowcaseScene
         b.AddBox(new Vector3(0f, 0.02f, 20f), new Vector3(7f, 0.04f, 400f), Color.FromHex("#5E5E62"));
         for (var z = -60; z < 200; z += 8)
             b.AddBox(new Vector3(0f, 0.05f, z), new Vector3(0.3f, 0.02f, 3f), Color.FromHex("#E8E4D0"));
-        Place(scene, "Ground", b.Build("Ground"), white, Vector3.Zero, 0f, castShadows: false);
+        Place(scene, "Ground", b.Build("Ground"), white, Vector3.Zero, 0f, castShadows: false).GetComponent<MeshRenderer>()!.Underlay = true;
         b.Clear();
 
         // One house mesh, drawn instanced at every plot.

@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh throws a shadow from the sun.</summary>
     public bool CastShadows = true;
 
+    /// <summary>
+    /// Lies under or behind what stands on it (the ground, a sea): drawn after the other opaque
+    /// surfaces, so the pixels they cover are not shaded for it first.
+    /// </summary>
+    public bool Underlay;
+
     /// <inheritdoc />
     protected internal override void OnEnable() => Engine.Rendering().Renderers.Add(this);
 

@@ -86,8 +86,11 @@ public static class MenuBackdrop
         }
 
         var world = scene.CreateObject("City");
-        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole layer.
-        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => ground).GetComponent<MeshRenderer>()!.CastShadows = false;
+        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole
+        // layer, and it is drawn after what stands on it.
+        var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => ground).GetComponent<MeshRenderer>()!;
+        groundRenderer.CastShadows = false;
+        groundRenderer.Underlay = true;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
         // Lit windows sit on walls that throw the shadow already.
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;

@@ -195,8 +195,11 @@ public static partial class LevelSceneBuilder
             block.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
             block.AddComponent<BoxCollider>(c => c.Size = prop.Size);
         }
-        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole layer.
-        Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!.CastShadows = false;
+        // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole
+        // layer, and it is drawn after what stands on it.
+        var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!;
+        groundRenderer.CastShadows = false;
+        groundRenderer.Underlay = true;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
         // Lit windows and lamps sit on walls and posts that throw the shadow already.
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
