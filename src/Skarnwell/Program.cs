@@ -6,7 +6,12 @@ namespace Skarnwell;
 public static class Program
 {
     /// <summary>Entry point.</summary>
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // SQLite loads while the command line is read and the log opens.
+        _ = Skarnwell.Engine.Storage.PreferenceStore.Prepare();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses <paramref name="args"/> and runs the game; exit code 2 for a bad command line.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)

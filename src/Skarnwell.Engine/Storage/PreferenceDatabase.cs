@@ -70,6 +70,21 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>The underlying connection, for tests that need to provoke write failures.</summary>
     internal SqliteConnection Connection => _connection;
 
+    /// <summary>Loads the library and runs one statement on a connection in memory (see <see cref="PreferenceStore.Prepare"/>).</summary>
+    internal static void Prepare()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            connection.Open();
+            Execute(connection, "PRAGMA user_version");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            // Open reports it with the save's own path.
+        }
+    }
+
     /// <summary>
     /// Opens <paramref name="path"/>, takes the exclusive lock, checks integrity and loads every row.
     /// Never throws; <paramref name="detail"/> explains anything but <see cref="OpenOutcome.Opened"/>.

@@ -63,6 +63,13 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The database connection, for tests that provoke write failures; null in memory or after Dispose.</summary>
     internal SqliteConnection? Connection => _database?.Connection;
 
+    /// <summary>
+    /// Loads SQLite and runs its first statement on a worker thread, so that <see cref="Open"/>,
+    /// called a little later, finds the library ready (start the game with it, before the command
+    /// line is read). Nothing is opened on disk; a failure here is met again, and told, by Open.
+    /// </summary>
+    public static Task Prepare() => Task.Run(PreferenceDatabase.Prepare);
+
     /// <summary>A store that keeps nothing beyond this session.</summary>
     public static PreferenceStore InMemory() => new(NewMap(), null, null, null);
 
