@@ -90,36 +90,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var vw = Math.Max(1, (int)px.Width);
             var vh = Math.Max(1, (int)px.Height);
             var rayTop = screenHeight - vy - vh;
-            // The first camera over the whole screen clears it to its background (for a sky, the
-            // colour under the horizon): a clear costs nothing per pixel, a drawn rectangle does.
-            var clears = first && vx == 0 && vy == 0 && vw == screenWidth && vh == screenHeight;
             if (!first && cam.ClearFlags != ClearFlags.Nothing)
                 GlCalls.ClearDepth();
-            if (!clears && cam.ClearFlags == ClearFlags.SolidColor)
-                Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+            switch (cam.ClearFlags)
+            {
+                case ClearFlags.Skybox:
+                    // Drawn behind the opaque meshes, where they left the view empty (below).
+                    break;
+                case ClearFlags.SolidColor:
+                    Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                    break;
+            }
             first = false;
             var sun = world.Sun;
             var shadows = sun is { Shadows: true } && _shadowFbo != 0 && settings.ShadowStrength > 0f;
             var volume = shadows ? ShadowVolume.Fit(cam, sun!, settings) : default;
             Collect(world, cam, volume);
             var sky = cam.ClearFlags == ClearFlags.Skybox;
-            var lightViewProj = Matrix4x4.Identity;
-            if (shadows && _order.Count > 0)
-                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
-            if (clears && cam.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor)
-            {
-                var c = Convert.ToRaylib((sky ? settings.SkyBottom : cam.BackgroundColor).WithAlpha(1f));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ClearColor(c.R, c.G, c.B, 255);
-                Rlgl.ClearScreenBuffers();
-            }
             if (_order.Count == 0)
             {
                 if (sky)
-                    DrawSky(cam, settings, vx, rayTop, vw, vh, clears);
+                    DrawSky(cam, settings, vx, rayTop, vw, vh);
                 continue;
             }
-            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky, clears);
+            var lightViewProj = Matrix4x4.Identity;
+            if (shadows)
+                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
+            Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky);
         }
     }
 
@@ -233,7 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Raymath.MatrixMultiply(view, projection);
     }
 
-    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight, bool sky, bool cleared)
+    private void Draw3D(Camera cam, Light? sun, RenderSettings settings, int vx, int vy, int vw, int vh, bool shadows, Matrix4x4 lightViewProj, int screenWidth, int screenHeight, bool sky)
     {
         var t = cam.Transform;
         var eye = Convert.Mirror(t.Position);
@@ -274,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (sky)
                 {
-                    SkyBehind(cam, settings, vh, cleared);
+                    SkyBehind(cam, settings, vh);
                     sky = false;
                 }
                 Rlgl.DrawRenderBatchActive();
@@ -290,7 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawInstances(b.Mesh, b.Transforms, _material);
         }
         if (sky)
-            SkyBehind(cam, settings, vh, cleared);
+            SkyBehind(cam, settings, vh);
         if (blending)
             Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -310,8 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
     // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.
-    // Under the horizon's band the sky is one colour: where the view was cleared to it, that part is not drawn.
-    private static void SkyBehind(Camera cam, RenderSettings s, int h, bool cleared)
+    private static void SkyBehind(Camera cam, RenderSettings s, int h)
     {
         Rlgl.DrawRenderBatchActive();
         var (horizon, band) = SkyRows(cam, h);
@@ -327,8 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Band(1f, Math.Clamp(horizon, 0f, 1f), top, middle);
         Band(Math.Clamp(horizon, 0f, 1f), Math.Clamp(bandEnd, 0f, 1f), middle, bottom);
-        if (!cleared)
-            Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
+        Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -373,7 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // A vertical gradient whose horizon line follows the camera's pitch, for views with no meshes.
-    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h, bool cleared)
+    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
     {
         var (horizon, band) = SkyRows(cam, h);
         var horizonRow = top + (int)((1f - horizon) * h);
@@ -386,7 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bandEnd = Math.Clamp(horizonRow + band, top, top + h);
         if (bandEnd > upper)
             Raylib.DrawRectangleGradientV(x, upper, w, bandEnd - upper, horizonColor, bottomColor);
-        if (top + h > bandEnd && !cleared)
+        if (top + h > bandEnd)
             Raylib.DrawRectangle(x, bandEnd, w, top + h - bandEnd, bottomColor);
     }
 
