@@ -47,6 +47,7 @@ public static class MenuBackdrop
 
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
+        var panes = new MeshBuilder();
         var rng = new Random(5);
         var seed = 100;
         for (var gx = -58f; gx <= 158f; gx += 36f)
@@ -60,15 +61,15 @@ public static class MenuBackdrop
                 var height = 10f + (float)rng.NextDouble() * (gz > 80f ? 38f : 18f);
                 var size = new Vector3(18f + (float)rng.NextDouble() * 8f, height, 20f + (float)rng.NextDouble() * 8f);
                 if (rng.Next(7) == 0 && gz > 90f)
-                    CityArt.AddTower(solid, glow, new Vector3(gx, 0f, gz), size with { Y = height + 30f }, p, seed, backWindows: false);
+                    CityArt.AddTower(solid, glow, new Vector3(gx, 0f, gz), size with { Y = height + 30f }, p, seed, backWindows: false, panes: panes);
                 else
                     // The camera only looks along +z: the backs of the blocks are never seen.
-                    CityArt.AddBuilding(solid, glow, new Vector3(gx, 0f, gz), size, 0f, p, seed, backWindows: false);
+                    CityArt.AddBuilding(solid, glow, new Vector3(gx, 0f, gz), size, 0f, p, seed, backWindows: false, panes: panes);
             }
         }
         // The rooftop with the landing pad.
         var pad = new Vector3(46f, 20f, 26f);
-        CityArt.AddBuilding(solid, glow, pad with { Y = 0f }, new Vector3(24f, 20f, 24f), 0f, p, 3);
+        CityArt.AddBuilding(solid, glow, pad with { Y = 0f }, new Vector3(24f, 20f, 24f), 0f, p, 3, panes: panes);
         solid.AddCylinder(pad + new Vector3(0f, 0.55f, 0f), 8f, 0.1f, Color.FromHex("#2E3138"), 24);
         var paint = Color.FromHex("#E8E1C9");
         solid.AddBox(pad + new Vector3(-1.8f, 0.62f, 0f), new Vector3(0.7f, 0.05f, 5f), paint);
@@ -92,7 +93,9 @@ public static class MenuBackdrop
         groundRenderer.CastShadows = false;
         groundRenderer.Underlay = true;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
-        // Lit windows sit on walls that throw the shadow already.
+        // Windows, dark and lit, sit on walls that throw the shadow already.
+        if (panes.TriangleCount > 0)
+            Models.Part(scene, world.Transform, "Panes", Vector3.Zero, _ => panes).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 

@@ -10,8 +10,12 @@ namespace Skarnwell.Game.Content.Art;
 /// </summary>
 public static class CityArt
 {
-    /// <summary>A block with a roof rim, a water tank or antenna, and rows of windows (some lit).</summary>
-    public static void AddBuilding(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, float yRot, Palette p, int seed, bool backWindows = true)
+    /// <summary>
+    /// A block with a roof rim, a water tank or antenna, and rows of windows (some lit). The dark
+    /// panes go into <paramref name="panes"/> when one is given (a mesh that need throw no shadow,
+    /// as the wall behind them throws it), else with the walls.
+    /// </summary>
+    public static void AddBuilding(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, float yRot, Palette p, int seed, bool backWindows = true, MeshBuilder? panes = null)
     {
         var rng = new Random(seed);
         var wall = p.Walls[rng.Next(p.Walls.Length)];
@@ -26,7 +30,9 @@ public static class CityArt
             solid.AddCylinder(new Vector3(size.X * 0.2f, size.Y + 1.4f, size.Z * 0.15f), 1.1f, 2.2f, p.Roof.Scaled(1.3f), 8);
         else
             solid.AddBox(new Vector3(-size.X * 0.2f, size.Y + 1f, 0f), new Vector3(2.4f, 1.5f, 2.4f), p.Roof.Scaled(1.2f));
-        AddWindows(glow, solid, size, p, rng, backWindows);
+        panes?.PushTransform(at, rot);
+        AddWindows(glow, panes ?? solid, size, p, rng, backWindows);
+        panes?.PopTransform();
         solid.PopTransform();
         glow.PopTransform();
     }
@@ -69,9 +75,9 @@ public static class CityArt
     }
 
     /// <summary>A tall tower with a spire and a glowing tip.</summary>
-    public static void AddTower(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, Palette p, int seed, bool backWindows = true)
+    public static void AddTower(MeshBuilder solid, MeshBuilder glow, Vector3 at, Vector3 size, Palette p, int seed, bool backWindows = true, MeshBuilder? panes = null)
     {
-        AddBuilding(solid, glow, at, size, 0f, p, seed, backWindows);
+        AddBuilding(solid, glow, at, size, 0f, p, seed, backWindows, panes);
         solid.AddCylinder(at + new Vector3(0f, size.Y + 4f, 0f), 0.25f, 8f, p.Roof, 6);
         glow.AddSphere(at + new Vector3(0f, size.Y + 8.3f, 0f), 0.5f, new Color(1f, 0.25f, 0.2f), 6, 4);
     }

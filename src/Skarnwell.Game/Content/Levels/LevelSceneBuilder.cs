@@ -116,6 +116,7 @@ public static partial class LevelSceneBuilder
         }
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
+        var panes = new MeshBuilder();
         var seed = 7;
         foreach (var prop in data.Scenery)
         {
@@ -126,7 +127,7 @@ public static partial class LevelSceneBuilder
                     CityArt.AddDesertHouse(solid, prop.At, prop.Size, prop.YRot, p, seed);
                     break;
                 case "building":
-                    CityArt.AddBuilding(solid, glow, prop.At, prop.Size, prop.YRot, p, seed);
+                    CityArt.AddBuilding(solid, glow, prop.At, prop.Size, prop.YRot, p, seed, panes: panes);
                     break;
                 case "container":
                     CityArt.AddContainers(solid, prop.At, prop.YRot, Math.Clamp((int)MathF.Round(prop.Size.Y / 2.6f), 1, 4), seed);
@@ -157,7 +158,7 @@ public static partial class LevelSceneBuilder
                     groundMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, 1);
                     break;
                 case "tower":
-                    CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed);
+                    CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed, panes: panes);
                     break;
                 case "lamp":
                     CityArt.AddLamp(solid, glow, prop.At);
@@ -201,7 +202,9 @@ public static partial class LevelSceneBuilder
         groundRenderer.CastShadows = false;
         groundRenderer.Underlay = true;
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
-        // Lit windows and lamps sit on walls and posts that throw the shadow already.
+        // Windows, dark and lit, and lamps sit on walls and posts that throw the shadow already.
+        if (panes.TriangleCount > 0)
+            Models.Part(scene, world.Transform, "Panes", Vector3.Zero, _ => panes).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
