@@ -44,7 +44,9 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>True while any clip plays.</summary>
     public bool IsPlaying()
     {
-        foreach (var s in States)
+        // The list itself, not the read-only view: its enumerator is a struct.
+        EnsureStates();
+        foreach (var s in _states)
         {
             if (s.Enabled)
                 return true;
@@ -64,7 +66,11 @@ public sealed class ClipPlayer : Component, IAnimated
         ArgumentNullException.ThrowIfNull(clip);
         EnsureStates();
         name ??= clip.Name;
-        _states.RemoveAll(s => s.Name == name);
+        for (var i = _states.Count - 1; i >= 0; i--)
+        {
+            if (_states[i].Name == name)
+                _states.RemoveAt(i);
+        }
         var state = new ClipState(name, clip);
         _states.Add(state);
         return state;
@@ -127,7 +133,8 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>Stops every clip; the pose stays where it is.</summary>
     public void Stop()
     {
-        foreach (var s in States)
+        EnsureStates();
+        foreach (var s in _states)
             StopState(s);
     }
 

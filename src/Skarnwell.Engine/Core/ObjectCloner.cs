@@ -16,16 +16,33 @@ internal static class ObjectCloner
     // For each list type: is it a List<T>, and are its elements engine references to remap.
     private static readonly ConcurrentDictionary<Type, (bool IsList, bool RemapsElements)> ListCache = new();
 
+    // One map per thread serves the copies made one after another (a shot's bullet, case and
+    // sparks), so a copy does not allocate one; a copy made while another is under way gets its own.
+    [ThreadStatic] private static Dictionary<object, object>? _map;
+
     public static GameObject Clone(GameObject template, Scene scene, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, scene, parent, map);
-        foreach (var (original, clone) in map)
+        var map = _map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _map = null;
+        try
         {
-            if (original is Component oc)
-                RemapFields(oc, (Component)clone, map);
+            var copy = CopyTree(template, scene, parent, map);
+            foreach (var (original, clone) in map)
+            {
+                if (original is Component oc)
+                    RemapFields(oc, (Component)clone, map);
+            }
+            return copy;
         }
-        return copy;
+        finally
+        {
+            // A map grown by a large copy (a whole scene) is not kept.
+            if (map.EnsureCapacity(0) <= 512)
+            {
+                map.Clear();
+                _map = map;
+            }
+        }
     }
 
     private static GameObject CopyTree(GameObject source, Scene scene, Transform? parent, Dictionary<object, object> map)
