@@ -66,5 +66,13 @@ public class SpawnTests
         Assert.Equal(1f, gun.Spread[0]);
         // The template itself stays out of reach of searches; the copy is found.
         Assert.Same(copy, host.Engine.Find("gun"));
+
+        // A second copy points at its own parts, never at the first copy's.
+        var again = host.Engine.Instantiate(gun.GameObject).GetComponent<Gun>()!;
+        Assert.Same(again.GameObject, again.Owner);
+        Assert.Same(again, again.Twin);
+        Assert.Same(again.Transform.Find("muzzle"), again.Muzzle);
+        Assert.Same(again.Muzzle!.GameObject, Assert.Single(again.Parts));
+        Assert.Same(outside.Transform, again.OutsideTarget);
     }
 }
