@@ -74,5 +74,12 @@ public class SpawnTests
         Assert.Same(again.Transform.Find("muzzle"), again.Muzzle);
         Assert.Same(again.Muzzle!.GameObject, Assert.Single(again.Parts));
         Assert.Same(outside.Transform, again.OutsideTarget);
+
+        // Nothing of an earlier copy carries over to the copy of another template: the gun
+        // template's muzzle is outside this one and stays the template's own.
+        var sight = host.Engine.Scenes.Active.CreateTemplate("sight");
+        sight.AddComponent<Gun>(g => g.OutsideTarget = gun.Muzzle);
+        var sightCopy = host.Engine.Instantiate(sight).GetComponent<Gun>()!;
+        Assert.Same(gun.Muzzle, sightCopy.OutsideTarget);
     }
 }
