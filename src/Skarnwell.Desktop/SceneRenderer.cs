@@ -98,7 +98,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     // Drawn behind the opaque meshes, where they left the view empty (below).
                     break;
                 case ClearFlags.SolidColor:
-                    Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                    var background = Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f));
+                    // The first camera over the whole screen clears it to its colour: no pixel is
+                    // shaded for that, where a rectangle shades all of them (measured: the store
+                    // and settings pages 1.25× their bare loop with the rectangle, 1.05× with the clear).
+                    if (first && vx == 0 && vy == 0 && vw == screenWidth && vh == screenHeight)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.ClearColor(background.R, background.G, background.B, 255);
+                        Rlgl.ClearScreenBuffers();
+                    }
+                    else
+                        Raylib.DrawRectangle(vx, rayTop, vw, vh, background);
                     break;
             }
             first = false;
