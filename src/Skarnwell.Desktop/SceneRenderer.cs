@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache _gpu;
     private readonly Shader _surface;
     private readonly Shader _depth;
+    private Camera? _skyCleared;
     private RMaterial _material;
     private RMaterial _depthMaterial;
     private readonly Texture2D _white;
@@ -82,6 +83,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = engine.Scenes.Active.GetSettings<RenderSettings>();
         world.CamerasInDrawingOrder(_cameras);
         var first = true;
+        // The first camera that draws, when it shows the sky over the whole screen, has the screen
+        // cleared to the colour under the horizon before anything else, the shadow map included
+        // (measured: clearing after the shadow map costs more than drawing the band), and that
+        // part of the sky is then not drawn. A camera that sees and clears nothing (the soldiers'
+        // health-bar camera) does not count.
+        _skyCleared = null;
+        foreach (var cam in _cameras)
+        {
+            if (cam.ClearFlags == ClearFlags.Nothing && cam.CullingMask == 0)
+                continue;
+            var r = cam.PixelRect;
+            if (cam.ClearFlags == ClearFlags.Skybox && (int)r.X == 0 && (int)r.Y == 0 && (int)r.Width == screenWidth && (int)r.Height == screenHeight)
+            {
+                var c = Convert.ToRaylib(settings.SkyBottom.WithAlpha(1f));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                _skyCleared = cam;
+            }
+            break;
+        }
         foreach (var cam in _cameras)
         {
             var px = cam.PixelRect;
@@ -282,7 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (sky)
                 {
-                    SkyBehind(cam, settings, vh);
+                    SkyBehind(cam, settings, vh, cam == _skyCleared);
                     sky = false;
                 }
                 Rlgl.DrawRenderBatchActive();
@@ -298,7 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawInstances(b.Mesh, b.Transforms, _material);
         }
         if (sky)
-            SkyBehind(cam, settings, vh);
+            SkyBehind(cam, settings, vh, cam == _skyCleared);
         if (blending)
             Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -318,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
     // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.
-    private static void SkyBehind(Camera cam, RenderSettings s, int h)
+    private static void SkyBehind(Camera cam, RenderSettings s, int h, bool cleared)
     {
         Rlgl.DrawRenderBatchActive();
         var (horizon, band) = SkyRows(cam, h);
@@ -334,7 +356,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Band(1f, Math.Clamp(horizon, 0f, 1f), top, middle);
         Band(Math.Clamp(horizon, 0f, 1f), Math.Clamp(bandEnd, 0f, 1f), middle, bottom);
-        Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
+        if (!cleared)
+            Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
