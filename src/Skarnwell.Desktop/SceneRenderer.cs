@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache _gpu;
     private readonly Shader _surface;
     private readonly Shader _depth;
-    private Camera? _skyCleared;
+    private Camera? _cleared;
     private RMaterial _material;
     private RMaterial _depthMaterial;
     private readonly Texture2D _white;
@@ -83,24 +83,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = engine.Scenes.Active.GetSettings<RenderSettings>();
         world.CamerasInDrawingOrder(_cameras);
         var first = true;
-        // The first camera that draws, when it shows the sky over the whole screen, has the screen
-        // cleared to the colour under the horizon before anything else, the shadow map included
-        // (measured: clearing after the shadow map costs more than drawing the band), and that
-        // part of the sky is then not drawn. A camera that sees and clears nothing (the soldiers'
-        // health-bar camera) does not count.
-        _skyCleared = null;
+        // The first camera that draws, when it covers the whole screen with a colour or the sky,
+        // has the screen cleared to that colour (for the sky, the one under the horizon) before
+        // anything else, the shadow map included: a clear shades no pixel, where a rectangle or a
+        // band shades them all (measured: the store page 1.25× its bare loop with a rectangle,
+        // 1.03× with the clear; clearing after the shadow map cost more than drawing the band). A
+        // camera that sees and clears nothing (the soldiers' health-bar camera) does not count.
+        _cleared = null;
         foreach (var cam in _cameras)
         {
             if (cam.ClearFlags == ClearFlags.Nothing && cam.CullingMask == 0)
                 continue;
             var r = cam.PixelRect;
-            if (cam.ClearFlags == ClearFlags.Skybox && (int)r.X == 0 && (int)r.Y == 0 && (int)r.Width == screenWidth && (int)r.Height == screenHeight)
+            if (cam.ClearFlags is ClearFlags.Skybox or ClearFlags.SolidColor
+                && (int)r.X == 0 && (int)r.Y == 0 && (int)r.Width == screenWidth && (int)r.Height == screenHeight)
             {
-                var c = Convert.ToRaylib(settings.SkyBottom.WithAlpha(1f));
+                var c = Convert.ToRaylib((cam.ClearFlags == ClearFlags.Skybox ? settings.SkyBottom : cam.BackgroundColor).WithAlpha(1f));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
-                _skyCleared = cam;
+                _cleared = cam;
             }
             break;
         }
@@ -119,19 +121,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case ClearFlags.Skybox:
                     // Drawn behind the opaque meshes, where they left the view empty (below).
                     break;
-                case ClearFlags.SolidColor:
-                    var background = Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f));
-                    // The first camera over the whole screen clears it to its colour: no pixel is
-                    // shaded for that, where a rectangle shades all of them (measured: the store
-                    // and settings pages 1.25× their bare loop with the rectangle, 1.05× with the clear).
-                    if (first && vx == 0 && vy == 0 && vw == screenWidth && vh == screenHeight)
-                    {
-                        Rlgl.DrawRenderBatchActive();
-                        Rlgl.ClearColor(background.R, background.G, background.B, 255);
-                        Rlgl.ClearScreenBuffers();
-                    }
-                    else
-                        Raylib.DrawRectangle(vx, rayTop, vw, vh, background);
+                case ClearFlags.SolidColor when cam != _cleared:
+                    Raylib.DrawRectangle(vx, rayTop, vw, vh, Convert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
                     break;
             }
             first = false;
@@ -304,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (sky)
                 {
-                    SkyBehind(cam, settings, vh, cam == _skyCleared);
+                    SkyBehind(cam, settings, vh, cam == _cleared);
                     sky = false;
                 }
                 Rlgl.DrawRenderBatchActive();
@@ -320,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawInstances(b.Mesh, b.Transforms, _material);
         }
         if (sky)
-            SkyBehind(cam, settings, vh, cam == _skyCleared);
+            SkyBehind(cam, settings, vh, cam == _cleared);
         if (blending)
             Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
