@@ -11,13 +11,14 @@ internal static class GlCalls
 {
     private const uint DepthBufferBit = 0x100;
     private static readonly nint Library = Load();
+    // Looked up once: a depth clear comes in every frame of a level.
+    private static readonly nint Clear = Export("glClear");
 
     public static unsafe void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
-        if (Library == 0 || !NativeLibrary.TryGetExport(Library, "glClear", out var clear))
-            return;
-        ((delegate* unmanaged<uint, void>)clear)(DepthBufferBit);
+        if (Clear != 0)
+            ((delegate* unmanaged<uint, void>)Clear)(DepthBufferBit);
     }
 
     /// <summary>Makes a depth texture compare in the shader (sampler2DShadow) and filter the comparisons linearly.</summary>
@@ -38,6 +39,8 @@ internal static class GlCalls
 
     private const uint Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800;
     private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203, Linear = 0x2601;
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 
     private static nint Load()
     {

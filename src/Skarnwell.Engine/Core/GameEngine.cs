@@ -219,10 +219,8 @@ public sealed class GameEngine : IDisposable
         var slash = nameOrPath.IndexOf('/');
         var head = slash < 0 ? nameOrPath : nameOrPath[..slash];
         var rest = slash < 0 ? null : nameOrPath[(slash + 1)..];
-        // The two scenes by index: an iterator here would be an allocation in every search.
-        for (var s = 0; s < 2; s++)
+        foreach (var scene in LoadedScenes())
         {
-            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 var found = FindActive(root, head, rest);
@@ -236,10 +234,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>The first active object with <paramref name="tag"/>.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        // The two scenes by index: an iterator here would be an allocation in every search.
-        for (var s = 0; s < 2; s++)
+        foreach (var scene in LoadedScenes())
         {
-            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 var found = FindTag(root, tag);
@@ -254,10 +250,8 @@ public sealed class GameEngine : IDisposable
     public List<GameObject> FindObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        // The two scenes by index: an iterator here would be an allocation in every search.
-        for (var s = 0; s < 2; s++)
+        foreach (var scene in LoadedScenes())
         {
-            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
                 CollectTag(root, tag, list);
         }
@@ -267,10 +261,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>The first component of type <typeparamref name="T"/> on an active object.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        // The two scenes by index: an iterator here would be an allocation in every search.
-        for (var s = 0; s < 2; s++)
+        foreach (var scene in LoadedScenes())
         {
-            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
             {
                 if (!root.ActiveSelf)
@@ -287,10 +279,8 @@ public sealed class GameEngine : IDisposable
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        // The two scenes by index: an iterator here would be an allocation in every search.
-        for (var s = 0; s < 2; s++)
+        foreach (var scene in LoadedScenes())
         {
-            var scene = s == 0 ? Scenes.Active : Scenes.Kept;
             foreach (var root in scene.Roots)
                 list.AddRange(root.GetComponentsInChildren<T>());
         }
@@ -321,11 +311,7 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The active scene followed by the kept scene.</summary>
-    public IEnumerable<Scene> LoadedScenes()
-    {
-        yield return Scenes.Active;
-        yield return Scenes.Kept;
-    }
+    public LoadedScenePair LoadedScenes() => new(Scenes.Active, Scenes.Kept);
 
     /// <summary>Shuts modules down and closes the store.</summary>
     public void Dispose()
