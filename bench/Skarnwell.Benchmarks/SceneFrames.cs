@@ -63,7 +63,7 @@ internal static unsafe class SceneFrames
 
         string[] scenes = only.Count > 0 ? [.. only] : [SceneNames.Menu, SceneNames.LevelSelection, SceneNames.GunSelection, SceneNames.Store, SceneNames.Settings, .. LevelLibrary.Scenes];
         var bare = new BareLoop(window);
-        Console.WriteLine($"{"scene",-22} {"median",8} {"p99",8} {"bare",8} {"b.p99",8} {"ratio",6} {"B/frame",8} {"max B",8} {"calls",5}");
+        Console.WriteLine($"{"scene",-22} {"median",8} {"p99",8} {"bare",8} {"b.p99",8} {"ratio",6} {"B/frame",8} {"max B",8} {"calls",5} {"shadow",6}");
         foreach (var scene in scenes)
             Measure(window, engine, bare, scene);
         bare.Dispose();
@@ -149,6 +149,7 @@ internal static unsafe class SceneFrames
         var raw = new double[MeasuredFrames];
         long bytes = 0, most = 0;
         var calls = 0;
+        var (drawnBefore, reusedBefore) = window.ShadowMaps;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             bare.Collect(engine);
@@ -164,10 +165,14 @@ internal static unsafe class SceneFrames
             most = Math.Max(most, used);
             calls = window.DrawCalls;
         }
+        var (drawn, reused) = window.ShadowMaps;
+        drawn -= drawnBefore;
+        reused -= reusedBefore;
+        var shadow = drawn + reused == 0 ? "-" : $"{100.0 * drawn / (drawn + reused):0}%";
         var (gm, gp) = Stats(game);
         var (bm, bp) = Stats(raw);
         var name = engine.Scenes.Active.Name == scene ? scene : scene + "→" + engine.Scenes.Active.Name;
-        Console.WriteLine($"{name,-22} {gm,8:0.00} {gp,8:0.00} {bm,8:0.00} {bp,8:0.00} {gm / bm,6:0.00} {bytes / MeasuredFrames,8} {most,8} {calls,5}");
+        Console.WriteLine($"{name,-22} {gm,8:0.00} {gp,8:0.00} {bm,8:0.00} {bp,8:0.00} {gm / bm,6:0.00} {bytes / MeasuredFrames,8} {most,8} {calls,5} {shadow,6}");
     }
 
     // Bytes per steady frame with no window at all, the demo player fighting in the levels.

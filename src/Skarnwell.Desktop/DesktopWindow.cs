@@ -78,6 +78,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>Frames so far whose shadow map was drawn, and frames that reused the one before.</summary>
+    public (int Drawn, int Reused) ShadowMaps => _scene.ShadowMaps;
+
     /// <summary>The font atlas the window draws its texts with.</summary>
     internal FontAtlas Font => _font;
 

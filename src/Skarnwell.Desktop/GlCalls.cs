@@ -21,7 +21,11 @@ internal static class GlCalls
             ((delegate* unmanaged<uint, void>)Clear)(DepthBufferBit);
     }
 
-    /// <summary>Makes a depth texture compare in the shader (sampler2DShadow) and filter the comparisons linearly.</summary>
+    /// <summary>
+    /// Makes a depth texture compare in the shader (sampler2DShadow), one texel a pixel: a linear
+    /// filter's four comparisons softened the edges by a texel but cost about 0.3 ms a level frame
+    /// on the software renderer, which samples the map in every pixel the surface shader shades.
+    /// </summary>
     public static unsafe void CompareDepth(uint texture)
     {
         if (Library == 0 || !NativeLibrary.TryGetExport(Library, "glBindTexture", out var bind)
@@ -32,13 +36,13 @@ internal static class GlCalls
         bindTexture(Texture2D, texture);
         set(Texture2D, TextureCompareMode, CompareRefToTexture);
         set(Texture2D, TextureCompareFunc, LessOrEqual);
-        set(Texture2D, TextureMinFilter, Linear);
-        set(Texture2D, TextureMagFilter, Linear);
+        set(Texture2D, TextureMinFilter, Nearest);
+        set(Texture2D, TextureMagFilter, Nearest);
         bindTexture(Texture2D, 0);
     }
 
     private const uint Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800;
-    private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203, Linear = 0x2601;
+    private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203, Nearest = 0x2600;
 
     private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 

@@ -17,7 +17,7 @@ namespace Skarnwell.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 1024;
+    internal const int ShadowMapSize = 1024;
     private readonly GpuCache _gpu;
     private readonly Shader _surface;
     private readonly Shader _depth;
@@ -31,6 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locView, _locFogColor, _locFogRange, _locLightViewProj, _locShadowStrength, _locTextured;
     private readonly uint _shadowFbo;
     private Texture2D _shadowDepth;
+
+    // What the shadow map holds: the box it was drawn for, its matrix and the batches that cast
+    // into it (each keeps a copy of its casters' transforms).
+    private ShadowVolume _mapVolume;
+    private Matrix4x4 _mapViewProj;
+    private readonly List<Batch> _mapCasters = new();
 
     public SceneRenderer(GpuCache gpu, Log log)
     {
@@ -76,9 +82,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls made in the last frame (for the log and benchmarks).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Frames whose shadow map was drawn again, and frames that reused the one before (for benchmarks).</summary>
+    public (int Drawn, int Reused) ShadowMaps => (_shadowsDrawn, _shadowsReused);
+
+    private int _shadowsDrawn, _shadowsReused;
+
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        _mapAge += engine.Time.UnscaledDeltaTime;
+        // A new scene never sees the last one's shadows, not even for a frame.
+        if (engine.Scenes.Active != _mapScene)
+        {
+            _mapScene = engine.Scenes.Active;
+            _mapAge = float.MaxValue;
+            _mapVolume = default;
+        }
         var world = engine.Rendering();
         var settings = engine.Scenes.Active.GetSettings<RenderSettings>();
         world.CamerasInDrawingOrder(_cameras);
@@ -139,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var lightViewProj = Matrix4x4.Identity;
             if (shadows)
-                lightViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
+                lightViewProj = ShadowMap(volume, screenWidth, screenHeight);
             Draw3D(cam, sun, settings, vx, vy, vw, vh, shadows, lightViewProj, screenWidth, screenHeight, sky);
         }
     }
@@ -220,6 +239,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var center = Vector3.Transform((min + max) * 0.5f, m);
         var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         return (center, (max - min).Length() * 0.5f * MathF.Sqrt(scale));
+    }
+
+    // The map is drawn again only when its box or something casting into it changed since it was
+    // last drawn: a still view of still things keeps the one it has, and with it the cost of a
+    // second render target. When things move, a map younger than MapAge serves one more frame if
+    // this frame's box lies within the one it was drawn for (give or take a twentieth of its size):
+    // moving shadows then follow at about 40 frames a second or more (every other frame at 60),
+    // still ones stay exactly where they were (the map is read through the matrix it was drawn
+    // with), and a cut to another view is drawn at once. The age counts the engine's unscaled
+    // frame times, so a paused game or a fixed-step recording ages it as the player sees it.
+    private const float MapAge = 1f / 40f;
+    private float _mapAge;
+    private Scene? _mapScene;
+
+    private Matrix4x4 ShadowMap(in ShadowVolume volume, int screenWidth, int screenHeight)
+    {
+        if (_mapCasters.Count > 0
+            && (volume.SameBox(_mapVolume) && SameCasters()
+                || _mapAge < MapAge && volume.Within(_mapVolume)))
+        {
+            _shadowsReused++;
+            return _mapViewProj;
+        }
+        foreach (var b in _mapCasters)
+            b.MapCasters.Clear();
+        _mapCasters.Clear();
+        foreach (var b in _order)
+        {
+            if (b.Casters.Count == 0)
+                continue;
+            b.MapCasters.AddRange(b.Casters);
+            _mapCasters.Add(b);
+        }
+        _mapVolume = volume;
+        _mapViewProj = DrawShadowMap(volume, screenWidth, screenHeight);
+        _mapAge = 0f;
+        _shadowsDrawn++;
+        return _mapViewProj;
+    }
+
+    // Whether this frame's casters are those the map was drawn with: every batch casting now cast
+    // the same transforms then, and as many batches cast then as now.
+    private bool SameCasters()
+    {
+        var casting = 0;
+        foreach (var b in _order)
+        {
+            if (b.Casters.Count == 0 && b.MapCasters.Count == 0)
+                continue;
+            if (!CollectionsMarshal.AsSpan(b.Casters).SequenceEqual(CollectionsMarshal.AsSpan(b.MapCasters)))
+                return false;
+            casting++;
+        }
+        return casting == _mapCasters.Count;
     }
 
     private Matrix4x4 DrawShadowMap(in ShadowVolume volume, int screenWidth, int screenHeight)
@@ -416,81 +489,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public EngineMaterial Material { get; } = material;
         public List<Matrix4x4> Transforms { get; } = new();
         public List<Matrix4x4> Casters { get; } = new();
+        public List<Matrix4x4> MapCasters { get; } = new();
         public float Nearest { get; set; }
         public bool Underlay { get; set; }
-    }
-
-    // The sun's box around what the camera sees up to the shadow distance, in the sun's axes, its
-    // size rounded and its centre moved in whole shadow-map texels so shadows keep still as the camera moves.
-    private readonly struct ShadowVolume
-    {
-        public bool On { get; init; }
-        public Vector3 Eye { get; init; }
-        public Vector3 Center { get; init; }
-        public Vector3 Up { get; init; }
-        public float HalfWidth { get; init; }
-        public float HalfHeight { get; init; }
-        public float Depth { get; init; }
-        private Vector3 Right { get; init; }
-        private Vector3 Direction { get; init; }
-        private Vector3 Min { get; init; }
-        private Vector3 Max { get; init; }
-
-        public static ShadowVolume Fit(Camera cam, Light sun, RenderSettings settings)
-        {
-            var d = Vector3.Normalize(sun.Transform.Forward);
-            var up0 = MathF.Abs(d.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-            var right = Vector3.Normalize(Vector3.Cross(up0, d));
-            var up = Vector3.Cross(d, right);
-            var t = cam.Transform;
-            var reach = MathF.Min(cam.FarClip, MathF.Max(5f, settings.ShadowDistance));
-            var tanV = MathF.Tan(cam.FieldOfView * 0.5f * VectorMath.Deg2Rad);
-            var tanH = tanV * cam.Aspect;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var z in (ReadOnlySpan<float>)[cam.NearClip, reach])
-            {
-                for (var corner = 0; corner < 4; corner++)
-                {
-                    var p = t.Position + t.Forward * z + t.Right * (z * tanH * ((corner & 1) == 0 ? -1f : 1f)) + t.Up * (z * tanV * ((corner & 2) == 0 ? -1f : 1f));
-                    var l = new Vector3(Vector3.Dot(p, right), Vector3.Dot(p, up), Vector3.Dot(p, d));
-                    min = Vector3.Min(min, l);
-                    max = Vector3.Max(max, l);
-                }
-            }
-            // Whole metres of size (two at a time), the centre on the texel grid.
-            var halfWidth = MathF.Ceiling((max.X - min.X) * 0.5f / 2f + 0.5f) * 2f;
-            var halfHeight = MathF.Ceiling((max.Y - min.Y) * 0.5f / 2f + 0.5f) * 2f;
-            var texelX = halfWidth * 2f / ShadowMapSize;
-            var texelY = halfHeight * 2f / ShadowMapSize;
-            var cx = MathF.Round((min.X + max.X) * 0.5f / texelX) * texelX;
-            var cy = MathF.Round((min.Y + max.Y) * 0.5f / texelY) * texelY;
-            var back = MathF.Max(reach * 3f, 100f);
-            var center = right * cx + up * cy + d * max.Z;
-            return new ShadowVolume
-            {
-                On = true,
-                Eye = center - d * back,
-                Center = center,
-                Up = up,
-                HalfWidth = halfWidth,
-                HalfHeight = halfHeight,
-                Depth = back + 1f,
-                Right = right,
-                Direction = d,
-                Min = new Vector3(cx - halfWidth, cy - halfHeight, max.Z - back),
-                Max = new Vector3(cx + halfWidth, cy + halfHeight, max.Z),
-            };
-        }
-
-        /// <summary>Whether a sphere can throw a shadow into the box: over it, and not wholly beyond what it lights.</summary>
-        public bool Meets(Vector3 center, float radius)
-        {
-            var x = Vector3.Dot(center, Right);
-            var y = Vector3.Dot(center, Up);
-            var z = Vector3.Dot(center, Direction);
-            return x + radius >= Min.X && x - radius <= Max.X && y + radius >= Min.Y && y - radius <= Max.Y
-                && z + radius >= Min.Z && z - radius <= Max.Z;
-        }
     }
 }

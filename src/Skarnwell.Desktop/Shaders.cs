@@ -73,7 +73,7 @@ internal static class Shaders
             if (shadowStrength > 0.0 && sun.r + sun.g + sun.b > 0.0)
             {
                 vec3 p = fragLightSpace;
-                // One comparing tap: the map's linear filter blends the four nearest comparisons.
+                // One comparing tap of the nearest texel.
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                     sun *= mix(1.0, texture(shadowMap, vec3(p.xy, p.z - fragSun.a)), shadowStrength);
             }

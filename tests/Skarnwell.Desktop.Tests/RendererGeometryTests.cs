@@ -73,5 +73,35 @@ public class RendererGeometryTests
         Assert.Equal(Mirror(positions[2]), vertices[1].Position);
     }
 
+    // A shadow map drawn for one view serves the next frame only while that view still lies in its
+    // box: a small move keeps it, a cut or a turn elsewhere (or a turned sun) must draw it again.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true, true)]
+    [InlineData(0.04f, 0f, 0f, false, true)] // a few centimetres along
+    [InlineData(0f, 0f, 0.3f, false, true)] // turned a third of a degree
+    [InlineData(60f, 0f, 0f, false, false)] // flown to the next area
+    [InlineData(0f, 0f, 90f, false, false)] // looking another way
+    [InlineData(0f, 25f, 0f, false, false)] // the sun moved, not the camera
+    public void A_shadow_box_is_kept_only_while_the_view_stays_inside_it(float along, float sunTurn, float turn, bool same, bool within)
+    {
+        var camera = MakeCamera();
+        var engine = camera.GameObject.Scene.Engine;
+        var sunObject = engine.Scenes.Active.CreateObject("sun");
+        sunObject.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        var sun = sunObject.AddComponent<Light>(l => l.Shadows = true);
+        var settings = new RenderSettings();
+        var before = ShadowVolume.Fit(camera, sun, settings);
+
+        camera.Transform.Position += new Vector3(along, 0f, 0f);
+        if (turn != 0f)
+            camera.Transform.EulerAngles += new Vector3(0f, turn, 0f);
+        if (sunTurn != 0f)
+            sunObject.Transform.EulerAngles += new Vector3(0f, sunTurn, 0f);
+        var after = ShadowVolume.Fit(camera, sun, settings);
+
+        Assert.Equal(same, after.SameBox(before));
+        Assert.Equal(within, after.Within(before));
+    }
+
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 }
