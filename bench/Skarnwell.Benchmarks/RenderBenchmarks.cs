@@ -40,7 +40,7 @@ public unsafe class RenderBenchmarks
         _engine = MakeEngine();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 800, "bare");
-        var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment(shadowed: false, textured: true));
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;

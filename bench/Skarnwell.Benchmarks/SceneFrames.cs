@@ -221,7 +221,7 @@ internal static unsafe class SceneFrames
         public BareLoop(DesktopWindow window)
         {
             _window = window;
-            var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+            var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment(shadowed: false, textured: true));
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = shader;

@@ -19,16 +19,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     internal const int ShadowMapSize = 1024;
     private readonly GpuCache _gpu;
-    private readonly Shader _surface;
+    private readonly Log _log;
+    // The surface shader four times: with and without the shadow map's comparison (left out for
+    // what the sun cannot shade: unlit materials, frames without shadows), with and without the
+    // texture's sample. The software renderer runs every branch of a shader for every pixel, so
+    // work skipped by a condition still costs. Indexed by Variant.
+    private readonly Surface[] _surfaces;
     private readonly Shader _depth;
     private Camera? _cleared;
-    private RMaterial _material;
     private RMaterial _depthMaterial;
     private readonly Texture2D _white;
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batches = new();
     private readonly List<Batch> _order = new();
     private readonly List<Camera> _cameras = new();
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locView, _locFogColor, _locFogRange, _locLightViewProj, _locShadowStrength, _locTextured;
     private readonly uint _shadowFbo;
     private Texture2D _shadowDepth;
 
@@ -41,27 +44,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache gpu, Log log)
     {
         _gpu = gpu;
-        _surface = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        _surface.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_surface, "instanceTransform");
-        _surface.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(_surface, "shadowMap");
-        _locSunDirection = Raylib.GetShaderLocation(_surface, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_surface, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_surface, "ambient");
-        _locEmissive = Raylib.GetShaderLocation(_surface, "emissive");
-        _locUnlit = Raylib.GetShaderLocation(_surface, "unlit");
-        _locView = Raylib.GetShaderLocation(_surface, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_surface, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_surface, "fogRange");
-        _locLightViewProj = Raylib.GetShaderLocation(_surface, "lightViewProj");
-        _locShadowStrength = Raylib.GetShaderLocation(_surface, "shadowStrength");
-        _locTextured = Raylib.GetShaderLocation(_surface, "textured");
+        _log = log;
+        _surfaces = new Surface[4];
+        for (var v = 0; v < _surfaces.Length; v++)
+            _surfaces[v] = new Surface(Shaders.SurfaceFragment(shadowed: (v & 1) != 0, textured: (v & 2) != 0));
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
-        if (_surface.Id == 0 || _depth.Id == 0)
+        if (Array.Exists(_surfaces, x => x.Shader.Id == 0) || _depth.Id == 0)
             throw new InvalidOperationException("The surface shaders did not compile; see the raylib lines in the log.");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _surface;
-        _white = _material.Maps[0].Texture;
+        _white = _surfaces[0].Material.Maps[0].Texture;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
 
@@ -90,6 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        if (_warmed < _surfaces.Length * 2 && _drawn++ > 0)
+            WarmNext(screenWidth, screenHeight);
         _mapAge += engine.Time.UnscaledDeltaTime;
         // A new scene never sees the last one's shadows, not even for a frame.
         if (engine.Scenes.Active != _mapScene)
@@ -167,7 +160,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shadowFbo != 0)
             Rlgl.UnloadFramebuffer(_shadowFbo);
-        Raylib.UnloadShader(_surface);
+        foreach (var surface in _surfaces)
+            Raylib.UnloadShader(surface.Shader);
         Raylib.UnloadShader(_depth);
     }
 
@@ -346,17 +340,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var sunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(Convert.Mirror(sun.Transform.Forward));
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        SetVec3(_locSunDirection, sunDirection);
-        SetVec3(_locSunColor, sunColor);
-        SetVec3(_locAmbient, new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B));
-        SetVec3(_locView, eye);
-        SetVec3(_locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        var ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
+        var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        Raylib.SetShaderValue(_surface, _locFogRange, fog, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_surface, _locShadowStrength, shadows ? settings.ShadowStrength : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(_surface, _locLightViewProj, lightViewProj);
-        // The shadow sampler compares depths, so it always gets the depth map; unshadowed frames never read it.
-        _material.Maps[1].Texture = _shadowDepth;
+        foreach (var surface in _surfaces)
+        {
+            surface.SetFrame(sunDirection, sunColor, ambient, eye, fogColor, fog, shadows ? settings.ShadowStrength : 0f, lightViewProj);
+            // The shadow sampler compares depths, so it always gets the depth map; the plain shaders never read it.
+            surface.Material.Maps[1].Texture = _shadowDepth;
+        }
 
         var blending = false;
         foreach (var b in _order)
@@ -376,12 +368,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 blending = true;
             }
             var tex = m.Texture is null ? null : _gpu.Texture(m.Texture);
-            _material.Maps[0].Texture = tex ?? _white;
-            Raylib.SetShaderValue(_surface, _locTextured, tex is null ? 0f : 1f, ShaderUniformDataType.Float);
-            _material.Maps[0].Color = Convert.ToRaylib(m.BaseColor);
-            SetVec3(_locEmissive, new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B));
-            Raylib.SetShaderValue(_surface, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            DrawInstances(b.Mesh, b.Transforms, _material);
+            var surface = _surfaces[(shadows && !m.Unlit ? 1 : 0) | (tex is null ? 0 : 2)];
+            surface.SetMaterial(tex ?? _white, Convert.ToRaylib(m.BaseColor), new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B), m.Unlit);
+            DrawInstances(b.Mesh, b.Transforms, surface.Material);
         }
         if (sky)
             SkyBehind(cam, settings, vh, cam == _cleared);
@@ -400,7 +389,91 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_surface, loc, v, ShaderUniformDataType.Vec3);
+    // The software renderer compiles a shader anew for each set of states it first meets it in,
+    // which takes a frame or more: each surface shader meets the opaque and the blended states
+    // once, one a frame from the second frame on (the splash), with a triangle of no size, so no
+    // frame of a fight waits for a compile (measured: 1–46 ms each, 150 ms in all).
+    private int _warmed, _drawn;
+    private double _warming;
+    private readonly EngineMesh _speck = new("speck", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+    private readonly List<Matrix4x4> _nowhere = [default];
+
+    private void WarmNext(int screenWidth, int screenHeight)
+    {
+        var surface = _surfaces[_warmed / 2];
+        var blended = _warmed % 2 == 1;
+        _warmed++;
+        var t = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        if (blended)
+            Rlgl.DisableDepthMask();
+        surface.Material.Maps[1].Texture = _shadowDepth;
+        surface.SetMaterial(_white, Raylib_cs.Color.White, Vector3.Zero, unlit: false);
+        DrawInstances(_speck, _nowhere, surface.Material);
+        Rlgl.DrawRenderBatchActive();
+        if (blended)
+            Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        DrawCalls--;
+        _warming += System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        if (_warmed == _surfaces.Length * 2)
+            _log.Debug($"Surface shaders prepared for the opaque and blended states in {_warming:0} ms.");
+    }
+
+    // One compiled surface shader, its material and the places of its values.
+    private sealed class Surface
+    {
+        private readonly int _sunDirection, _sunColor, _ambient, _emissive, _unlit, _view, _fogColor, _fogRange, _lightViewProj, _shadowStrength;
+        private RMaterial _material;
+
+        public Surface(string fragment)
+        {
+            var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, fragment);
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
+            _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambient");
+            _emissive = Raylib.GetShaderLocation(shader, "emissive");
+            _unlit = Raylib.GetShaderLocation(shader, "unlit");
+            _view = Raylib.GetShaderLocation(shader, "viewPosition");
+            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            _lightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
+            _shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+            Shader = shader;
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = shader;
+        }
+
+        public Shader Shader { get; }
+
+        public RMaterial Material => _material;
+
+        public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fog, float shadowStrength, Matrix4x4 lightViewProj)
+        {
+            Set(_sunDirection, sunDirection);
+            Set(_sunColor, sunColor);
+            Set(_ambient, ambient);
+            Set(_view, eye);
+            Set(_fogColor, fogColor);
+            Raylib.SetShaderValue(Shader, _fogRange, fog, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _shadowStrength, shadowStrength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProj);
+        }
+
+        public void SetMaterial(Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit)
+        {
+            _material.Maps[0].Texture = texture;
+            _material.Maps[0].Color = color;
+            Set(_emissive, emissive);
+            Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+
+        private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
     // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
     // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.

@@ -52,7 +52,15 @@ internal static class Shaders
         }
         """;
 
-    public const string SurfaceFragment = """
+    /// <summary>
+    /// The surface's pixel shader, with or without the shadow map's comparison and the texture's
+    /// sample: the software renderer runs both sides of every condition for every pixel, so what a
+    /// material does not need is left out of its shader rather than skipped by a uniform.
+    /// </summary>
+    public static string SurfaceFragment(bool shadowed, bool textured)
+        => SurfaceFragmentSource.Replace("#version 330\n", "#version 330\n" + (shadowed ? "#define SHADOWED\n" : "") + (textured ? "#define TEXTURED\n" : ""), StringComparison.Ordinal);
+
+    private const string SurfaceFragmentSource = """
         #version 330
         in vec3 fragToEye;
         in vec2 fragTexCoord;
@@ -61,7 +69,6 @@ internal static class Shaders
         in vec3 fragLightSpace;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform float textured;
         uniform vec3 emissive;
         uniform float shadowStrength;
         uniform vec3 fogColor;
@@ -70,6 +77,7 @@ internal static class Shaders
         void main()
         {
             vec3 sun = fragSun.rgb;
+        #ifdef SHADOWED
             if (shadowStrength > 0.0 && sun.r + sun.g + sun.b > 0.0)
             {
                 vec3 p = fragLightSpace;
@@ -77,9 +85,11 @@ internal static class Shaders
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                     sun *= mix(1.0, texture(shadowMap, vec3(p.xy, p.z - fragSun.a)), shadowStrength);
             }
+        #endif
             vec4 color = vec4(fragShade.rgb + sun, fragShade.a);
-            if (textured > 0.5)
-                color *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            color *= texture(texture0, fragTexCoord);
+        #endif
             color.rgb += emissive;
             if (fogRange.y > fogRange.x)
             {
