@@ -81,9 +81,10 @@ internal static class Shaders
             if (shadowStrength > 0.0 && sun.r + sun.g + sun.b > 0.0)
             {
                 vec3 p = fragLightSpace;
-                // One comparing tap of the nearest texel.
+                // One comparing tap of the nearest texel, its level given: the map has no others,
+                // and the software renderer then works out no derivatives for it.
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
-                    sun *= mix(1.0, texture(shadowMap, vec3(p.xy, p.z - fragSun.a)), shadowStrength);
+                    sun *= mix(1.0, textureLod(shadowMap, vec3(p.xy, p.z - fragSun.a), 0.0), shadowStrength);
             }
         #endif
             vec4 color = vec4(fragShade.rgb + sun, fragShade.a);
