@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The surface shader four times: with and without the shadow map's comparison (left out for
     // what the sun cannot shade: unlit materials, frames without shadows), with and without the
     // texture's sample. The software renderer runs every branch of a shader for every pixel, so
-    // work skipped by a condition still costs. Indexed by Variant.
+    // work skipped by a condition still costs. Indexed 1 for the comparison plus 2 for the texture.
     private readonly Surface[] _surfaces;
     private readonly Shader _depth;
     private Camera? _cleared;

@@ -4,8 +4,8 @@ namespace Skarnwell.Desktop;
 /// The lit, fogged, instanced surface shader (GLSL 330) in raylib's mirrored space, and the
 /// depth-only one for the shadow map. The sun and ambient light are worked out per vertex (the
 /// game's surfaces are flat-shaded, so that is exact for them and spares every pixel the
-/// lighting); a pixel compares the shadow map once, samples a texture only when the material has
-/// one, and adds fog. Both pin their attribute locations: a mesh's vertex array
+/// lighting); a pixel compares the shadow map once, samples a texture and adds fog, in the forms
+/// of the pixel shader that need them. Both pin their attribute locations: a mesh's vertex array
 /// keeps the per-instance divisor of whatever location the last shader gave the instance matrix.
 /// </summary>
 internal static class Shaders
@@ -58,7 +58,11 @@ internal static class Shaders
     /// material does not need is left out of its shader rather than skipped by a uniform.
     /// </summary>
     public static string SurfaceFragment(bool shadowed, bool textured)
-        => SurfaceFragmentSource.Replace("#version 330\n", "#version 330\n" + (shadowed ? "#define SHADOWED\n" : "") + (textured ? "#define TEXTURED\n" : ""), StringComparison.Ordinal);
+    {
+        // The defines go right after the version line, whatever line ends the source file has.
+        var afterVersion = SurfaceFragmentSource.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return SurfaceFragmentSource.Insert(afterVersion, (shadowed ? "#define SHADOWED\n" : "") + (textured ? "#define TEXTURED\n" : ""));
+    }
 
     private const string SurfaceFragmentSource = """
         #version 330
