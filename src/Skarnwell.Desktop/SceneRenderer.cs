@@ -60,6 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var depthId = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         _shadowDepth = new Texture2D { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 };
         GlCalls.CompareDepth(depthId);
+        // The shadow sampler compares depths, so every surface shader's material holds the depth
+        // map from the start; the plain ones never read it.
+        foreach (var surface in _surfaces)
+            surface.Material.Maps[1].Texture = _shadowDepth;
         Rlgl.FramebufferAttach(_shadowFbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_shadowFbo))
         {
@@ -344,11 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         foreach (var surface in _surfaces)
-        {
             surface.SetFrame(sunDirection, sunColor, ambient, eye, fogColor, fog, shadows ? settings.ShadowStrength : 0f, lightViewProj);
-            // The shadow sampler compares depths, so it always gets the depth map; the plain shaders never read it.
-            surface.Material.Maps[1].Texture = _shadowDepth;
-        }
 
         var blending = false;
         foreach (var b in _order)
@@ -408,7 +408,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         if (blended)
             Rlgl.DisableDepthMask();
-        surface.Material.Maps[1].Texture = _shadowDepth;
         surface.SetMaterial(_white, Raylib_cs.Color.White, Vector3.Zero, unlit: false);
         DrawInstances(_speck, _nowhere, surface.Material);
         Rlgl.DrawRenderBatchActive();
