@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowFbo = Rlgl.LoadFramebuffer();
         var depthId = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         _shadowDepth = new Texture2D { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 };
-        GlCalls.CompareDepth(depthId);
+        GlCalls.CompareDepth(depthId, ShadowMapSize);
         // The shadow sampler compares depths, so every surface shader's material holds the depth
         // map from the start; the plain ones never read it.
         foreach (var surface in _surfaces)
