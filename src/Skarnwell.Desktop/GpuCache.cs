@@ -49,7 +49,12 @@ internal sealed unsafe class GpuCache : IDisposable
                 _log.Once("texture:" + texture.Path, Engine.Core.LogLevel.Warning, $"Cannot load the picture '{texture.Path}'; it is left out.");
         }
         if (t.Id != 0)
+        {
             Raylib.SetTextureFilter(t, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            // Nothing of ours tiles (every uv lies within the picture): repeating would blend each
+            // edge with the opposite one, a seam along the edge of a fade or a vignette.
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
         _textures[texture] = (t, texture.Version);
         return t.Id == 0 ? null : t;
     }

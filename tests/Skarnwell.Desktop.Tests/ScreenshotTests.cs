@@ -79,6 +79,32 @@ public sealed class ScreenshotTests : IDisposable
         Assert.InRange(output.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)), 0, 1);
     }
 
+    [NeedsVirtualDisplayFact]
+    public void The_menus_shade_at_the_bottom_has_no_seam_along_its_top_edge()
+    {
+        // A picture that repeated at its edges blended the fade's clear top row with its dark
+        // bottom one: a dark line across the whole screen where the shade begins.
+        var png = Path.Combine(_dir, "menu.png");
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--scene", "Menu", "--frames", "120", "--screenshot", png);
+        Assert.True(code == 0, output);
+        var image = PngImage.Read(png);
+        double Row(int y)
+        {
+            var sum = 0.0;
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                sum += r + g + b;
+            }
+            return sum / image.Width;
+        }
+        for (var y = 300; y < 700; y++)
+        {
+            var (above, here, below) = (Row(y - 1), Row(y), Row(y + 1));
+            Assert.False(here < 0.95 * Math.Min(above, below), $"row {y} is darker than the rows on both sides of it ({here:0} against {above:0} and {below:0})");
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_points_to_headless_mode()
     {
