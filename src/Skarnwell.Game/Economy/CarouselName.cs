@@ -12,6 +12,9 @@ namespace Skarnwell.Game.Economy;
 public sealed class CarouselName : Component
 {
     private UiText? _text;
+    // The text key of the gun last shown, made again only when the carousel turns to another.
+    private int _gun = -1;
+    private string _key = "";
 
     /// <inheritdoc />
     protected override void Start() => _text = GetComponent<UiText>();
@@ -22,6 +25,12 @@ public sealed class CarouselName : Component
         if (_text is null || GunSelection._instance is not { } shop)
             return;
         var gun = GunSelection.ShopGuns[Math.Clamp(shop.carouselPosition, 0, GunSelection.ShopGuns.Count - 1)];
-        _text.Text = LocalizationManager.GetInstance.GetValue($"gun{gun}") ?? GunArt.Names[gun].ToUpperInvariant();
+        if (gun != _gun)
+        {
+            _gun = gun;
+            _key = $"gun{gun}";
+        }
+        // Read every frame, so a change of language shows at once.
+        _text.Text = LocalizationManager.GetInstance.GetValue(_key) ?? GunArt.Names[gun].ToUpperInvariant();
     }
 }

@@ -37,9 +37,11 @@ public sealed class FreeGiftTimer : Component
     /// <summary>One tick a second, for as long as the game runs.</summary>
     public IEnumerator Wait()
     {
+        // One wait serves every tick: the sequence reads its length once, when it is yielded.
+        var second = new WaitForSeconds(1f);
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             CountDown();
         }
     }

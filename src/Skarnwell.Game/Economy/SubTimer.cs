@@ -57,6 +57,7 @@ public sealed class SubTimer : Component
     {
         // Copies share the template's map: give each timer its own.
         lootWords = new Dictionary<string, Func<string>>(lootWords, StringComparer.Ordinal);
+        _labels = new Dictionary<string, string>(StringComparer.Ordinal);
         initialized = false;
         Initialize();
     }
@@ -81,25 +82,45 @@ public sealed class SubTimer : Component
     }
 
     private bool _badText;
+    private object[] _args = [];
+    // A label with one word is made once for each word it shows (the countdown's texts are made
+    // once each, too): a label that ticks every second then makes no string a second.
+    private Dictionary<string, string> _labels = new(StringComparer.Ordinal);
+    private string? _labelsOf;
+    private const int MostLabels = 4096;
 
     /// <summary>Fills the label's words and shows it.</summary>
     public void UpdateLabel()
     {
-        var args = new object[keys.Count];
+        if (_args.Length != keys.Count)
+            _args = new object[keys.Count];
+        var args = _args;
         for (var i = 0; i < keys.Count; i++)
             args[i] = lootWords.TryGetValue(keys[i], out var f) ? f() : emptyText;
-        string label;
-        try
+        var word = args.Length == 1 ? args[0] as string : null;
+        if (word is null || !ReferenceEquals(_labelsOf, text) || !_labels.TryGetValue(word, out var label))
         {
-            label = string.Format(CultureInfo.InvariantCulture, text, args);
-        }
-        catch (FormatException)
-        {
-            // A damaged text must not freeze the label: show it as it stands, and say so once.
-            if (!_badText)
-                Log.Warning($"The timer text \"{text}\" on '{GameObject.Name}' has placeholders its {args.Length} words cannot fill; it is shown unfilled.");
-            _badText = true;
-            label = text;
+            try
+            {
+                label = string.Format(CultureInfo.InvariantCulture, text, args);
+            }
+            catch (FormatException)
+            {
+                // A damaged text must not freeze the label: show it as it stands, and say so once.
+                if (!_badText)
+                    Log.Warning($"The timer text \"{text}\" on '{GameObject.Name}' has placeholders its {args.Length} words cannot fill; it is shown unfilled.");
+                _badText = true;
+                label = text;
+            }
+            if (word is not null)
+            {
+                if (!ReferenceEquals(_labelsOf, text) || _labels.Count >= MostLabels)
+                {
+                    _labels.Clear();
+                    _labelsOf = text;
+                }
+                _labels[word] = label;
+            }
         }
         if (timeText is not null)
         {
@@ -137,9 +158,17 @@ public sealed class SubTimer : Component
 
     /// <summary>The countdown text for a remaining time: "N Days", else minutes and seconds "07:05".</summary>
     public static string CountdownText(TimeSpan remaining)
-        => remaining.Days >= 1
-            ? remaining.Days.ToString(CultureInfo.InvariantCulture) + " Days"
-            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", remaining.Minutes, remaining.Seconds);
+    {
+        if (remaining.Days >= 1)
+            return remaining.Days.ToString(CultureInfo.InvariantCulture) + " Days";
+        var (m, s) = (remaining.Minutes, remaining.Seconds);
+        if (m is < 0 or > 59 || s is < 0 or > 59)
+            return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        // Each of the hour's 3,600 texts is written once.
+        return Clocks[m * 60 + s] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+
+    [StaticCache] private static readonly string?[] Clocks = new string?[60 * 60];
 
     private TimeSpan Period => new(hoursToGo, minuteToGo, secondsToGo);
 

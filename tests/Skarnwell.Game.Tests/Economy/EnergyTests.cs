@@ -130,4 +130,32 @@ public class EnergyTests : GameTest
         Host.RunSeconds(1.1f);
         Assert.Equal(full ? "FULL" : "Next energy 10:00", label.Text);
     }
+
+    [Fact]
+    public void The_countdown_line_follows_the_clock_and_a_new_text_even_for_a_second_it_showed_before()
+    {
+        var now = new DateTime(2026, 12, 23, 10, 0, 0);
+        Prefs.SetInt(PrefKeys.NoOfEnergies, 3);
+        Prefs.SetString("CurrentLive", DateTimeText.Write(now.AddMinutes(10)));
+        UiText label = null!;
+        SubTimer timer = null!;
+        StartScene("LevelSelection", s =>
+        {
+            label = s.CreateObject("label").AddComponent<UiText>();
+            timer = s.CreateObject("timer").AddComponent<SubTimer>(t => { t.timeTextGui = label; t.Now = () => now; t.text = "Next energy {0}"; });
+        });
+        var seen = new List<string>();
+        void Tick(int seconds)
+        {
+            now = now.AddSeconds(seconds);
+            Host.RunSeconds(1.1f);
+            seen.Add(label.Text);
+        }
+        Tick(0);
+        Tick(1);
+        timer.text = "下一点体力 {0}";
+        Tick(0);
+        Tick(-1);
+        Assert.Equal(["Next energy 10:00", "Next energy 09:59", "下一点体力 09:59", "下一点体力 10:00"], seen);
+    }
 }
