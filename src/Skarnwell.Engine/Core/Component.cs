@@ -204,6 +204,20 @@ public abstract class Component
     /// <inheritdoc />
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
 
+    /// <summary>Puts the engine's own state back to that of a new copy of <paramref name="template"/>, before its fields are copied again.</summary>
+    internal void ResetFrom(Component template)
+    {
+        _enabled = template._enabled;
+        Awoken = false;
+        Started = false;
+        Live = false;
+        StartQueued = false;
+        UpdateSlot = -1;
+        LateUpdateSlot = -1;
+        FixedUpdateSlot = -1;
+        IsDestroyed = false;
+    }
+
     /// <summary>A field-by-field copy; the engine remaps object references afterwards.</summary>
     internal Component CloneShallow()
     {

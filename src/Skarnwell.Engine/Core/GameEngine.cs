@@ -23,7 +23,12 @@ public sealed class GameEngine : IDisposable
     private readonly List<Component> _pendingStarts = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<(GameObject Target, int Generation, double Due)> _delayedDestroys = new();
+    // Destroyed copies of templates that reuse their copies, by template, ready to be handed out again.
+    private readonly Dictionary<GameObject, Stack<GameObject>> _spares = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How many destroyed copies of one template are kept for reuse at most.</summary>
+    public const int SparesPerTemplate = 64;
     private readonly List<EngineModule> _modules = new();
     private bool _booted;
 
@@ -188,7 +193,7 @@ public sealed class GameEngine : IDisposable
             return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((target, Time.GameSeconds + delay));
+            _delayedDestroys.Add((target, target.Generation, Time.GameSeconds + delay));
             return;
         }
         if (target.IsDestroyPending)
@@ -211,6 +216,7 @@ public sealed class GameEngine : IDisposable
         if (target is null || target.IsDestroyed)
             return;
         DestroyTree(target, detach: true);
+        KeepSpare(target);
     }
 
     /// <summary>The first active object named <paramref name="nameOrPath"/>; "A/B/C" finds an active A and walks its children.</summary>
@@ -485,6 +491,43 @@ public sealed class GameEngine : IDisposable
         scene.IsLive = false;
         scene.IsUnloaded = true;
         _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
+        List<GameObject>? dropped = null;
+        foreach (var template in _spares.Keys)
+        {
+            if (template.Scene == scene)
+                (dropped ??= new()).Add(template);
+        }
+        if (dropped is not null)
+        {
+            foreach (var template in dropped)
+                _spares.Remove(template);
+        }
+    }
+
+    // A reused template's copy destroyed whole, its make-up unchanged, waits for the next copy.
+    private void KeepSpare(GameObject go)
+    {
+        if (go.ReusedFrom is not { IsDestroyed: false } template || go.Scene.IsClosing || go.Scene.IsUnloaded
+            || template.Scene != go.Scene || !ObjectCloner.SameShape(template, go))
+            return;
+        if (!_spares.TryGetValue(template, out var stack))
+            _spares[template] = stack = new Stack<GameObject>();
+        if (stack.Count < SparesPerTemplate)
+            stack.Push(go);
+    }
+
+    private GameObject? TakeSpare(GameObject template, Scene scene)
+    {
+        if (!_spares.TryGetValue(template, out var stack))
+            return null;
+        while (stack.Count > 0)
+        {
+            var spare = stack.Pop();
+            // A copy whose template changed make-up since is left to go.
+            if (spare.Scene == scene && ObjectCloner.SameShape(template, spare))
+                return spare;
+        }
+        return null;
     }
 
     private void WakeAndEnable(Component c)
@@ -567,8 +610,10 @@ public sealed class GameEngine : IDisposable
         var now = Time.GameSeconds;
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (target, due) = _delayedDestroys[i];
-            if (now >= due || target.IsDestroyed)
+            var (target, generation, due) = _delayedDestroys[i];
+            if (target.Generation != generation || target.IsDestroyed)
+                _delayedDestroys.RemoveAt(i);
+            else if (now >= due)
             {
                 _delayedDestroys.RemoveAt(i);
                 Destroy(target);
@@ -584,8 +629,10 @@ public sealed class GameEngine : IDisposable
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
             var go = _destroyQueue[i];
-            if (!go.IsDestroyed)
-                DestroyTree(go, detach: true);
+            if (go.IsDestroyed)
+                continue;
+            DestroyTree(go, detach: true);
+            KeepSpare(go);
         }
         _destroyQueue.Clear();
 
@@ -655,8 +702,24 @@ public sealed class GameEngine : IDisposable
             {
             }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            DestroyRecursive(child.GameObject);
+        // A destroy step may change the hierarchy: the children are walked from a copy, a borrowed one.
+        var children = go.Transform.Children;
+        var n = children.Count;
+        if (n == 0)
+            return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (var i = 0; i < n; i++)
+            copy[i] = children[i];
+        try
+        {
+            for (var i = 0; i < n; i++)
+                DestroyRecursive(copy[i].GameObject);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     private GameObject Spawn(GameObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
@@ -664,7 +727,18 @@ public sealed class GameEngine : IDisposable
         if (template.IsDestroyed)
             throw new InvalidOperationException($"Cannot spawn destroyed object '{template.Name}'.");
         var scene = parent?.GameObject.Scene ?? Scenes.Active;
-        var copy = ObjectCloner.Clone(template, scene, parent);
+        GameObject copy;
+        if (template.ReuseCopies && TakeSpare(template, scene) is { } spare)
+        {
+            ObjectCloner.Refill(template, spare, parent);
+            copy = spare;
+        }
+        else
+        {
+            copy = ObjectCloner.Clone(template, scene, parent);
+            if (template.ReuseCopies)
+                copy.ReusedFrom = template;
+        }
         if (placement is { } p)
             copy.Transform.SetPositionAndRotation(p.Position, p.Rotation);
         if (copy.Scene.IsLive && copy.ActiveInHierarchy)

@@ -77,6 +77,20 @@ public sealed class GameObject
     /// <summary>True between a destroy request and the end of that frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>
+    /// On a template: copies of it are kept when they are destroyed whole and made new again for
+    /// the next <see cref="GameEngine.Instantiate(GameObject, Transform?)"/>, instead of being
+    /// copied afresh (shots, cases and impacts, made many times a second). A kept copy is a new copy
+    /// in every value; what held the old one sees it destroyed until it is handed out again.
+    /// </summary>
+    public bool ReuseCopies { get; set; }
+
+    /// <summary>The template a copy was made from, when that template reuses its copies.</summary>
+    internal GameObject? ReusedFrom { get; set; }
+
+    /// <summary>Counts the lives of a reused copy: a delayed destroy asked of one life does not end the next.</summary>
+    internal int Generation { get; set; }
+
     /// <summary>True when the object exists and no destroy is pending.</summary>
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 

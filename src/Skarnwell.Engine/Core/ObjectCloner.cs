@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Skarnwell.Engine.Core;
 
@@ -43,6 +44,227 @@ internal static class ObjectCloner
                 _map = map;
             }
         }
+    }
+
+    /// <summary>
+    /// Makes a destroyed copy of <paramref name="template"/> (one <see cref="SameShape"/> accepts) a
+    /// fresh copy again: every object, transform and component takes the template's values, as a new
+    /// copy would, and the copy's own arrays and lists are refilled instead of made again.
+    /// </summary>
+    public static void Refill(GameObject template, GameObject copy, Transform? parent)
+    {
+        var map = _map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _map = null;
+        try
+        {
+            RefillTree(template, copy, map);
+            foreach (var (original, clone) in map)
+            {
+                if (original is Component)
+                    RemapOwnFields((Component)clone, map);
+            }
+            if (parent is null)
+                copy.Scene.AddRoot(copy);
+            else
+                copy.Transform.SetParentInternal(parent);
+        }
+        finally
+        {
+            map.Clear();
+            _map = map;
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="copy"/> still has the template's make-up: the same components, of
+    /// the same types, in the same order, and the same children, none of them destroyed.
+    /// </summary>
+    public static bool SameShape(GameObject template, GameObject copy)
+    {
+        var a = template.Components;
+        var b = copy.Components;
+        var live = 0;
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i].IsDestroyed)
+                continue;
+            if (live >= b.Count || b[live].GetType() != a[i].GetType())
+                return false;
+            live++;
+        }
+        if (live != b.Count)
+            return false;
+        var ca = template.Transform.Children;
+        var cb = copy.Transform.Children;
+        if (ca.Count != cb.Count)
+            return false;
+        for (var i = 0; i < ca.Count; i++)
+        {
+            if (!SameShape(ca[i].GameObject, cb[i].GameObject))
+                return false;
+        }
+        return true;
+    }
+
+    private static void RefillTree(GameObject source, GameObject go, Dictionary<object, object> map)
+    {
+        go.Name = source.Name;
+        go.Tag = source.Tag;
+        go.Layer = source.Layer;
+        go.IsDestroyed = false;
+        go.IsDestroyPending = false;
+        go.Generation++;
+        go.SetActiveSelfNoNotify(source.ActiveSelf);
+        var t = source.Transform;
+        go.Transform.SetLocalsNoNotify(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        map[source] = go;
+        map[source.Transform] = go.Transform;
+        var own = go.Components;
+        var k = 0;
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var cc = own[k++];
+            cc.ResetFrom(c);
+            CopierOf(c.GetType())(c, cc);
+            map[c] = cc;
+        }
+        var children = source.Transform.Children;
+        var mine = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RefillTree(children[i].GameObject, mine[i].GameObject, map);
+    }
+
+    // After the copier, every array and list a component holds is its own: remapped where it stands.
+    private static void RemapOwnFields(Component clone, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(clone.GetType()))
+        {
+            var value = field.GetValue(clone);
+            switch (value)
+            {
+                case null:
+                    continue;
+                case GameObject or Transform or Component:
+                    if (map.TryGetValue(value, out var mapped))
+                        field.SetValue(clone, mapped);
+                    break;
+                case Array array when array.Rank == 1 && IsEngineReference(array.GetType().GetElementType()!):
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        if (array.GetValue(i) is { } element && map.TryGetValue(element, out var e))
+                            array.SetValue(e, i);
+                    }
+                    break;
+                case IList list when ListKind(value.GetType()) is { IsList: true, RemapsElements: true }:
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] is { } element && map.TryGetValue(element, out var e))
+                            list[i] = e;
+                    }
+                    break;
+            }
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component>> Copiers = new();
+
+    // One method per component type copies every field the type declares below Component from a
+    // template into a copy, as MemberwiseClone would, except that arrays and lists are copied into the
+    // copy's own ones (made when it has none) and other values that turn out to be arrays or lists are
+    // copied the way a new copy copies them.
+    private static Action<Component, Component> CopierOf(Type type) => Copiers.GetOrAdd(type, static t =>
+    {
+        var method = new DynamicMethod("Refill" + t.Name, null, [typeof(Component), typeof(Component)], typeof(ObjectCloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var src = il.DeclareLocal(t);
+        var dst = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, dst);
+        for (var c = t; c is not null && c != typeof(Component); c = c.BaseType)
+        {
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var ft = f.FieldType;
+                MethodInfo? helper = null;
+                if (ft.IsSZArray)
+                    helper = typeof(ObjectCloner).GetMethod(nameof(RefillArray), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(ft.GetElementType()!);
+                else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
+                    helper = typeof(ObjectCloner).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(ft.GetGenericArguments()[0]);
+                else if (!ft.IsValueType && ft != typeof(string) && !typeof(Delegate).IsAssignableFrom(ft)
+                         && (ft == typeof(object) || ft.IsInterface || typeof(Array).IsAssignableFrom(ft)))
+                {
+                    // A value whose declared type does not say: copied as a new copy would copy it.
+                    il.Emit(OpCodes.Ldloc, dst);
+                    il.Emit(OpCodes.Ldloc, src);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Call, typeof(ObjectCloner).GetMethod(nameof(CopyLoose), BindingFlags.NonPublic | BindingFlags.Static)!);
+                    il.Emit(OpCodes.Castclass, ft);
+                    il.Emit(OpCodes.Stfld, f);
+                    continue;
+                }
+                if (helper is not null)
+                {
+                    il.Emit(OpCodes.Ldloc, src);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Ldloc, dst);
+                    il.Emit(OpCodes.Ldflda, f);
+                    il.Emit(OpCodes.Call, helper);
+                    continue;
+                }
+                il.Emit(OpCodes.Ldloc, dst);
+                il.Emit(OpCodes.Ldloc, src);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
+    });
+
+    private static void RefillArray<T>(T[]? source, ref T[]? own)
+    {
+        if (source is null)
+            own = null;
+        else if (own is not null && !ReferenceEquals(own, source) && own.Length == source.Length && own.GetType() == source.GetType())
+            source.AsSpan().CopyTo(own);
+        else
+            own = (T[])source.Clone();
+    }
+
+    private static void RefillList<T>(List<T>? source, ref List<T>? own)
+    {
+        if (source is null)
+            own = null;
+        else if (own is not null && !ReferenceEquals(own, source) && own.GetType() == typeof(List<T>) && source.GetType() == typeof(List<T>))
+        {
+            own.Clear();
+            own.AddRange(source);
+        }
+        else if (source.GetType() == typeof(List<T>))
+            own = new List<T>(source);
+        else
+            own = source;
+    }
+
+    private static object? CopyLoose(object? value) => value switch
+    {
+        Array array => array.Clone(),
+        IList list when ListKind(value.GetType()) is { IsList: true } => CopyList(list),
+        _ => value,
+    };
+
+    private static IList CopyList(IList list)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        for (var i = 0; i < list.Count; i++)
+            copy.Add(list[i]);
+        return copy;
     }
 
     private static GameObject CopyTree(GameObject source, Scene scene, Transform? parent, Dictionary<object, object> map)

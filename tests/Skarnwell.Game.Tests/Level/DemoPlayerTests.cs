@@ -46,6 +46,38 @@ public class DemoPlayerPlayThroughTests : GameTest
     }
 }
 
+public class ShotReuseTests : GameTest
+{
+    [Fact]
+    public void Level1s_shots_are_kept_and_fired_again_and_the_level_is_still_won()
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 1;
+        DemoPlayer.Attach(Engine);
+        Engine.Scenes.LoadNow("Level1");
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var before = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var now = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var shots = 0;
+        for (var frame = 0; frame < 60 * 600 && !GameManager.isLevelComplete && !GameManager.isLevelFailed; frame++)
+        {
+            Host.Step();
+            now.Clear();
+            foreach (var bullet in Engine.FindObjectsOfType<Skarnwell.Game.Weapons.AS_Bullet>())
+            {
+                now.Add(bullet.GameObject);
+                seen.Add(bullet.GameObject);
+                if (!before.Contains(bullet.GameObject))
+                    shots++;
+            }
+            (before, now) = (now, before);
+        }
+        Assert.True(GameManager.isLevelComplete, $"Level1 was lost with {GameManager.enemiesKilled} kills");
+        Assert.True(shots >= 10, $"{shots} shots");
+        Assert.True(seen.Count * 2 <= shots, $"{shots} shots flew as {seen.Count} bullets");
+    }
+}
+
 /// <summary>
 /// The campaign as a player reaches it: the save has the level before won, and the gun in hand is
 /// the one the shop's prices let a player own by then (the carbine until level 3, the assault

@@ -33,6 +33,7 @@ internal sealed class SoldierKit
         _player = player;
         _projectile = scene.CreateTemplate("EnemyRound");
         EffectArt.EnemyProjectile(scene, null, _projectile);
+        _projectile.ReuseCopies = true;
         FireSound("enemyFire1", Sounds.EnemyRifle);
         FireSound("enemyFire2", Sounds.EnemyRifle);
     }

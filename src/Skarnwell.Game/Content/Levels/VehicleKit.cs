@@ -39,6 +39,7 @@ internal sealed class VehicleKit
         _shell = scene.CreateTemplate("EnemyShell");
         EffectArt.EnemyProjectile(scene, null, _shell);
         _shell.Transform.LocalScale = Vector3.One * 2.5f;
+        _shell.ReuseCopies = true;
         var sound = scene.CreateObject(VehicleFire.SoundObject);
         sound.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.TankShot); a.Volume = 0.8f; });
     }

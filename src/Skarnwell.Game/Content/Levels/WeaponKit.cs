@@ -37,6 +37,9 @@ internal sealed class WeaponKit
         // The art kit's case comes with its own collider and light body.
         Case = scene.CreateTemplate("Case");
         EffectArt.CartridgeCase(scene, null, Case);
+        // Shots, cases and impacts come many times a second: their copies are made once and reused.
+        foreach (var t in new[] { Sparks, Blood, Bullet, Rocket, Case })
+            t.ReuseCopies = true;
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
