@@ -30,6 +30,11 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly List<Collider> _statics = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    // Jitter bodies of colliders and rigidbodies that left the world, stripped and static, kept for the next ones.
+    private readonly Stack<JBody> _spareBodies = new();
+
+    /// <summary>How many Jitter bodies are kept for reuse at most.</summary>
+    public const int SpareBodies = 256;
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<Rigidbody> _bodyScratch = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -370,8 +375,43 @@ public sealed partial class PhysicsModule : EngineModule
         }
         rb.Detached();
         if (!_disposed)
-            _world.Remove(body);
+            Retire(body);
     }
+
+    // A body from the spares, or a new one. A spare is static, still, shapeless and untagged: what a
+    // new body is, but for its mass, which every user sets again.
+    private JBody NewBody(out bool reused)
+    {
+        reused = _spareBodies.TryPop(out var body);
+        return reused ? body! : _world.CreateRigidBody();
+    }
+
+    // Takes a body out of play, keeping it for the next user when nothing else holds on to it.
+    private void Retire(JBody body)
+    {
+        if (!body.IsValid)
+            return;
+        for (var i = body.Shapes.Count - 1; i >= 0; i--)
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (_spareBodies.Count >= SpareBodies || body.Contacts.Count > 0 || body.Constraints.Count > 0 || body.Connections.Count > 0
+            || !Finite(body.Position) || !Finite(body.Velocity) || !Finite(body.AngularVelocity))
+        {
+            _world.Remove(body);
+            return;
+        }
+        body.Tag = null;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Force = JVector.Zero;
+            body.Torque = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        _spareBodies.Push(body);
+    }
+
+    private static bool Finite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Puts queued bodies and colliders into the Jitter world.</summary>
     internal void Flush()
@@ -390,7 +430,9 @@ public sealed partial class PhysicsModule : EngineModule
                 _toTakeOut.Add((rb.GameObject, what));
                 continue;
             }
-            rb.Configure(_world.CreateRigidBody());
+            rb.Configure(NewBody(out var reused));
+            if (reused && !rb.IsKinematic)
+                rb.Body!.SetActivationState(true);
             _bodies.Add(rb);
             // Colliders below it that were static (or on a higher body) move over to it.
             foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
@@ -474,7 +516,7 @@ public sealed partial class PhysicsModule : EngineModule
         else
         {
             c.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
-            body = _world.CreateRigidBody();
+            body = NewBody(out _);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position;
@@ -509,11 +551,13 @@ public sealed partial class PhysicsModule : EngineModule
             }
             c.StaticSlot = -1;
             if (!_disposed)
-                _world.Remove(body);
+                Retire(body);
         }
         else if (c.Shapes is not null && !_disposed && body.IsValid)
         {
-            body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // One at a time: the list's own enumerator, boxed, would be made for every collider that leaves.
+            foreach (var shape in c.Shapes)
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             if (c.Attached is { } rb)
             {
                 rb.Colliders.Remove(c);

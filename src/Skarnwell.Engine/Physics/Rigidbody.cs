@@ -239,7 +239,11 @@ public sealed class Rigidbody : Component
     {
         Module = null;
         Body = null;
-        Colliders = new List<Collider>();
+        // Every copy has a list of its own (a new copy's is copied, a reused one's refilled): emptied, not made again.
+        if (Colliders is null)
+            Colliders = new List<Collider>();
+        else
+            Colliders.Clear();
         Queued = false;
     }
 

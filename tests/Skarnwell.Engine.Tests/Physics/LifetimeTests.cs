@@ -39,6 +39,48 @@ public class LifetimeTests
     }
 
     [Fact]
+    public void A_body_that_left_the_world_serves_the_next_one_still_and_with_its_settings_and_a_wild_one_is_not_kept()
+    {
+        using var w = new PhysicsWorld();
+        w.Box("floor", new Vector3(0, -5, 0), new Vector3(400f, 1f, 400f));
+        var falling = w.Box("falling", new Vector3(0, 0, 5));
+        var fallingBody = w.Body(falling);
+        fallingBody.Velocity = new Vector3(3, 0, 0);
+        w.Steps(5);
+        var jitter = fallingBody.Body;
+        w.Engine.DestroyImmediate(falling);
+
+        // The next body takes the old one's place in Jitter but nothing of its motion or place.
+        var floating = w.Box("floating", new Vector3(0, 0, 20));
+        var floatingBody = w.Body(floating, gravity: false);
+        floatingBody.Mass = 7f;
+        w.Steps(10);
+        Assert.Same(jitter, floatingBody.Body);
+        Assert.Equal(new Vector3(0, 0, 20), floating.Transform.Position);
+        Assert.Equal(7f, floatingBody.Body!.Mass, 3);
+        Assert.Equal(["floating"], w.Physics.RaycastAll(new Vector3(0, 0, 1), Vector3.UnitZ, 40f).Select(h => h.Collider.Name));
+        floatingBody.AddForce(new Vector3(0, 0, 70f), ForceMode.Impulse);
+        w.Steps(5);
+        Assert.True(floating.Transform.Position.Z > 20.5f);
+
+        // A static collider's body serves the next static one the same way.
+        var wall = w.Box("wall", new Vector3(0, 0, 60));
+        w.Steps(1);
+        w.Engine.DestroyImmediate(wall);
+        w.Box("post", new Vector3(0, 0, 80));
+        w.Steps(1);
+        Assert.Equal(["floating", "post"], w.Physics.RaycastAll(new Vector3(0, 0, 1), Vector3.UnitZ, 100f).Select(h => h.Collider.Name).Order());
+
+        // A body whose numbers went wild is dropped, never handed on.
+        floatingBody.Velocity = new Vector3(float.NaN, 0, 0);
+        var wild = floatingBody.Body;
+        w.Steps(2);
+        var next = w.Body(w.Box("next", new Vector3(0, 0, 30)));
+        w.Steps(1);
+        Assert.NotSame(wild, next.Body);
+    }
+
+    [Fact]
     public void Unloading_a_scene_empties_the_world_but_keeps_objects_kept_across_loads()
     {
         using var w = new PhysicsWorld();
