@@ -15,6 +15,12 @@ public sealed class BoxCollider : Collider
         set { _size = value; Rebuild(); }
     }
 
+    internal override bool TryShapeKey(out ShapeKey key)
+    {
+        key = new ShapeKey(2, _size, Center);
+        return true;
+    }
+
     internal override RigidBodyShape BuildConvex(Vector3 scale, out Quaternion axes)
     {
         axes = Quaternion.Identity;

@@ -31,6 +31,12 @@ public sealed class CapsuleCollider : Collider
         set { _direction = value; Rebuild(); }
     }
 
+    internal override bool TryShapeKey(out ShapeKey key)
+    {
+        key = new ShapeKey(3, new Vector3(_radius, _height, (float)_direction), Center);
+        return true;
+    }
+
     internal override RigidBodyShape BuildConvex(Vector3 scale, out Quaternion axes)
     {
         // Jitter's capsules run along Y; turn Y onto the chosen axis.

@@ -109,9 +109,22 @@ public abstract class Collider : Component
         into.Add(new ColliderShape(this, inner, offset, JMatrix.CreateFromQuaternion(rotation * axes)));
     }
 
+    /// <summary>
+    /// Everything the collider's shapes are made from besides its place and scale, for a collider
+    /// whose shapes can be kept from one life to the next; false for one that cannot say.
+    /// </summary>
+    internal virtual bool TryShapeKey(out ShapeKey key)
+    {
+        key = default;
+        return false;
+    }
+
     /// <summary>The convex shape in the collider's own (scaled) axes, centred on the origin.</summary>
     internal abstract RigidBodyShape BuildConvex(Vector3 scale, out Quaternion axes);
 
     /// <summary>Clamps a dimension so that Jitter never sees a zero or negative size.</summary>
     internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }
+
+/// <summary>What a convex collider's shapes are made of: its kind, its sizes and its centre.</summary>
+internal readonly record struct ShapeKey(int Kind, Vector3 Size, Vector3 Center);

@@ -32,6 +32,8 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly List<RigidBodyShape> _shapeScratch = new();
     // Jitter bodies of colliders and rigidbodies that left the world, stripped and static, kept for the next ones.
     private readonly Stack<JBody> _spareBodies = new();
+    // The shapes of colliders in reused copies, kept with the collider for its next life.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider, ShapeMemo> _shapeMemos = new();
 
     /// <summary>How many Jitter bodies are kept for reuse at most.</summary>
     public const int SpareBodies = 256;
@@ -506,7 +508,7 @@ public sealed partial class PhysicsModule : EngineModule
             var inverse = Quaternion.Inverse(rb.Transform.Rotation);
             var position = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
             var rotation = Quaternion.Normalize(inverse * t.Rotation);
-            c.BuildShapes(position, rotation, t.LossyScale, _shapeScratch);
+            c.Shapes = ShapesFor(c, position, rotation, t.LossyScale);
             body = rbBody;
             c.Attached = rb;
             c.OwnsBody = false;
@@ -515,7 +517,7 @@ public sealed partial class PhysicsModule : EngineModule
         }
         else
         {
-            c.BuildShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale, _shapeScratch);
+            c.Shapes = ShapesFor(c, Vector3.Zero, Quaternion.Identity, t.LossyScale);
             body = NewBody(out _);
             body.MotionType = MotionType.Static;
             body.Tag = c;
@@ -528,10 +530,56 @@ public sealed partial class PhysicsModule : EngineModule
             _statics.Add(c);
         }
         c.Body = body;
-        c.Shapes = new List<RigidBodyShape>(_shapeScratch);
-        foreach (var shape in _shapeScratch)
+        foreach (var shape in c.Shapes)
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    // The shapes a collider of a reused copy had in its last life, when it asks for the same ones
+    // again (same kind, size and place on its body); otherwise new ones.
+    private List<RigidBodyShape> ShapesFor(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var remembered = c.TryShapeKey(out var key) && InReusedCopy(c.Transform);
+        if (remembered && _shapeMemos.TryGetValue(c, out var memo) && memo.Fits(key, position, rotation, scale))
+            return memo.Shapes;
         _shapeScratch.Clear();
+        c.BuildShapes(position, rotation, scale, _shapeScratch);
+        var shapes = new List<RigidBodyShape>(_shapeScratch);
+        _shapeScratch.Clear();
+        if (remembered)
+            _shapeMemos.AddOrUpdate(c, new ShapeMemo(key, position, rotation, scale, shapes));
+        return shapes;
+    }
+
+    private static bool InReusedCopy(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.ReusedFrom is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private sealed record ShapeMemo(ShapeKey Key, Vector3 Position, Quaternion Rotation, Vector3 Scale, List<RigidBodyShape> Shapes)
+    {
+        public bool Fits(in ShapeKey key, Vector3 position, Quaternion rotation, Vector3 scale)
+        {
+            if (key != Key || !Near(position - Position) || !Near(scale - Scale)
+                || !Near(new Vector4(rotation.X - Rotation.X, rotation.Y - Rotation.Y, rotation.Z - Rotation.Z, rotation.W - Rotation.W)))
+                return false;
+            // Shapes still on a body (a leave that failed half-way) are not handed out twice.
+            foreach (var shape in Shapes)
+            {
+                if (shape.RigidBody is not null)
+                    return false;
+            }
+            return true;
+        }
+
+        // Rounding in the body's frame differs from one life to the next in the last digits only.
+        private static bool Near(Vector3 d) => MathF.Abs(d.X) < 1e-5f && MathF.Abs(d.Y) < 1e-5f && MathF.Abs(d.Z) < 1e-5f;
+
+        private static bool Near(Vector4 d) => MathF.Abs(d.X) < 1e-5f && MathF.Abs(d.Y) < 1e-5f && MathF.Abs(d.Z) < 1e-5f && MathF.Abs(d.W) < 1e-5f;
     }
 
     private void Detach(Collider c)

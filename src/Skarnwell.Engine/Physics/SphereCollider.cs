@@ -15,6 +15,12 @@ public sealed class SphereCollider : Collider
         set { _radius = value; Rebuild(); }
     }
 
+    internal override bool TryShapeKey(out ShapeKey key)
+    {
+        key = new ShapeKey(1, new Vector3(_radius, 0f, 0f), Center);
+        return true;
+    }
+
     internal override RigidBodyShape BuildConvex(Vector3 scale, out Quaternion axes)
     {
         axes = Quaternion.Identity;

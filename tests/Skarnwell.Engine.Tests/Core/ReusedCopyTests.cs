@@ -110,6 +110,27 @@ public class ReusedCopyTests
         reused.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 1);
         w.Steps(10);
         Assert.True(reused.Transform.Position.Z > 20.1f);
+        // Its collider's shapes are those of its last life when it is the same size; the size a
+        // life gave it is not carried on.
+        var shapes = reused.GetComponent<SphereCollider>()!.Shapes;
+        reused.GetComponent<SphereCollider>()!.Radius = 3f;
+        w.Engine.Destroy(reused);
+        w.Steps(1);
+        var third = w.Engine.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        w.Steps(1);
+        Assert.Same(first, third);
+        Assert.False(w.Physics.Raycast(new Vector3(2, 0, 10), Vector3.UnitZ, out hit, 30f));
+        Assert.True(w.Physics.Raycast(new Vector3(0.3f, 0, 10), Vector3.UnitZ, out hit, 30f));
+        Assert.Same(third, hit.GameObject);
+        var resized = third.GetComponent<SphereCollider>()!.Shapes;
+        Assert.NotSame(shapes, resized);
+        w.Engine.Destroy(third);
+        w.Steps(1);
+        var fourth = w.Engine.Instantiate(template, new Vector3(0, 0, 30), Quaternion.Identity);
+        w.Steps(1);
+        Assert.Same(resized, fourth.GetComponent<SphereCollider>()!.Shapes);
+        Assert.True(w.Physics.Raycast(new Vector3(0.3f, 0, 10), Vector3.UnitZ, out hit, 30f));
+        Assert.Same(fourth, hit.GameObject);
     }
 
     [Fact]
