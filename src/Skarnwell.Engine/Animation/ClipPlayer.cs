@@ -152,6 +152,20 @@ public sealed class ClipPlayer : Component, IAnimated
     protected internal override void Awake()
     {
         var given = _states;
+        var clipGiven = Clip;
+        _module = null;
+        var reused = GameObject.InReusedCopy;
+        // A reused copy made from the same clips as in its last life takes back that life's states and bindings.
+        if (reused && Lives.TryGetValue(this, out var life) && life.Fits(given, Clips, Clip))
+        {
+            // The list is this copy's own, refilled with the template's states: it takes the kept ones instead.
+            life.Reset(given);
+            _states = given;
+            Clip ??= Clips.Count > 0 ? Clips[0] : null;
+            _writer = life.Writer;
+            _writer.Refresh();
+            return;
+        }
         _states = new List<ClipState>();
         foreach (var s in given)
             AddClip(s.Clip, s.Name).Speed = s.Speed;
@@ -164,7 +178,68 @@ public sealed class ClipPlayer : Component, IAnimated
             AddClip(Clip);
         Clip ??= Clips.Count > 0 ? Clips[0] : null;
         _writer = new PoseWriter(Transform);
-        _module = null;
+        if (reused)
+            Lives.AddOrUpdate(this, new Life(given, Clips, clipGiven, _states, _writer));
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ClipPlayer, Life> Lives = new();
+
+    // What a clip player of a reused copy was made from and what it made, for its next life.
+    private sealed class Life
+    {
+        private readonly (string Name, AnimationClip Clip, float Speed)[] _given;
+        private readonly AnimationClip[] _clips;
+        private readonly AnimationClip? _clip;
+        private readonly ClipState[] _made;
+        private readonly float[] _speeds;
+
+        public Life(List<ClipState> given, List<AnimationClip> clips, AnimationClip? clip, List<ClipState> states, PoseWriter writer)
+        {
+            _given = given.Select(s => (s.Name, s.Clip, s.Speed)).ToArray();
+            _clips = clips.ToArray();
+            _clip = clip;
+            _made = states.ToArray();
+            _speeds = states.Select(s => s.Speed).ToArray();
+            Writer = writer;
+        }
+
+        public PoseWriter Writer { get; }
+
+        public bool Fits(List<ClipState> given, List<AnimationClip> clips, AnimationClip? clip)
+        {
+            if (given.Count != _given.Length || clips.Count != _clips.Length || clip != _clip)
+                return false;
+            for (var i = 0; i < _given.Length; i++)
+            {
+                var g = given[i];
+                if (g.Name != _given[i].Name || g.Clip != _given[i].Clip || g.Speed != _given[i].Speed)
+                    return false;
+            }
+            for (var i = 0; i < _clips.Length; i++)
+            {
+                if (clips[i] != _clips[i])
+                    return false;
+            }
+            return true;
+        }
+
+        // Every field of a kept state back to a new one's; what the last life added or dropped is forgotten.
+        public void Reset(List<ClipState> into)
+        {
+            into.Clear();
+            into.AddRange(_made);
+            for (var i = 0; i < _made.Length; i++)
+            {
+                var s = _made[i];
+                s.Speed = _speeds[i];
+                s.Time = 0f;
+                s.Weight = 0f;
+                s.TargetWeight = 0f;
+                s.FadeRate = 0f;
+                s.Order = 0;
+                s.Enabled = false;
+            }
+        }
     }
 
     /// <summary>Joins the frame's animation.</summary>

@@ -11,6 +11,19 @@ internal sealed class PoseWriter(Transform root)
     /// <summary>Forgets the lookups (after children were added or renamed).</summary>
     public void Rebind() => _bindings.Clear();
 
+    /// <summary>Looks every bound track's transform up again, in the arrays it has.</summary>
+    public void Refresh()
+    {
+        foreach (var (clip, targets) in _bindings)
+        {
+            for (var i = 0; i < targets.Length && i < clip.Tracks.Count; i++)
+            {
+                var path = clip.Tracks[i].Path;
+                targets[i] = path.Length == 0 ? root : root.Find(path);
+            }
+        }
+    }
+
     /// <summary>
     /// Moves the pose toward the clip at <paramref name="time"/> by <paramref name="blend"/>
     /// (1 replaces it). Tracks whose path is missing are skipped.

@@ -14,6 +14,8 @@ public sealed class AudioSystem : EngineModule
     public const float HalfVolumeDistance = 12f;
 
     private readonly Dictionary<int, VoiceState> _voices = new();
+    // Voices that ended, kept for the next ones: shots start one every few frames.
+    private readonly Stack<VoiceState> _freeVoices = new();
     private readonly List<int> _ended = new();
     private IAudioBackend _backend = new SilentAudioBackend();
     private int _nextVoice;
@@ -94,7 +96,8 @@ public sealed class AudioSystem : EngineModule
     internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
     {
         var id = _nextVoice++;
-        var v = new VoiceState(clip, owner, volumeScale, loop, point);
+        var v = _freeVoices.TryPop(out var free) ? free : new VoiceState();
+        v.Set(clip, owner, volumeScale, loop, point);
         _voices[id] = v;
         _backend.Start(id, clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), loop);
         return id;
@@ -102,8 +105,12 @@ public sealed class AudioSystem : EngineModule
 
     internal void StopVoice(int id)
     {
-        if (_voices.Remove(id))
-            _backend.Stop(id);
+        if (!_voices.Remove(id, out var v))
+            return;
+        _backend.Stop(id);
+        v.Set(null!, null, 0f, false, null);
+        if (_freeVoices.Count < 64)
+            _freeVoices.Push(v);
     }
 
     internal void StopOwnedBy(AudioSource owner)
@@ -163,13 +170,23 @@ public sealed class AudioSystem : EngineModule
         return HalfVolumeDistance / (HalfVolumeDistance + d);
     }
 
-    private sealed class VoiceState(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+    private sealed class VoiceState
     {
-        public AudioClip Clip { get; } = clip;
-        public AudioSource? Owner { get; } = owner;
-        public float VolumeScale { get; } = volumeScale;
-        public bool Loop { get; } = loop;
-        public Vector3? Point { get; } = point;
+        public AudioClip Clip { get; private set; } = null!;
+        public AudioSource? Owner { get; private set; }
+        public float VolumeScale { get; private set; }
+        public bool Loop { get; private set; }
+        public Vector3? Point { get; private set; }
         public float Time { get; set; }
+
+        public void Set(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+        {
+            Clip = clip;
+            Owner = owner;
+            VolumeScale = volumeScale;
+            Loop = loop;
+            Point = point;
+            Time = 0f;
+        }
     }
 }

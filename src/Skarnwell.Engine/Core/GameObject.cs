@@ -88,6 +88,20 @@ public sealed class GameObject
     /// <summary>The template a copy was made from, when that template reuses its copies.</summary>
     internal GameObject? ReusedFrom { get; set; }
 
+    /// <summary>True for a reused copy and everything under one: what it sets up may be kept for its next life.</summary>
+    internal bool InReusedCopy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.ReusedFrom is not null)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Counts the lives of a reused copy: a delayed destroy asked of one life does not end the next.</summary>
     internal int Generation { get; set; }
 

@@ -32,6 +32,7 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly List<RigidBodyShape> _shapeScratch = new();
     // Jitter bodies of colliders and rigidbodies that left the world, stripped and static, kept for the next ones.
     private readonly Stack<JBody> _spareBodies = new();
+    private readonly List<Collider> _childColliders = new();
     // The shapes of colliders in reused copies, kept with the collider for its next life.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider, ShapeMemo> _shapeMemos = new();
 
@@ -437,7 +438,9 @@ public sealed partial class PhysicsModule : EngineModule
                 rb.Body!.SetActivationState(true);
             _bodies.Add(rb);
             // Colliders below it that were static (or on a higher body) move over to it.
-            foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            _childColliders.Clear();
+            rb.GameObject.GetComponentsInChildren(_childColliders);
+            foreach (var c in _childColliders)
             {
                 if (c.Live && c.Body is not null && FindBody(c) == rb)
                 {
@@ -445,6 +448,7 @@ public sealed partial class PhysicsModule : EngineModule
                     Queue(c);
                 }
             }
+            _childColliders.Clear();
         }
         _queuedBodies.Clear();
         for (var i = 0; i < _queuedColliders.Count; i++)
@@ -538,7 +542,7 @@ public sealed partial class PhysicsModule : EngineModule
     // again (same kind, size and place on its body); otherwise new ones.
     private List<RigidBodyShape> ShapesFor(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var remembered = c.TryShapeKey(out var key) && InReusedCopy(c.Transform);
+        var remembered = c.TryShapeKey(out var key) && c.GameObject.InReusedCopy;
         if (remembered && _shapeMemos.TryGetValue(c, out var memo) && memo.Fits(key, position, rotation, scale))
             return memo.Shapes;
         _shapeScratch.Clear();
@@ -548,16 +552,6 @@ public sealed partial class PhysicsModule : EngineModule
         if (remembered)
             _shapeMemos.AddOrUpdate(c, new ShapeMemo(key, position, rotation, scale, shapes));
         return shapes;
-    }
-
-    private static bool InReusedCopy(Transform? t)
-    {
-        for (; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.ReusedFrom is not null)
-                return true;
-        }
-        return false;
     }
 
     private sealed record ShapeMemo(ShapeKey Key, Vector3 Position, Quaternion Rotation, Vector3 Scale, List<RigidBodyShape> Shapes)

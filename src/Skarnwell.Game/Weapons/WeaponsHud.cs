@@ -10,8 +10,22 @@ internal static class WeaponsHud
     public static void Bullets(int left, int full)
     {
         if (HUD._instance?.bulletsText is { } text)
-            text.Text = $"{left}/{full}";
+            text.Text = BulletsText(left, full);
     }
+
+    /// <summary>"left/full", each text written once (a shot takes one round off, every shot).</summary>
+    public static string BulletsText(int left, int full)
+    {
+        if (left is < 0 or > 999 || full is < 0 or > 999)
+            return $"{left}/{full}";
+        var key = left * 1000 + full;
+        if (!Counts.TryGetValue(key, out var text))
+            Counts[key] = text = $"{left}/{full}";
+        return text;
+    }
+
+    // The main thread alone writes the HUD.
+    [StaticCache] private static readonly Dictionary<int, string> Counts = new();
 
     /// <summary>Shows exactly the crosshair of <paramref name="c"/>.</summary>
     public static void Crosshair(GunClass c)

@@ -134,6 +134,35 @@ public class ReusedCopyTests
     }
 
     [Fact]
+    public void A_reused_copys_clip_plays_from_the_start_as_a_new_copys_does()
+    {
+        var (w, template, _) = Build();
+        using var __ = w;
+        template.AddComponent<Skarnwell.Engine.Animation.ClipPlayer>(p => p.Clips.Add(
+            new Skarnwell.Engine.Animation.AnimationClip("Grow", Skarnwell.Engine.Animation.ClipWrap.Once)
+                .Scale("tip", 0f, Vector3.One).Scale("tip", 1f, Vector3.One * 3f)));
+        var first = w.Engine.Instantiate(template);
+        w.Host.RunSeconds(0.5f);
+        var player = first.GetComponent<Skarnwell.Engine.Animation.ClipPlayer>()!;
+        var state = player["Grow"]!;
+        state.Speed = 3f;
+        w.Steps(2);
+        w.Engine.Destroy(first);
+        w.Steps(1);
+
+        var reused = w.Engine.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity);
+        var fresh = w.Engine.Instantiate(template, new Vector3(5, 0, 10), Quaternion.Identity);
+        Assert.Same(first, reused);
+        w.Steps(6);
+        var again = reused.GetComponent<Skarnwell.Engine.Animation.ClipPlayer>()!;
+        Assert.Same(state, again["Grow"]);
+        Assert.Equal(1f, again["Grow"]!.Speed);
+        Assert.True(again.IsPlaying("Grow"));
+        Assert.Equal(fresh.GetComponent<Skarnwell.Engine.Animation.ClipPlayer>()!["Grow"]!.Time, again["Grow"]!.Time, 4);
+        Assert.Equal(fresh.Transform.Find("tip")!.LocalScale, reused.Transform.Find("tip")!.LocalScale);
+    }
+
+    [Fact]
     public void A_delayed_destroy_asked_in_one_life_does_not_end_the_next()
     {
         var (w, template, _) = Build();
