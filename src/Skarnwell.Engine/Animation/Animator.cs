@@ -111,6 +111,16 @@ public sealed class Animator : Component, IAnimated
         _next = null;
         _writer = new PoseWriter(Transform);
         Bind();
+        // Every state's clip is bound while the scene is made, not the first time it plays in a fight.
+        if (Controller is not null)
+        {
+            var states = Controller.States;
+            for (var i = 0; i < states.Count; i++)
+            {
+                if (states[i].Clip is { } clip)
+                    _writer.Prepare(clip);
+            }
+        }
     }
 
     /// <summary>Joins the frame's animation.</summary>

@@ -178,6 +178,8 @@ public sealed class ClipPlayer : Component, IAnimated
             AddClip(Clip);
         Clip ??= Clips.Count > 0 ? Clips[0] : null;
         _writer = new PoseWriter(Transform);
+        foreach (var state in _states)
+            _writer.Prepare(state.Clip);
         if (reused)
             Lives.AddOrUpdate(this, new Life(given, Clips, clipGiven, _states, _writer));
     }

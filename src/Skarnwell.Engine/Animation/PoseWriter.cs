@@ -28,20 +28,14 @@ internal sealed class PoseWriter(Transform root)
     /// Moves the pose toward the clip at <paramref name="time"/> by <paramref name="blend"/>
     /// (1 replaces it). Tracks whose path is missing are skipped.
     /// </summary>
+    /// <summary>Binds <paramref name="clip"/>'s tracks now (while the scene is made) rather than the first time it plays.</summary>
+    public void Prepare(AnimationClip clip) => Targets(clip);
+
     public void Apply(AnimationClip clip, float time, float blend)
     {
         if (blend <= 0f)
             return;
-        if (!_bindings.TryGetValue(clip, out var targets) || targets.Length != clip.Tracks.Count)
-        {
-            targets = new Transform?[clip.Tracks.Count];
-            for (var i = 0; i < targets.Length; i++)
-            {
-                var path = clip.Tracks[i].Path;
-                targets[i] = path.Length == 0 ? root : root.Find(path);
-            }
-            _bindings[clip] = targets;
-        }
+        var targets = Targets(clip);
         var t = clip.WrapTime(time);
         for (var i = 0; i < targets.Length; i++)
         {
@@ -66,5 +60,20 @@ internal sealed class PoseWriter(Transform root)
                     break;
             }
         }
+    }
+
+    private Transform?[] Targets(AnimationClip clip)
+    {
+        if (!_bindings.TryGetValue(clip, out var targets) || targets.Length != clip.Tracks.Count)
+        {
+            targets = new Transform?[clip.Tracks.Count];
+            for (var i = 0; i < targets.Length; i++)
+            {
+                var path = clip.Tracks[i].Path;
+                targets[i] = path.Length == 0 ? root : root.Find(path);
+            }
+            _bindings[clip] = targets;
+        }
+        return targets;
     }
 }

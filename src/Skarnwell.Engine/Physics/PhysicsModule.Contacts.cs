@@ -102,8 +102,11 @@ public sealed partial class PhysicsModule
             }
             else
             {
-                DeliverCollision(new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity), e.Enter);
-                DeliverCollision(new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity), e.Enter);
+                // Most contacts (a case on the ground) have nobody listening: nothing is made for them.
+                if (Hears(e.A, e.Enter))
+                    DeliverCollision(new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity), e.Enter);
+                if (Hears(e.B, e.Enter))
+                    DeliverCollision(new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity), e.Enter);
             }
         }
         events.Clear();
@@ -138,6 +141,28 @@ public sealed partial class PhysicsModule
             {
             }
         }
+    }
+
+    // True when the collider's object or its rigid body's object has a live receiver of this event.
+    private static bool Hears(Collider self, bool enter)
+    {
+        if (self.IsDestroyed)
+            return false;
+        if (Hears(self.GameObject, enter))
+            return true;
+        return self.Attached is { } rb && rb.GameObject != self.GameObject && !rb.IsDestroyed && Hears(rb.GameObject, enter);
+    }
+
+    private static bool Hears(GameObject go, bool enter)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Live && (enter ? c is ICollisionEnterReceiver : c is ICollisionExitReceiver))
+                return true;
+        }
+        return false;
     }
 
     private void DeliverCollision(Collision collision, bool enter)

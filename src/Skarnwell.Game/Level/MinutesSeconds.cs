@@ -8,6 +8,13 @@ public static class MinutesSeconds
     // Each label is written once: a clock that ticks every second would otherwise make a string a second.
     [StaticCache] private static readonly string?[] Made = new string?[100 * 60];
 
+    /// <summary>Writes the labels of the first <paramref name="seconds"/> seconds ahead (while a level loads), so the clock makes none in play.</summary>
+    public static void Prepare(int seconds)
+    {
+        for (var i = 0; i < Math.Min(seconds, Made.Length); i++)
+            Made[i] ??= Write(i / 60, i % 60);
+    }
+
     /// <summary>Writes whole minutes and seconds; seconds below 10 get a leading 0.</summary>
     public static string Format(float minutes, float seconds)
     {
