@@ -43,6 +43,27 @@ public class AudioModelTests
     }
 
     [Fact]
+    public void A_sound_started_after_others_ended_plays_its_own_clip_from_its_start()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var scene = host.Engine.Scenes.Active;
+        var rotor = scene.CreateObject("rotor").AddComponent<AudioSource>(s => { s.Clip = Clip("rotor", 3f); s.Loop = true; });
+        var gun = scene.CreateObject("gun").AddComponent<AudioSource>(s => s.Clip = Clip("shot", 0.45f));
+        rotor.Play();
+        host.RunFrames(12);
+        rotor.Stop();
+        // The next voice takes up where nothing of the rotor's is left: its own clip, from 0, once.
+        gun.Play();
+        Assert.Equal(0f, gun.PlaybackTime);
+        host.RunFrames(4);
+        Assert.True(gun.IsPlaying);
+        Assert.InRange(gun.PlaybackTime, 0.35f, 0.45f);
+        host.RunFrames(1);
+        Assert.False(gun.IsPlaying);
+        Assert.Equal(0, host.Engine.Audio().PlayingVoices);
+    }
+
+    [Fact]
     public void Loops_go_on_until_stopped_and_one_shots_overlap()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
