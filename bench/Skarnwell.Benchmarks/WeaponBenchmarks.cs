@@ -44,6 +44,8 @@ public class WeaponBenchmarks
         _template.AddComponent<SphereCollider>(c => { c.Radius = 0.05f; c.IsTrigger = true; });
         _template.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 1f; });
         _template.AddComponent<AS_Bullet>();
+        // As the levels' bullets do: a spent bullet's copy is made new again for the next shot.
+        _template.ReuseCopies = true;
         _muzzle = _fire.FindWithTag("MainCamera")!.Transform;
         TopUp();
         for (var i = 0; i < 30; i++)
