@@ -18,10 +18,11 @@ public static class MenuScreen
         MenuBackdrop.Build(scene);
         var events = ScreenKit.Events(scene);
         var canvas = UiKit.Canvas(scene, "Canvas").Transform;
-        var dim = UiKit.Cover(scene, canvas, "Vignette", Color.White.WithAlpha(0.75f), UiTextures.Vignette);
+        // The vignette and the shade along the bottom, in one picture: a software renderer blends
+        // every pixel of a picture over the screen, and two of them cost the menu its 60 fps.
+        var dim = UiKit.Cover(scene, canvas, "Vignette", Color.White, UiTextures.MenuShade(MenuShade.Thousandths(ScreenInfo.DesignHeight)));
         dim.RaycastTarget = false;
-        var shade = UiKit.Image(scene, canvas, "BottomShade", UiKit.Bottom, new Vector2(4000f, 360f), Vector2.Zero, Color.Black.WithAlpha(0.55f), UiTextures.VerticalFadeUp, new Vector2(0.5f, 0f));
-        shade.RaycastTarget = false;
+        dim.GameObject.AddComponent<MenuShade>();
 
         var menu = scene.CreateObject("Menu").AddComponent<MainMenu>();
 
@@ -119,5 +120,33 @@ public static class MenuScreen
         ring.RaycastTarget = false;
         ScreenKit.Text(scene, button.Transform, "Text", key, 20f, UiKit.Centre, new Vector2(90f, 40f), Vector2.Zero);
         return button;
+    }
+}
+
+/// <summary>Keeps the menu's darkening picture's shade 360 design pixels high whatever the window's shape.</summary>
+public sealed class MenuShade : Component
+{
+    /// <summary>Height of the shade along the bottom, in design pixels.</summary>
+    public const float ShadeHeight = 360f;
+
+    private UiImage? _image;
+    private int _shown = -1;
+
+    /// <summary>The shade's share of a canvas <paramref name="canvasHeight"/> design pixels high, in thousandths.</summary>
+    public static int Thousandths(float canvasHeight) => (int)MathF.Round(Math.Min(1f, ShadeHeight / Math.Max(canvasHeight, 1f)) * 1000f);
+
+    /// <inheritdoc />
+    protected override void Start() => _image = GetComponent<UiImage>();
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_image is null)
+            return;
+        var wanted = Thousandths(UiCanvas.SizeFor(Engine.Screen.Width, Engine.Screen.Height).Y);
+        if (wanted == _shown)
+            return;
+        _shown = wanted;
+        _image.Sprite = UiTextures.MenuShade(wanted);
     }
 }

@@ -1,5 +1,6 @@
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
+using Skarnwell.Game;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 
@@ -141,5 +142,52 @@ public class MenuTests : FlowTest
         Host.PressKey(Key.Back);
         Assert.False(dialog.isNativeExtiOpened);
         Assert.False(dialog.ExitInNoNet.ActiveSelf);
+    }
+}
+
+public class MenuShadeTests : GameTest
+{
+    // The darkening the vignette and the bottom shade gave as two images, at a point of the screen
+    // (x, y from the top-left, 0..1) on a canvas canvasHeight design pixels high: black at each
+    // image's alpha counted twice, as the interface draws it.
+    private static float TwoPictures(float x, float y, float canvasHeight)
+    {
+        float Sample(Skarnwell.Engine.Rendering.Texture t, float u, float v)
+        {
+            var px = Math.Clamp((int)(u * t.Width), 0, t.Width - 1);
+            var py = Math.Clamp((int)(v * t.Height), 0, t.Height - 1);
+            return t.Pixels![(py * t.Width + px) * 4 + 3] / 255f;
+        }
+        var vignette = 0.75f * 0.75f * Sample(Skarnwell.Game.Content.Ui.UiTextures.Vignette, x, y);
+        var top = 1f - MenuShade.ShadeHeight / canvasHeight;
+        var shade = y < top ? 0f : 0.55f * 0.55f * Sample(Skarnwell.Game.Content.Ui.UiTextures.VerticalFadeUp, 0.5f, (y - top) / (1f - top));
+        return 1f - (1f - vignette) * (1f - shade);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1000, 900)]
+    [InlineData(1600, 700)]
+    public void The_menus_one_darkening_picture_darkens_as_the_vignette_and_the_shade_did_in_any_window_shape(int width, int height)
+    {
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+        GameSetup.Install(Engine);
+        Engine.Scenes.LoadNow(SceneNames.Menu);
+        Host.RunFrames(2);
+        var image = Engine.Find("Canvas/Vignette")!.GetComponent<Skarnwell.Engine.UI.UiImage>()!;
+        var picture = image.Sprite!;
+        var canvasHeight = Skarnwell.Engine.UI.UiCanvas.SizeFor(width, height).Y;
+        for (var y = 0.01f; y < 1f; y += 0.02f)
+        {
+            foreach (var x in new[] { 0.02f, 0.3f, 0.5f, 0.9f })
+            {
+                var px = Math.Clamp((int)(x * picture.Width), 0, picture.Width - 1);
+                var py = Math.Clamp((int)(y * picture.Height), 0, picture.Height - 1);
+                var shown = picture.Pixels![(py * picture.Width + px) * 4 + 3] / 255f;
+                Assert.True(Math.Abs(shown - TwoPictures(x, y, canvasHeight)) < 0.03f,
+                    $"at ({x:0.00}, {y:0.00}) in {width}x{height} the picture darkens by {shown:0.000}, the two pictures by {TwoPictures(x, y, canvasHeight):0.000}");
+            }
+        }
     }
 }

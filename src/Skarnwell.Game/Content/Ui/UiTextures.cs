@@ -122,6 +122,38 @@ public static class UiTextures
         return new Color(0f, 0f, 0f, 0.35f + 0.5f * d);
     });
 
+    /// <summary>
+    /// The menu's darkening in one picture over the whole screen, drawn in white at full alpha: the
+    /// <see cref="Vignette"/> as an image tinted to 0.75 alpha shows it and, over the lowest
+    /// <paramref name="shadeThousandths"/>/1000 of the screen, the <see cref="VerticalFadeUp"/> shade
+    /// as an image in black at 0.55 alpha shows it, laid one over the other. An image's own alpha
+    /// counts twice on screen (once in its draw item, once in its tint), so those are 0.5625 and 0.3025.
+    /// </summary>
+    public static Texture MenuShade(int shadeThousandths)
+    {
+        shadeThousandths = Math.Clamp(shadeThousandths, 1, 1000);
+        if (MenuShades.TryGetValue(shadeThousandths, out var made))
+            return made;
+        var f = shadeThousandths / 1000f;
+        const int width = 128, height = 200;
+        made = Texture.FromPixels($"menushade{shadeThousandths}", width, height, (x, y) =>
+        {
+            var u = (x + 0.5f) / width * 2f - 1f;
+            var v = (y + 0.5f) / height * 2f - 1f;
+            var vignette = 0.5625f * (0.35f + 0.5f * MathF.Sqrt(u * u + v * v) / 1.4142f);
+            // Down the shade from its top edge (0) to the screen's bottom (1).
+            var s = ((y + 0.5f) / height - (1f - f)) / f;
+            var t = Math.Clamp(s, 0f, 1f);
+            var shade = s <= 0f ? 0f : 0.3025f * t * t * (3f - 2f * t);
+            return new Color(0f, 0f, 0f, 1f - (1f - vignette) * (1f - shade));
+        });
+        MenuShades[shadeThousandths] = made;
+        return made;
+    }
+
+    // One picture per shade height met: a window's shape changes it only when the window is resized.
+    [StaticCache] private static readonly Dictionary<int, Texture> MenuShades = new();
+
     [StaticCache] private static Texture? _vertical, _verticalUp, _bullet, _streak, _flash;
     [StaticCache] private static Texture[]? _spinner, _loadingBackgrounds;
 
