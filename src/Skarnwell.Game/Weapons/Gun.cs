@@ -97,6 +97,8 @@ public sealed class Gun : Component
     public float playTime;
 
     private ClipPlayer? _animation;
+    // The reload start has sounded for a magazine not yet filled again.
+    private bool _reloadHeard;
 
     // The gun's own number in the set, so a gun still running while the set switches away keeps its class.
     private int Number => CurrentGunHandling.instance is { } set
@@ -241,6 +243,8 @@ public sealed class Gun : Component
     protected override void Update()
     {
         playTime = PlayerPose.NormalizedTime;
+        if (Clip > 0)
+            _reloadHeard = false;
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera?.GetComponent<Camera>() is { Enabled: true })
             FPSmotor.ShowGunCamera(!Zooming);
         if (_animation is null || !Active)
@@ -268,7 +272,11 @@ public sealed class Gun : Component
                     _animation.CrossFade(ReloadPose, 0.5f);
                     gunState = GunState.Reloading;
                     Zooming = false;
-                    Play(SoundReloadStart);
+                    // Until the magazine is filled (half a second after the reload with endless
+                    // ammunition) the empty gun comes back here every few frames: its start sounds once.
+                    if (!_reloadHeard)
+                        Play(SoundReloadStart);
+                    _reloadHeard = true;
                 }
                 break;
             case GunState.Reloading:

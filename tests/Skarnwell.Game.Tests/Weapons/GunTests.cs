@@ -112,6 +112,36 @@ public class GunTests : GameTest
         Assert.Equal(voices, Engine.Audio().PlayingVoices);
     }
 
+    private sealed class Heard : IAudioBackend
+    {
+        public readonly List<string> Started = new();
+        public bool IsAvailable => true;
+        public void Start(int voice, AudioClip clip, float volume, float pitch, float pan, bool loop) => Started.Add(clip.Name);
+        public void Update(int voice, float volume, float pitch, float pan) { }
+        public void Stop(int voice) { }
+        public void EndFrame() { }
+        public void Close() { }
+    }
+
+    [Fact]
+    public void A_reload_sounds_its_start_once_while_the_magazine_waits_to_be_filled()
+    {
+        Build(gun: (_, g) => g.SoundReloadStart = Beep("reloadStart"));
+        var heard = new Heard();
+        Engine.Audio().SetBackend(heard);
+        var gun = _rig.Gun(0);
+        for (var k = 0; k < 31; k++)
+            Pull(gun);
+        Host.RunSeconds(3f);
+        Assert.True(gun.Clip > 0, "the magazine was filled");
+        Assert.Single(heard.Started, "reloadStart");
+        // The next empty magazine sounds its reload again.
+        for (var k = 0; k < 31; k++)
+            Pull(gun);
+        Host.RunSeconds(3f);
+        Assert.Equal(2, heard.Started.Count(n => n == "reloadStart"));
+    }
+
     [Fact]
     public void A_gun_without_a_reload_clip_stays_waiting_for_its_reload_and_never_fires_again()
     {
