@@ -24,13 +24,13 @@ internal sealed class PoseWriter(Transform root)
         }
     }
 
+    /// <summary>Binds <paramref name="clip"/>'s tracks now (while the scene is made) rather than the first time it plays.</summary>
+    public void Prepare(AnimationClip clip) => Targets(clip);
+
     /// <summary>
     /// Moves the pose toward the clip at <paramref name="time"/> by <paramref name="blend"/>
     /// (1 replaces it). Tracks whose path is missing are skipped.
     /// </summary>
-    /// <summary>Binds <paramref name="clip"/>'s tracks now (while the scene is made) rather than the first time it plays.</summary>
-    public void Prepare(AnimationClip clip) => Targets(clip);
-
     public void Apply(AnimationClip clip, float time, float blend)
     {
         if (blend <= 0f)
