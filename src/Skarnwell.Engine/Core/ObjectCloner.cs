@@ -255,15 +255,20 @@ internal static class ObjectCloner
     private static object? CopyLoose(object? value) => value switch
     {
         Array array => array.Clone(),
-        IList list when ListKind(value.GetType()) is { IsList: true } => CopyList(list),
+        IList list when ListKind(value.GetType()) is { IsList: true } => CopyList(list, null),
         _ => value,
     };
 
-    private static IList CopyList(IList list)
+    // A new list of the same type with the same elements, remapped through map when one is given.
+    private static IList CopyList(IList list, Dictionary<object, object>? map)
     {
+        // The parameterless constructor: the runtime keeps it, where one with arguments is looked up again each time.
         var copy = (IList)Activator.CreateInstance(list.GetType())!;
         for (var i = 0; i < list.Count; i++)
-            copy.Add(list[i]);
+        {
+            var element = list[i];
+            copy.Add(map is not null && element is not null ? Remap(element, map) : element);
+        }
         return copy;
     }
 
@@ -326,17 +331,7 @@ internal static class ObjectCloner
                 return copy;
             }
             case IList list when ListKind(value.GetType()) is { IsList: true } kind:
-            {
-                // The parameterless constructor: the runtime keeps it, where one with arguments is looked up again each time.
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                var remapElements = kind.RemapsElements;
-                for (var i = 0; i < list.Count; i++)
-                {
-                    var element = list[i];
-                    copy.Add(remapElements && element is not null ? Remap(element, map) : element);
-                }
-                return copy;
-            }
+                return CopyList(list, kind.RemapsElements ? map : null);
             default:
                 return value;
         }

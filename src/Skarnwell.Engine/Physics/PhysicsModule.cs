@@ -558,7 +558,7 @@ public sealed partial class PhysicsModule : EngineModule
     {
         public bool Fits(in ShapeKey key, Vector3 position, Quaternion rotation, Vector3 scale)
         {
-            if (key != Key || !Near(position - Position) || !Near(scale - Scale)
+            if (key != Key || !Near(new Vector4(position - Position, 0f)) || !Near(new Vector4(scale - Scale, 0f))
                 || !Near(new Vector4(rotation.X - Rotation.X, rotation.Y - Rotation.Y, rotation.Z - Rotation.Z, rotation.W - Rotation.W)))
                 return false;
             // Shapes still on a body (a leave that failed half-way) are not handed out twice.
@@ -571,8 +571,6 @@ public sealed partial class PhysicsModule : EngineModule
         }
 
         // Rounding in the body's frame differs from one life to the next in the last digits only.
-        private static bool Near(Vector3 d) => MathF.Abs(d.X) < 1e-5f && MathF.Abs(d.Y) < 1e-5f && MathF.Abs(d.Z) < 1e-5f;
-
         private static bool Near(Vector4 d) => MathF.Abs(d.X) < 1e-5f && MathF.Abs(d.Y) < 1e-5f && MathF.Abs(d.Z) < 1e-5f && MathF.Abs(d.W) < 1e-5f;
     }
 
