@@ -3,47 +3,107 @@ using System.Collections;
 namespace Skarnwell.Engine.Core;
 
 /// <summary>
-/// A running timed sequence: an iterator that yields waits. Yield <c>null</c> for the next frame,
-/// a <see cref="WaitForSeconds"/> for game time, a <see cref="WaitForSecondsRealtime"/> for real
-/// time, a <see cref="WaitUntil"/>, another <see cref="Sequence"/> to wait for it, or a nested
-/// iterator to run it to its end first.
+/// A handle to a timed sequence: an iterator that yields waits. Yield <c>null</c> for the next
+/// frame, a <see cref="WaitForSeconds"/> for game time, a <see cref="WaitForSecondsRealtime"/> for
+/// real time, a <see cref="WaitUntil"/>, another <see cref="Sequence"/> to wait for it, or a nested
+/// iterator to run it to its end first. The runner keeps the sequence's own record and hands it to
+/// a later sequence once this one has ended; the handle then reads as ended and stops nothing.
 /// </summary>
-public sealed class Sequence
+public readonly struct Sequence : IEquatable<Sequence>
 {
-    internal enum WaitKind : byte { NextFrame, GameTime, RealTime, Until, Other }
+    private readonly SequenceRun? _run;
+    private readonly int _life;
 
-    internal readonly Stack<IEnumerator> Frames = new(2);
-    internal WaitKind Kind;
-    internal double WakeAt;
-    internal Func<bool>? Condition;
-    internal Sequence? Awaited;
-    internal int LastFrame;
-
-    internal Sequence(Component owner, IEnumerator routine, string? name)
+    internal Sequence(SequenceRun run, Component owner, string? name)
     {
+        _run = run;
+        _life = run.Life;
         Owner = owner;
         Name = name;
-        Frames.Push(routine);
     }
 
-    /// <summary>The component that owns the sequence.</summary>
-    public Component Owner { get; }
+    /// <summary>The component that started the sequence.</summary>
+    public Component? Owner { get; }
 
     /// <summary>The name it was started under, if any.</summary>
     public string? Name { get; }
 
     /// <summary>True until it ends or is stopped.</summary>
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => _run is not null && _run.Life == _life && _run.IsRunning;
 
     /// <summary>Stops the sequence; it does not resume again.</summary>
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (IsRunning)
+            _run!.IsRunning = false;
+    }
+
+    /// <inheritdoc />
+    public bool Equals(Sequence other) => _run == other._run && _life == other._life;
+
+    /// <inheritdoc />
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
+
+    /// <inheritdoc />
+    public override int GetHashCode() => HashCode.Combine(_run, _life);
+
+    /// <summary>True when both handles name the same sequence.</summary>
+    public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
+
+    /// <summary>True when the handles name different sequences.</summary>
+    public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
+}
+
+/// <summary>The runner's record of one running sequence; kept for the next sequence when it ends.</summary>
+internal sealed class SequenceRun
+{
+    internal enum WaitKind : byte { NextFrame, GameTime, RealTime, Until, Other }
+
+    // The routine being run, and under it the routines that yielded the nested ones.
+    internal IEnumerator? Top;
+    internal readonly Stack<IEnumerator> Below = new(2);
+    internal Component Owner = null!;
+    internal string? Name;
+    internal bool IsRunning;
+    internal int Life;
+    internal WaitKind Kind;
+    internal double WakeAt;
+    internal Func<bool>? Condition;
+    internal Sequence Awaited;
+    internal int LastFrame;
+
+    internal void Begin(Component owner, IEnumerator routine, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        Top = routine;
+        Kind = WaitKind.NextFrame;
+        IsRunning = true;
+    }
+
+    // Lets go of everything the ended sequence held and makes its old handles read as ended.
+    internal void End()
+    {
+        Life++;
+        IsRunning = false;
+        Top = null;
+        Below.Clear();
+        Owner = null!;
+        Name = null;
+        Condition = null;
+        Awaited = default;
+    }
 }
 
 /// <summary>Runs the timed sequences of all components once per frame.</summary>
 public sealed class SequenceRunner
 {
+    // Records of ended sequences wait here for the next start; beyond this many they are let go.
+    private const int MaxSpareRuns = 256;
+
     private readonly GameEngine _engine;
-    private readonly List<Sequence> _running = new();
+    private readonly List<SequenceRun> _running = new();
+    private readonly Stack<SequenceRun> _spare = new();
 
     internal SequenceRunner(GameEngine engine) => _engine = engine;
 
@@ -64,16 +124,18 @@ public sealed class SequenceRunner
 
     internal Sequence Start(Component owner, IEnumerator routine, string? name)
     {
-        var sequence = new Sequence(owner, routine, name);
+        var run = _spare.Count > 0 ? _spare.Pop() : new SequenceRun();
+        run.Begin(owner, routine, name);
+        var sequence = new Sequence(run, owner, name);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            sequence.IsRunning = false;
+            Retire(run);
             _engine.Log.Debug($"Sequence {name ?? "(unnamed)"} not started: '{owner.Name}' is inactive.");
             return sequence;
         }
-        _running.Add(sequence);
+        _running.Add(run);
         // Like a direct call, the sequence runs up to its first wait at once.
-        Advance(sequence);
+        Advance(run);
         return sequence;
     }
 
@@ -119,19 +181,36 @@ public sealed class SequenceRunner
                 continue;
             var ready = s.Kind switch
             {
-                Sequence.WaitKind.NextFrame => _engine.Time.FrameCount > s.LastFrame,
-                Sequence.WaitKind.GameTime => game >= s.WakeAt,
-                Sequence.WaitKind.RealTime => real >= s.WakeAt,
-                Sequence.WaitKind.Until => SafeCondition(s),
-                _ => s.Awaited is null || !s.Awaited.IsRunning,
+                SequenceRun.WaitKind.NextFrame => _engine.Time.FrameCount > s.LastFrame,
+                SequenceRun.WaitKind.GameTime => game >= s.WakeAt,
+                SequenceRun.WaitKind.RealTime => real >= s.WakeAt,
+                SequenceRun.WaitKind.Until => SafeCondition(s),
+                _ => !s.Awaited.IsRunning,
             };
             if (ready)
                 Advance(s);
         }
-        _running.RemoveAll(static s => !s.IsRunning);
+        // Ended records leave the list in order and are kept for the sequences started next.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning)
+                _running[kept++] = s;
+            else
+                Retire(s);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
-    private bool SafeCondition(Sequence s)
+    private void Retire(SequenceRun run)
+    {
+        run.End();
+        if (_spare.Count < MaxSpareRuns)
+            _spare.Push(run);
+    }
+
+    private bool SafeCondition(SequenceRun s)
     {
         try
         {
@@ -146,12 +225,12 @@ public sealed class SequenceRunner
         }
     }
 
-    private void Advance(Sequence s)
+    private void Advance(SequenceRun s)
     {
         s.LastFrame = _engine.Time.FrameCount;
         while (s.IsRunning)
         {
-            var top = s.Frames.Peek();
+            var top = s.Top!;
             bool moved;
             try
             {
@@ -168,45 +247,46 @@ public sealed class SequenceRunner
                 return;
             if (!moved)
             {
-                s.Frames.Pop();
-                if (s.Frames.Count == 0)
+                if (s.Below.Count == 0)
                 {
                     s.IsRunning = false;
                     return;
                 }
+                s.Top = s.Below.Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case null:
-                    s.Kind = Sequence.WaitKind.NextFrame;
+                    s.Kind = SequenceRun.WaitKind.NextFrame;
                     return;
                 case WaitForSeconds w:
-                    s.Kind = Sequence.WaitKind.GameTime;
+                    s.Kind = SequenceRun.WaitKind.GameTime;
                     s.WakeAt = _engine.Time.GameSeconds + w.Seconds;
                     return;
                 case WaitForSecondsRealtime r:
-                    s.Kind = Sequence.WaitKind.RealTime;
+                    s.Kind = SequenceRun.WaitKind.RealTime;
                     s.WakeAt = _engine.Time.RealSeconds + r.Seconds;
                     return;
                 case WaitUntil u:
-                    s.Kind = Sequence.WaitKind.Until;
+                    s.Kind = SequenceRun.WaitKind.Until;
                     s.Condition = u.Condition;
                     if (SafeCondition(s))
                         continue;
                     return;
                 case Sequence other:
-                    s.Kind = Sequence.WaitKind.Other;
+                    s.Kind = SequenceRun.WaitKind.Other;
                     s.Awaited = other;
                     if (!other.IsRunning)
                         continue;
                     return;
                 case IEnumerator nested:
-                    s.Frames.Push(nested);
+                    s.Below.Push(top);
+                    s.Top = nested;
                     continue;
                 default:
                     // Anything else reads as "next frame", which keeps odd yields harmless.
-                    s.Kind = Sequence.WaitKind.NextFrame;
+                    s.Kind = SequenceRun.WaitKind.NextFrame;
                     return;
             }
         }

@@ -38,7 +38,7 @@ public sealed class FreeGiftTimer : Component
     public IEnumerator Wait()
     {
         // One wait serves every tick: the sequence reads its length once, when it is yielded.
-        var second = new WaitForSeconds(1f);
+        var second = WaitForSeconds.Of(1f);
         while (true)
         {
             yield return second;

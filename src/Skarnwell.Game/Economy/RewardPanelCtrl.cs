@@ -15,7 +15,7 @@ public sealed class RewardPanelCtrl : Component
     /// <summary>Waits 0.1 s of real time, then shows the close button.</summary>
     public IEnumerator ShowBtnClose()
     {
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return WaitForSecondsRealtime.Of(0.1f);
         BtnClose?.SetActive(true);
     }
 }

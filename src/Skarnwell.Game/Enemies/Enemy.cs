@@ -60,14 +60,14 @@ public class Enemy : InfantryBehaviour
         yield return null;
         Trigger("shoot");
         FireSound();
-        yield return new WaitForSeconds(shootStartTime);
+        yield return WaitForSeconds.Of(shootStartTime);
         for (var i = 1; i <= 3; i++)
         {
             Shot(damages: i == 3);
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
         Trigger("reload");
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         Restart(nameof(StartShooting));
     }
 

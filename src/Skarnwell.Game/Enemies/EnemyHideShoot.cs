@@ -12,21 +12,21 @@ public sealed class EnemyHideShoot : Enemy
     /// <summary>Bursts from cover, hiding between them; it starts itself again.</summary>
     public override IEnumerator StartShooting()
     {
-        yield return new WaitForSeconds(shootStartTime);
+        yield return WaitForSeconds.Of(shootStartTime);
         for (var i = 1; i <= 3; i++)
         {
             Shot(damages: i == 3, sound: false);
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
         Trigger("hide");
-        yield return new WaitForSeconds(8f);
+        yield return WaitForSeconds.Of(8f);
         for (var i = 1; i <= 3; i++)
         {
             Shot(damages: i is 1 or 3, sound: false);
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
         Trigger("reload");
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         Restart(nameof(StartShooting));
     }
 }

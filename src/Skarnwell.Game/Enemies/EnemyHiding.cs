@@ -180,20 +180,20 @@ public sealed class EnemyHiding : PatrollingInfantry
     /// <summary>Two bursts with a hide between, then the move to the next cover.</summary>
     public IEnumerator StartShooting()
     {
-        yield return new WaitForSeconds(shootStartTime);
+        yield return WaitForSeconds.Of(shootStartTime);
         for (var i = 1; i <= 6; i++)
         {
             Shot(damages: i == 6);
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
         }
         Trigger("hide");
         GetComponentInChildren<EnemyShoot>()?.Shoot();
         FireSound();
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(5f);
         for (var i = 1; i <= 6; i++)
         {
             Shot(damages: i == 6);
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
         }
         Trigger("reload");
         StopSequence(nameof(StartShooting));

@@ -41,14 +41,14 @@ public sealed class EnemyMachineGun : InfantryBehaviour
     public IEnumerator StartShooting()
     {
         Trigger("shootIdle");
-        yield return new WaitForSeconds(shootStartTime);
+        yield return WaitForSeconds.Of(shootStartTime);
         for (var i = 1; i <= 13; i++)
         {
             Shot(damages: i is 6 or 13);
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
         }
         Trigger("reload");
-        yield return new WaitForSeconds(4f);
+        yield return WaitForSeconds.Of(4f);
         Restart(nameof(StartShooting));
     }
 

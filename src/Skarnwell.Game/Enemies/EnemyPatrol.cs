@@ -63,11 +63,11 @@ public sealed class EnemyPatrol : PatrollingInfantry
     /// <summary>Thirteen quick shots, the sixth and thirteenth landing; it starts itself again.</summary>
     public IEnumerator StartShooting()
     {
-        yield return new WaitForSeconds(shootStartTime);
+        yield return WaitForSeconds.Of(shootStartTime);
         for (var i = 1; i <= 13; i++)
         {
             Shot(damages: i is 6 or 13, sound: false);
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
         }
         Trigger("reload");
         Restart(nameof(StartShooting));

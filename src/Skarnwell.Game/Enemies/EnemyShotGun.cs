@@ -53,19 +53,19 @@ public sealed class EnemyShotGun : AnimCountSoldier
     {
         while (true)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ReloadAnimation();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Idle();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
     }
 }

@@ -24,19 +24,19 @@ public sealed class EnemySniper : AnimCountSoldier
     {
         while (true)
         {
-            yield return new WaitForSeconds(1.5f);
+            yield return WaitForSeconds.Of(1.5f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ReloadAnimation();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Idle();
-            yield return new WaitForSeconds(5f);
+            yield return WaitForSeconds.Of(5f);
             Shot();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ReloadAnimation();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Idle();
-            yield return new WaitForSeconds(5f);
+            yield return WaitForSeconds.Of(5f);
         }
     }
 }

@@ -40,17 +40,17 @@ public sealed class EnemyTank : Component, IEnemyVehicle
     {
         if (!isActive)
             yield break;
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         TankShot();
         randomShootTime = VehicleFire.Wait(this);
-        yield return new WaitForSeconds(randomShootTime);
+        yield return WaitForSeconds.Of(randomShootTime);
         TankShot();
         randomShootTime = VehicleFire.Wait(this);
         Invoke(nameof(ShakeScreen), 0.5f);
-        yield return new WaitForSeconds(randomShootTime);
+        yield return WaitForSeconds.Of(randomShootTime);
         TankShot();
         randomShootTime = VehicleFire.Wait(this);
-        yield return new WaitForSeconds(randomShootTime);
+        yield return WaitForSeconds.Of(randomShootTime);
         StopSequence(nameof(CheckAnimations));
         StartSequence(nameof(CheckAnimations));
     }

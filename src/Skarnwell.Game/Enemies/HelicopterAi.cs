@@ -71,7 +71,7 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
     public IEnumerator HelicopterBehaviour()
     {
         if (smoothPosition - 4f > 0f)
-            yield return new WaitForSeconds(smoothPosition - 4f);
+            yield return WaitForSeconds.Of(smoothPosition - 4f);
         if (!isActive)
             yield break;
         isReached = true;
@@ -83,13 +83,13 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
                 if (!isActive)
                     yield break;
                 HeliShot();
-                yield return new WaitForSeconds(wait);
+                yield return WaitForSeconds.Of(wait);
             }
             if (pass == 0)
             {
                 if (changeTarget is not null)
                     Bank(changeTarget, 20f);
-                yield return new WaitForSeconds(3f);
+                yield return WaitForSeconds.Of(3f);
             }
         }
         if (reachedTarget is not null)

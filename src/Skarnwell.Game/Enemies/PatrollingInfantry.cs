@@ -16,7 +16,7 @@ public abstract class PatrollingInfantry : InfantryBehaviour
     {
         yield return null;
         Trigger("idle");
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(5f);
         Trigger("walk");
         isWalkingRight = true;
     }
@@ -26,7 +26,7 @@ public abstract class PatrollingInfantry : InfantryBehaviour
     {
         yield return null;
         Trigger("idle");
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(5f);
         Trigger("walk");
         isWalkingLeft = true;
     }

@@ -14,7 +14,7 @@ internal static class StarReveal
     /// <summary>Runs the reveal of <paramref name="earned"/> stars on game time.</summary>
     public static IEnumerator Run(Component owner, Func<int> earned, GameObject?[] stars, GameObject?[] particles, AudioClip? sound)
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         // Stars 1 and 3 swing in from either side; the middle one only punches in.
         float?[] turns = [20f, null, -20f];
         for (var i = 0; i < 3; i++)
@@ -22,7 +22,7 @@ internal static class StarReveal
             if (earned() < i + 1)
             {
                 if (i < 2)
-                    yield return new WaitForSeconds(0.4f);
+                    yield return WaitForSeconds.Of(0.4f);
                 yield break;
             }
             if (sound is not null)
@@ -34,11 +34,11 @@ internal static class StarReveal
                 if (turns[i] is { } z)
                     Tween.RotateFrom(star, new TweenArgs { z = z, time = 0.4f, easetype = EaseType.easeOutExpo, islocal = true });
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(0.2f);
             if (i < particles.Length)
                 particles[i]?.SetActive(true);
             if (i < 2)
-                yield return new WaitForSeconds(0.4f);
+                yield return WaitForSeconds.Of(0.4f);
         }
     }
 }

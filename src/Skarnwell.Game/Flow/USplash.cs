@@ -56,7 +56,7 @@ public sealed class USplash : Component
     private IEnumerator Show(string clip, float speed, AudioClip? sound, float soundDelay, float delay)
     {
         if (delay > 0f)
-            yield return new WaitForSeconds(delay);
+            yield return WaitForSeconds.Of(delay);
         if (sound is not null)
             StartSequence(PlaySound(sound, soundDelay));
         if (m_animation is not null && clip.Length > 0 && m_animation.Play(clip) && m_animation[clip] is { } state)
@@ -66,7 +66,7 @@ public sealed class USplash : Component
     private IEnumerator PlaySound(AudioClip sound, float delay)
     {
         if (delay > 0f)
-            yield return new WaitForSeconds(delay);
+            yield return WaitForSeconds.Of(delay);
         // A one-shot at the camera that goes away when the clip ends.
         var at = FindWithTag("MainCamera")?.Transform.Position ?? System.Numerics.Vector3.Zero;
         var go = CreateObject("OneShotAudio");

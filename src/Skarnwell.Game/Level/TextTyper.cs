@@ -53,7 +53,7 @@ public sealed class TextTyper : Component
 
     private IEnumerator TypeText()
     {
-        var pause = new WaitForSeconds(letterPause);
+        var pause = WaitForSeconds.Of(letterPause);
         if (message.Length == 0)
             _doneAt = Time.Time;
         foreach (var letter in message)

@@ -69,7 +69,7 @@ public sealed class Timer : Component
     /// <summary>Waits a second of game time, ticks and starts over; nothing starts it.</summary>
     public IEnumerator Wait()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         CountDown();
         StartSequence(Wait(), nameof(Wait));
     }

@@ -223,7 +223,7 @@ public sealed class Gun : Component
     /// <summary>Brings back the full bullets text and the crosshair after the reload pause.</summary>
     public IEnumerator ShootActive()
     {
-        yield return new WaitForSeconds(3.4f);
+        yield return WaitForSeconds.Of(3.4f);
         WeaponsHud.Bullets(Clip, ClipSize);
         WeaponsHud.CursorOf(Class)?.SetActive(true);
     }

@@ -78,7 +78,7 @@ public sealed class Hit_Rdx : AS_BulletHiter, ITriggerEnterReceiver
     {
         foreach (var particle in multiBlastParticles)
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return WaitForSeconds.Of(0.5f);
             particle?.SetActive(true);
         }
     }

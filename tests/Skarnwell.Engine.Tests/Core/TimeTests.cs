@@ -1,3 +1,4 @@
+using System.Collections;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Hosting;
 
@@ -85,6 +86,60 @@ public class TimeTests
         r.StopSequence(nameof(Recorder.Ticks));
         host.RunSeconds(3f);
         Assert.DoesNotContain("a.Tick1", r.Journal);
+    }
+
+    [Fact]
+    public void A_sequence_waits_for_nested_routines_and_other_sequences_and_its_handle_outlives_it()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return new WaitForSeconds(0.5f);
+            log.Add("inner done");
+        }
+        IEnumerator Short()
+        {
+            yield return null;
+            log.Add("short done");
+        }
+        IEnumerator Outer(Sequence other)
+        {
+            yield return Inner();
+            log.Add("after inner");
+            yield return other;
+            log.Add("after other");
+        }
+        IEnumerator Long()
+        {
+            yield return new WaitForSeconds(5f);
+            log.Add("long done");
+        }
+
+        var other = r.StartSequence(Long());
+        var outer = r.StartSequence(Outer(other));
+        host.RunSeconds(1f);
+        Assert.Equal(["inner", "inner done", "after inner"], log);
+        other.Stop();
+        host.RunSeconds(0.1f);
+        Assert.Equal(["inner", "inner done", "after inner", "after other"], log);
+        Assert.False(outer.IsRunning);
+
+        // The ended sequences' records now serve new ones: the old handles stay ended and stop nothing.
+        var next = r.StartSequence(Long());
+        var again = r.StartSequence(Short());
+        Assert.True(next.IsRunning && again.IsRunning);
+        outer.Stop();
+        other.Stop();
+        Assert.False(outer.IsRunning || other.IsRunning);
+        Assert.True(next.IsRunning && again.IsRunning);
+        Assert.NotEqual(outer, next);
+        host.RunSeconds(0.1f);
+        Assert.Contains("short done", log);
+        Assert.True(next.IsRunning);
+        Assert.Same(r, next.Owner);
     }
 
     [Fact]
