@@ -186,6 +186,37 @@ public sealed class GameEngine : IDisposable
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
         => Spawn(template, parent, (position, rotation));
 
+    /// <summary>
+    /// Makes copies of a template marked <see cref="GameObject.ReuseCopies"/> ahead of need, so that
+    /// the first <paramref name="count"/> copies in flight at once are reused ones (at most
+    /// <see cref="SparesPerTemplate"/>). Each copy is woken and enabled as a spawned copy is, and
+    /// put away again before it starts or steps: its clips, shapes and body are ready when a copy
+    /// is asked for. Returns the number of spares the template has.
+    /// </summary>
+    public int PrepareCopies(GameObject template, int count)
+    {
+        if (!template.ReuseCopies || template.IsDestroyed || !template.Scene.IsLive || template.Scene.IsClosing)
+            return 0;
+        ObjectCloner.PrepareRefill(template);
+        var want = Math.Min(count, SparesPerTemplate);
+        var made = new List<GameObject>(want);
+        for (var i = _spares.TryGetValue(template, out var have) ? have.Count : 0; i < want; i++)
+        {
+            var copy = ObjectCloner.Clone(template, template.Scene, null);
+            copy.ReusedFrom = template;
+            if (copy.ActiveInHierarchy)
+                ActivateTree(copy);
+            made.Add(copy);
+        }
+        // All of them live at once before any is put away, as copies in flight together would.
+        foreach (var copy in made)
+        {
+            DestroyTree(copy, detach: true);
+            KeepSpare(copy);
+        }
+        return _spares.TryGetValue(template, out var spares) ? spares.Count : 0;
+    }
+
     /// <summary>Destroys <paramref name="target"/> (and its children) at the end of this frame or after a delay of game time.</summary>
     public void Destroy(GameObject? target, float delay = 0f)
     {

@@ -75,6 +75,18 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>Compiles the copiers a refill of <paramref name="template"/>'s copies runs, ahead of the first refill.</summary>
+    public static void PrepareRefill(GameObject template)
+    {
+        foreach (var c in template.Components)
+        {
+            if (!c.IsDestroyed)
+                CopierOf(c.GetType());
+        }
+        foreach (var child in template.Transform.Children)
+            PrepareRefill(child.GameObject);
+    }
+
     /// <summary>
     /// True when <paramref name="copy"/> still has the template's make-up: the same components, of
     /// the same types, in the same order, and the same children, none of them destroyed.

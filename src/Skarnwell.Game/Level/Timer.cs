@@ -19,8 +19,6 @@ public sealed class Timer : Component
     {
         Minutes = 0f;
         Seconds = 0f;
-        // The first quarter of an hour of labels, written before play instead of one a second in it.
-        MinutesSeconds.Prepare(15 * 60);
         StartTime();
     }
 

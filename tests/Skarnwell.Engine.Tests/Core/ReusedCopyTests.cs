@@ -133,6 +133,51 @@ public class ReusedCopyTests
         Assert.Same(fourth, hit.GameObject);
     }
 
+    private sealed class Tally
+    {
+        public int Starts;
+    }
+
+    private sealed class Counted : Component
+    {
+        public Tally? Of;
+
+        protected internal override void Start() => Of!.Starts++;
+    }
+
+    [Fact]
+    public void Prepared_copies_wait_unseen_and_unstarted_and_are_the_next_copies_handed_out()
+    {
+        var (w, template, _) = Build();
+        using var __ = w;
+        var tally = new Tally();
+        template.AddComponent<Counted>(c => c.Of = tally);
+        Assert.Equal(3, w.Engine.PrepareCopies(template, 3));
+        // Asked again, it makes none beyond those ready.
+        Assert.Equal(3, w.Engine.PrepareCopies(template, 2));
+        w.Steps(3);
+        Assert.Equal(0, tally.Starts);
+        Assert.False(w.Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out _, 20f));
+        Assert.Empty(w.Engine.FindObjectsOfType<Shot>());
+
+        var copies = Enumerable.Range(0, 4).Select(i => w.Engine.Instantiate(template, new Vector3(i * 3, 0, 5), Quaternion.Identity)).ToList();
+        w.Steps(1);
+        // The three prepared copies come back (each a second life of its object), the fourth is made.
+        Assert.Equal([true, true, true, false], copies.Select(c => c.Generation > 0));
+        Assert.Equal(4, copies.Distinct().Count());
+        Assert.Equal(4, tally.Starts);
+        for (var i = 0; i < 4; i++)
+        {
+            if (i < 3)
+                AssertAlike(copies[3], copies[i], root: true);
+            Assert.True(w.Physics.Raycast(new Vector3(i * 3, 0, -10), Vector3.UnitZ, out var hit, 30f));
+            Assert.Same(copies[i], hit.GameObject);
+        }
+        // A template that does not reuse its copies gets none.
+        var plain = w.Scene.CreateTemplate("plain");
+        Assert.Equal(0, w.Engine.PrepareCopies(plain, 3));
+    }
+
     [Fact]
     public void A_reused_copys_clip_plays_from_the_start_as_a_new_copys_does()
     {

@@ -92,6 +92,9 @@ public static partial class LevelSceneBuilder
         var stopwatch = scene.CreateObject("Stopwatch");
         stopwatch.AddComponent<Level.Timer>(t => t.timerTxt = timerText);
         stopwatch.SetActive(false);
+        // Its labels for the first quarter of an hour are written now, while the level loads, not
+        // in the frame the fight begins nor one a second during it.
+        Level.MinutesSeconds.Prepare(15 * 60);
 
         // The fight so far, under the health: the area of the level and its kills against the target.
         var progress = UiKit.Image(scene, hud.Transform, "Progress", UiKit.TopLeft, new Vector2(320f, 34f), new Vector2(24f, -66f), PanelDark, UiTextures.Panel);

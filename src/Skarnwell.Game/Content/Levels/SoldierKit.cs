@@ -34,6 +34,7 @@ internal sealed class SoldierKit
         _projectile = scene.CreateTemplate("EnemyRound");
         EffectArt.EnemyProjectile(scene, null, _projectile);
         _projectile.ReuseCopies = true;
+        scene.CreateObject("Spare rounds").AddComponent<SpareCopies>(s => { s.Templates = [_projectile]; s.Count = 16; });
         FireSound("enemyFire1", Sounds.EnemyRifle);
         FireSound("enemyFire2", Sounds.EnemyRifle);
     }

@@ -40,6 +40,7 @@ internal sealed class VehicleKit
         EffectArt.EnemyProjectile(scene, null, _shell);
         _shell.Transform.LocalScale = Vector3.One * 2.5f;
         _shell.ReuseCopies = true;
+        scene.CreateObject("Spare shells").AddComponent<SpareCopies>(s => { s.Templates = [_shell]; s.Count = 8; });
         var sound = scene.CreateObject(VehicleFire.SoundObject);
         sound.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.TankShot); a.Volume = 0.8f; });
     }

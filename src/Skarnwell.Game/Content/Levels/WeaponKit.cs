@@ -40,6 +40,12 @@ internal sealed class WeaponKit
         // Shots, cases and impacts come many times a second: their copies are made once and reused.
         foreach (var t in new[] { Sparks, Blood, Bullet, Rocket, Case })
             t.ReuseCopies = true;
+        // Ready when the level opens, as many as fly at once in a brisk fight (a case lasts 5 s,
+        // an impact 2 s): the first minute of fire makes none.
+        var spares = scene.CreateObject("Spare shots");
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [Sparks, Blood, Case]; s.Count = 24; });
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [Bullet]; s.Count = 16; });
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket]; s.Count = 4; });
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
