@@ -10,9 +10,10 @@ namespace Skarnwell.Game.Content.Art;
 public sealed class DeadBodyFall : Component
 {
     private static readonly string[] Paths = [BodyPose.BodyPath, BodyPose.HeadPath, BodyPose.ArmLPath, BodyPose.ArmRPath, BodyPose.LegLPath, BodyPose.LegRPath, BodyPose.GunPath];
-    private Transform?[] _parts = [];
-    private (Vector3 Position, Quaternion Rotation)[] _from = [];
-    private (Vector3 Position, Quaternion Rotation)[] _to = [];
+    // One slot per path, filled at the start of each fall (a reused body keeps its arrays).
+    private readonly Transform?[] _parts = new Transform?[Paths.Length];
+    private readonly (Vector3 Position, Quaternion Rotation)[] _from = new (Vector3, Quaternion)[Paths.Length];
+    private readonly (Vector3 Position, Quaternion Rotation)[] _to = new (Vector3, Quaternion)[Paths.Length];
     private float _time;
 
     /// <summary>Which lying pose: 0 on the back, 1 face down, 2 on the side.</summary>
@@ -25,9 +26,11 @@ public sealed class DeadBodyFall : Component
     protected override void Start()
     {
         var end = Variant switch { 1 => FigureAnimations.FallenFront, 2 => FigureAnimations.FallenSide, _ => FigureAnimations.FallenBack };
-        _parts = Paths.Select(p => Transform.Find(p)).ToArray();
-        _from = _parts.Select(t => t is null ? default : (t.LocalPosition, t.LocalRotation)).ToArray();
-        _to = new (Vector3, Quaternion)[Paths.Length];
+        for (var i = 0; i < Paths.Length; i++)
+        {
+            var part = _parts[i] = Transform.Find(Paths[i]);
+            _from[i] = part is null ? default : (part.LocalPosition, part.LocalRotation);
+        }
         _to[0] = (end.Hip, VectorMath.Euler(end.Body));
         _to[1] = (BodyPose.NeckAt, VectorMath.Euler(end.Head));
         _to[2] = (BodyPose.ShoulderL, VectorMath.Euler(end.ArmL));

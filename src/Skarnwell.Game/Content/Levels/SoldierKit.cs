@@ -164,8 +164,14 @@ internal sealed class SoldierKit
         {
             list = Enumerable.Range(0, 3).Select(v => SoldierArt.DeadBodyTemplate(_scene, $"DeadBody{v}", look, v)).ToList();
             // A body falling from a wagon or a roof lets go of what carried it once it lands.
+            // Bodies lie 8 s: a few of each ready at the level's open serve its kills, and each
+            // body that goes serves a later one.
             foreach (var body in list)
+            {
                 body.AddComponent<GroundCheck>();
+                body.ReuseCopies = true;
+            }
+            _scene.CreateObject("Spare bodies").AddComponent<SpareCopies>(s => { s.Templates = [.. list]; s.Count = 2; });
             _deadBodies[look] = list;
         }
         return list;

@@ -38,7 +38,7 @@ internal sealed class WeaponKit
         Case = scene.CreateTemplate("Case");
         EffectArt.CartridgeCase(scene, null, Case);
         // Shots, cases and impacts come many times a second: their copies are made once and reused.
-        foreach (var t in new[] { Sparks, Blood, Bullet, Rocket, Case })
+        foreach (var t in new[] { Sparks, Blood, Bullet, Rocket, Case, Skull })
             t.ReuseCopies = true;
         // Ready when the level opens, as many as fly at once in a brisk fight (a case lasts 5 s,
         // an impact 2 s): the first minute of fire makes none.
@@ -46,7 +46,7 @@ internal sealed class WeaponKit
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Sparks, Blood]; s.Count = 24; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Case]; s.Count = 40; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Bullet]; s.Count = 16; });
-        spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket]; s.Count = 4; });
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket, Skull]; s.Count = 4; });
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
