@@ -222,10 +222,50 @@ public sealed class Gun : Component
 
     /// <summary>Brings back the full bullets text and the crosshair after the reload pause.</summary>
     public IEnumerator ShootActive()
+        => _pauses is not null && _pauses.TryPop(out var pause) && pause.Gun == this ? pause.Again() : new ReloadPause(this);
+
+    // Every shot starts a reload pause, so their routines are kept and run again: a pause that has
+    // run to its end goes back to its gun (one stopped midway is simply dropped).
+    private Stack<ReloadPause>? _pauses;
+
+    // "Wait 3.4 s, then show the rounds and the crosshair again", written out as the routine an
+    // iterator would make, so that it can be run more than once.
+    private sealed class ReloadPause(Gun gun) : IEnumerator
     {
-        yield return WaitForSeconds.Of(3.4f);
-        WeaponsHud.Bullets(Clip, ClipSize);
-        WeaponsHud.CursorOf(Class)?.SetActive(true);
+        private int _step;
+
+        public Gun Gun => gun;
+
+        public object? Current { get; private set; }
+
+        public ReloadPause Again()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = WaitForSeconds.Of(3.4f);
+                    return true;
+                case 1:
+                    Current = null;
+                    WeaponsHud.Bullets(gun.Clip, gun.ClipSize);
+                    WeaponsHud.CursorOf(gun.Class)?.SetActive(true);
+                    gun._pauses ??= new Stack<ReloadPause>();
+                    if (gun._pauses.Count < 8)
+                        gun._pauses.Push(this);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Again();
     }
 
     /// <summary>Starts the reload pause.</summary>

@@ -62,6 +62,34 @@ public class GunTests : GameTest
         Assert.Equal(before + 1, Rounds);
     }
 
+    [Fact]
+    public void Each_reload_pause_waits_its_full_time_even_when_its_routine_has_run_before()
+    {
+        Build();
+        var gun = _rig.Gun(0);
+        Host.RunSeconds(4f);
+        for (var run = 0; run < 3; run++)
+        {
+            // Hidden as a reload leaves them, without emptying the gun (that would start its own cycle).
+            _rig.Hud.cursor1!.SetActive(false);
+            WeaponsHud.Bullets(0, gun.ClipSize);
+            gun.StartShootActive();
+            Host.RunSeconds(3.3f);
+            Assert.False(_rig.Hud.cursor1!.ActiveSelf);
+            Assert.Equal("0/30", _rig.Bullets);
+            Host.RunSeconds(0.2f);
+            Assert.True(_rig.Hud.cursor1!.ActiveSelf);
+            Assert.Equal($"{gun.Clip}/30", _rig.Bullets);
+        }
+        // A pause that ran to its end is the next one's routine; two at once each have their own.
+        var routine = gun.ShootActive();
+        gun.StartSequence(routine, nameof(Gun.ShootActive));
+        Host.RunSeconds(3.5f);
+        var next = gun.ShootActive();
+        Assert.Same(routine, next);
+        Assert.NotSame(next, gun.ShootActive());
+    }
+
     public static TheoryData<string> Refusals => new() { "inside the fire interval", "not ready", "no bullets ready", "inactive" };
 
     [Theory]
