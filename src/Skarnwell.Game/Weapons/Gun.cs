@@ -228,6 +228,9 @@ public sealed class Gun : Component
     // run to its end goes back to its gun (one stopped midway is simply dropped).
     private Stack<ReloadPause>? _pauses;
 
+    // A shot every 0.2 s starts one pause at once and one 3.4 s later: some 35 run at a time.
+    private const int MaxKeptPauses = 48;
+
     // "Wait 3.4 s, then show the rounds and the crosshair again", written out as the routine an
     // iterator would make, so that it can be run more than once.
     private sealed class ReloadPause(Gun gun) : IEnumerator
@@ -257,7 +260,7 @@ public sealed class Gun : Component
                     WeaponsHud.Bullets(gun.Clip, gun.ClipSize);
                     WeaponsHud.CursorOf(gun.Class)?.SetActive(true);
                     gun._pauses ??= new Stack<ReloadPause>();
-                    if (gun._pauses.Count < 8)
+                    if (gun._pauses.Count < MaxKeptPauses)
                         gun._pauses.Push(this);
                     return false;
                 default:
