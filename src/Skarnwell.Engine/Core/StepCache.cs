@@ -61,6 +61,36 @@ public static class StepCache
     public static Step Require(Type type, string name)
         => Find(type, name) ?? throw new MissingStepException(type, name);
 
+    /// <summary>
+    /// Finds, ahead of their first call by name, every step a component of <paramref name="type"/>
+    /// could be asked for: its own and its base types' methods below <see cref="Component"/> that
+    /// take at most one parameter. Returns how many it found; a method that cannot be a step is
+    /// passed over and fails, as before, only when it is called by name.
+    /// </summary>
+    public static int Prepare(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
+            return 0;
+        var found = 0;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (method.IsSpecialName || method.IsGenericMethodDefinition || method.GetParameters().Length > 1)
+                    continue;
+                try
+                {
+                    if (Find(type, method.Name) is not null)
+                        found++;
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TargetInvocationException or MemberAccessException or TypeLoadException)
+                {
+                }
+            }
+        }
+        return found;
+    }
+
     private static Step? Build(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)

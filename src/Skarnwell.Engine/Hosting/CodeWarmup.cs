@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Skarnwell.Engine.Core;
 
 namespace Skarnwell.Engine.Hosting;
 
@@ -21,6 +22,9 @@ public static class CodeWarmup
             {
                 foreach (var assembly in assemblies)
                     Prepare(assembly);
+                // Then the steps reached by name (sequences and delayed calls started by name).
+                foreach (var assembly in assemblies)
+                    PrepareSteps(assembly);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -82,5 +86,32 @@ public static class CodeWarmup
             }
         }
         return prepared;
+    }
+
+    /// <summary>Finds the steps of every component type of the assembly (see <see cref="StepCache.Prepare"/>); returns how many.</summary>
+    public static int PrepareSteps(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
+        }
+        var found = 0;
+        foreach (var type in types)
+        {
+            try
+            {
+                found += StepCache.Prepare(type);
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // As above: left to be found when first called.
+            }
+        }
+        return found;
     }
 }
