@@ -21,6 +21,12 @@ public abstract class EngineModule
     /// <summary>After the frame's tweens, before the after-frame steps.</summary>
     public virtual void FrameStep(float deltaTime) { }
 
+    /// <summary>
+    /// When copies made ahead of need (<see cref="GameEngine.PrepareCopies"/>) have woken, before
+    /// they are put away: a module builds here what their first use would otherwise build.
+    /// </summary>
+    public virtual void CopiesPrepared() { }
+
     /// <summary>When a scene is about to be unloaded.</summary>
     public virtual void SceneUnloading(Scene scene) { }
 

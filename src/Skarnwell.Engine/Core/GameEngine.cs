@@ -208,7 +208,10 @@ public sealed class GameEngine : IDisposable
                 ActivateTree(copy);
             made.Add(copy);
         }
-        // All of them live at once before any is put away, as copies in flight together would.
+        // All of them live at once before any is put away, as copies in flight together would;
+        // their bodies and shapes are built as a first step would build them.
+        foreach (var m in _modules)
+            m.CopiesPrepared();
         foreach (var copy in made)
         {
             DestroyTree(copy, detach: true);
@@ -318,8 +321,9 @@ public sealed class GameEngine : IDisposable
         var list = new List<T>();
         foreach (var scene in LoadedScenes())
         {
+            // Into the one list: a list per root made a scene of many roots costly to search.
             foreach (var root in scene.Roots)
-                list.AddRange(root.GetComponentsInChildren<T>());
+                GameObject.CollectInChildren(root, false, list);
         }
         return list;
     }

@@ -291,7 +291,7 @@ public sealed class GameObject
         return null;
     }
 
-    private static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> list) where T : class
+    internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> list) where T : class
     {
         if (!includeInactive && !go.ActiveSelf)
             return;

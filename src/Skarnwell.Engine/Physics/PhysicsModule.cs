@@ -148,6 +148,9 @@ public sealed partial class PhysicsModule : EngineModule
         DispatchPairEvents();
     }
 
+    /// <inheritdoc />
+    public override void CopiesPrepared() => Flush();
+
     /// <summary>Fixed steps skipped because nothing in the world could move (for tests and benchmarks).</summary>
     public int IdleSteps { get; private set; }
 
@@ -553,6 +556,9 @@ public sealed partial class PhysicsModule : EngineModule
             _shapeMemos.AddOrUpdate(c, new ShapeMemo(key, position, rotation, scale, shapes));
         return shapes;
     }
+
+    /// <summary>True when the collider's shapes of an earlier life are kept for its next one (for tests).</summary>
+    internal bool RemembersShapes(Collider c) => _shapeMemos.TryGetValue(c, out _);
 
     private sealed record ShapeMemo(ShapeKey Key, Vector3 Position, Quaternion Rotation, Vector3 Scale, List<RigidBodyShape> Shapes)
     {

@@ -161,6 +161,8 @@ public class ReusedCopyTests
         Assert.Empty(w.Engine.FindObjectsOfType<Shot>());
 
         var copies = Enumerable.Range(0, 4).Select(i => w.Engine.Instantiate(template, new Vector3(i * 3, 0, 5), Quaternion.Identity)).ToList();
+        // The prepared ones were built into the world once: their shapes wait for them.
+        Assert.Equal([true, true, true, false], copies.Select(c => w.Physics.RemembersShapes(c.GetComponent<SphereCollider>()!)));
         w.Steps(1);
         // The three prepared copies come back (each a second life of its object), the fourth is made.
         Assert.Equal([true, true, true, false], copies.Select(c => c.Generation > 0));
