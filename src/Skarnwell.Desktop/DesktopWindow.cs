@@ -207,7 +207,7 @@ public sealed class DesktopWindow : IDisposable
     private bool _firstFrameLogged;
 
     // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
-    // that wakes later then shows without a frame spent uploading it.
+    // or a page that shows later then shows without a frame spent uploading it.
     private void Upload(Scene scene)
     {
         foreach (var root in scene.Roots)
@@ -217,6 +217,16 @@ public sealed class DesktopWindow : IDisposable
                 if (r.Mesh is not null)
                     _gpu.Mesh(r.Mesh);
                 if (r.Material?.Texture is { } texture)
+                    _gpu.Texture(texture);
+            }
+            foreach (var image in root.GetComponentsInChildren<Engine.UI.UiImage>(includeInactive: true))
+            {
+                if (image.Sprite is { } sprite)
+                    _gpu.Texture(sprite);
+            }
+            foreach (var overlay in root.GetComponentsInChildren<Engine.UI.ScreenOverlay>(includeInactive: true))
+            {
+                if (overlay.Texture is { } texture)
                     _gpu.Texture(texture);
             }
         }
