@@ -46,17 +46,8 @@ public static class CodeWarmup
     public static int Prepare(Assembly assembly)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
-        }
         var prepared = 0;
-        foreach (var type in types)
+        foreach (var type in TypesOf(assembly))
         {
             if (type.ContainsGenericParameters)
                 continue;
@@ -91,17 +82,8 @@ public static class CodeWarmup
     /// <summary>Finds the steps of every component type of the assembly (see <see cref="StepCache.Prepare"/>); returns how many.</summary>
     public static int PrepareSteps(Assembly assembly)
     {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
-        }
         var found = 0;
-        foreach (var type in types)
+        foreach (var type in TypesOf(assembly))
         {
             try
             {
@@ -113,5 +95,18 @@ public static class CodeWarmup
             }
         }
         return found;
+    }
+
+    // The assembly's types, those that load when some do not.
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.Where(t => t is not null).Cast<Type>()];
+        }
     }
 }
