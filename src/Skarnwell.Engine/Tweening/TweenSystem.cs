@@ -63,16 +63,27 @@ public sealed class TweenSystem
     /// </summary>
     public ValueTween CrossFadeAlpha(GameObject go, float alpha, float seconds, bool ignoreTimeScale = false)
     {
+        // An object fades again and again (a hurt's blood, a hint): its cross-fade's tween stays on it
+        // and runs each next one, where a tween of its own for each fade made one every time.
+        ValueTween? kept = null;
         foreach (var c in go.Components)
         {
-            if (c is ValueTween { Kind: TweenKind.Fade, IsFinished: false } running)
+            if (c is not ValueTween { Kind: TweenKind.Fade } fade || fade.IsDestroyed)
+                continue;
+            if (kept is null && fade.IsCrossFade)
+                kept = fade;
+            else if (!fade.IsFinished)
             {
-                Unregister(running);
-                running.Enabled = false;
-                _engine.Destroy(running);
+                Unregister(fade);
+                fade.Enabled = false;
+                _engine.Destroy(fade);
             }
         }
-        return FadeTo(go, alpha, new TweenArgs { time = seconds, easetype = EaseType.linear, ignoretimescale = ignoreTimeScale });
+        var target = go.GetComponent<IAlphaTarget>()
+            ?? throw new InvalidOperationException($"'{go.Name}' has nothing whose alpha can fade.");
+        kept ??= go.AddComponent<ValueTween>();
+        kept.CrossFade(target, alpha, seconds, ignoreTimeScale);
+        return kept;
     }
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>; owned by <paramref name="owner"/>.</summary>

@@ -40,8 +40,14 @@ public sealed class ValueTween : Component
     /// <summary>Its parameters.</summary>
     public TweenArgs Args { get; private set; } = new();
 
-    /// <summary>True once it has finished (it is removed at the end of that frame).</summary>
+    /// <summary>
+    /// True once it has finished. A finished tween is removed at the end of that frame, but for a
+    /// cross-fade's, which stays on its object, idle and disabled, for the object's next cross-fade.
+    /// </summary>
     public bool IsFinished => _finished;
+
+    /// <summary>A cross-fade's tween: kept on its object when done and run again by its next cross-fade.</summary>
+    public bool IsCrossFade { get; private set; }
 
     internal void Setup(TweenKind kind, TweenArgs args, bool from, Func<Vector3, Vector3>? resolveTarget,
         IAlphaTarget? alphaTarget, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
@@ -72,6 +78,34 @@ public sealed class ValueTween : Component
             if (kind == TweenKind.Fade)
                 _to = valueTo;
         }
+    }
+
+    // Runs the cross-fade again, to a new opacity, from the opacity the object has when it begins.
+    internal void CrossFade(IAlphaTarget target, float alpha, float seconds, bool ignoreTimeScale)
+    {
+        IsCrossFade = true;
+        Kind = TweenKind.Fade;
+        var args = Args;
+        args.time = seconds;
+        args.delay = 0f;
+        args.easetype = EaseType.linear;
+        args.ignoretimescale = ignoreTimeScale;
+        args.looptype = LoopType.none;
+        args.oncomplete = null;
+        _alphaTarget = target;
+        _onValue = null;
+        _resolveTarget = null;
+        _to = new Vector3(alpha, 0f, 0f);
+        _elapsed = 0f;
+        _begun = false;
+        _reverse = false;
+        _finished = false;
+        // Idle, it wakes as it is enabled; running, it goes on from here; on an inactive object it
+        // waits, as a new tween would, for the object to show.
+        if (!Enabled)
+            Enabled = true;
+        else if (Live)
+            Engine.Tweens.Register(this);
     }
 
     /// <inheritdoc />
@@ -114,7 +148,10 @@ public sealed class ValueTween : Component
                     Apply(1f);
                     _finished = true;
                     Engine.Tweens.Unregister(this);
-                    Engine.Destroy(this);
+                    if (IsCrossFade)
+                        Enabled = false;
+                    else
+                        Engine.Destroy(this);
                     Args.oncomplete?.Invoke();
                     return;
             }

@@ -134,4 +134,40 @@ public class CrossFadeTests
         host.RunSeconds(1f);
         Assert.Equal(1f, f.Alpha, 3);
     }
+
+    [Fact]
+    public void An_objects_cross_fades_run_on_one_kept_tween_each_from_where_the_last_left_off()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        Fader f = null!;
+        TestScenes.Start(host.Engine, "T", scene => f = scene.CreateObject("o").AddComponent<Fader>());
+        var first = Tween.CrossFadeAlpha(f.GameObject, 0f, 0.5f);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, f.Alpha, 3);
+        // Done, it stays idle on the object: no tween is running there.
+        Assert.Same(first, f.GetComponent<ValueTween>());
+        Assert.True(first.IsFinished && !first.Enabled);
+        Assert.False(host.Engine.Tweens.IsTweening(f.GameObject));
+        Assert.Equal(0, host.Engine.Tweens.ActiveCount);
+
+        // The next fade runs it again, at its own pace and from the opacity the object has.
+        Assert.Same(first, Tween.CrossFadeAlpha(f.GameObject, 1f, 1f));
+        host.RunSeconds(0.5f);
+        Assert.Equal(0.5f, f.Alpha, 1);
+        Assert.True(host.Engine.Tweens.IsTweening(f.GameObject));
+        // Replaced midway, it turns back from where it is.
+        Tween.CrossFadeAlpha(f.GameObject, 0f, 0.25f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, f.Alpha, 3);
+        Assert.Single(f.GameObject.GetComponents<ValueTween>());
+
+        // Paused with its object, and on again when it shows.
+        Tween.CrossFadeAlpha(f.GameObject, 1f, 1f);
+        f.GameObject.SetActive(false);
+        host.RunSeconds(2f);
+        Assert.Equal(0f, f.Alpha, 3);
+        f.GameObject.SetActive(true);
+        host.RunSeconds(2f);
+        Assert.Equal(1f, f.Alpha, 3);
+    }
 }
