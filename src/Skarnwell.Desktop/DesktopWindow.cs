@@ -212,22 +212,23 @@ public sealed class DesktopWindow : IDisposable
     {
         foreach (var root in scene.Roots)
         {
-            foreach (var r in root.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
             {
-                if (r.Mesh is not null)
-                    _gpu.Mesh(r.Mesh);
-                if (r.Material?.Texture is { } texture)
-                    _gpu.Texture(texture);
-            }
-            foreach (var image in root.GetComponentsInChildren<Engine.UI.UiImage>(includeInactive: true))
-            {
-                if (image.Sprite is { } sprite)
-                    _gpu.Texture(sprite);
-            }
-            foreach (var overlay in root.GetComponentsInChildren<Engine.UI.ScreenOverlay>(includeInactive: true))
-            {
-                if (overlay.Texture is { } texture)
-                    _gpu.Texture(texture);
+                switch (c)
+                {
+                    case Engine.Rendering.MeshRenderer r:
+                        if (r.Mesh is not null)
+                            _gpu.Mesh(r.Mesh);
+                        if (r.Material?.Texture is { } texture)
+                            _gpu.Texture(texture);
+                        break;
+                    case Engine.UI.UiImage { Sprite: { } sprite }:
+                        _gpu.Texture(sprite);
+                        break;
+                    case Engine.UI.ScreenOverlay { Texture: { } picture }:
+                        _gpu.Texture(picture);
+                        break;
+                }
             }
         }
     }

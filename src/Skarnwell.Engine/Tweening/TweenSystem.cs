@@ -51,8 +51,7 @@ public sealed class TweenSystem
     /// <summary>Fades the first <see cref="IAlphaTarget"/> on <paramref name="go"/> to <paramref name="alpha"/>.</summary>
     public ValueTween FadeTo(GameObject go, float alpha, TweenArgs args)
     {
-        var target = go.GetComponent<IAlphaTarget>()
-            ?? throw new InvalidOperationException($"'{go.Name}' has nothing whose alpha can fade.");
+        var target = AlphaTargetOf(go);
         var tween = go.AddComponent<ValueTween>(t => t.Setup(TweenKind.Fade, args, false, null, target, Vector3.Zero, new Vector3(alpha, 0f, 0f), null));
         return tween;
     }
@@ -79,12 +78,14 @@ public sealed class TweenSystem
                 _engine.Destroy(fade);
             }
         }
-        var target = go.GetComponent<IAlphaTarget>()
-            ?? throw new InvalidOperationException($"'{go.Name}' has nothing whose alpha can fade.");
+        var target = AlphaTargetOf(go);
         kept ??= go.AddComponent<ValueTween>();
         kept.CrossFade(target, alpha, seconds, ignoreTimeScale);
         return kept;
     }
+
+    private static IAlphaTarget AlphaTargetOf(GameObject go) => go.GetComponent<IAlphaTarget>()
+        ?? throw new InvalidOperationException($"'{go.Name}' has nothing whose alpha can fade.");
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>; owned by <paramref name="owner"/>.</summary>
     public ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
