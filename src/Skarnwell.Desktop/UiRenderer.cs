@@ -53,7 +53,7 @@ internal sealed class UiRenderer
                     DrawImage(image, item);
                     break;
                 case UiText text:
-                    DrawText(text.Text, item.ScreenRect, text.FontSize * item.PixelsPerUnit, text.LineSpacing, text.Color * text.Tint, item.Alpha * text.Tint.A, text.Alignment, text.Wrap);
+                    DrawText(text.Text, item.ScreenRect, text.FontSize * item.PixelsPerUnit, text.LineSpacing, text.Color * text.Tint, item.Alpha * text.Tint.A, text.Alignment, text.Wrap, text.VisibleCharacters);
                     break;
             }
         }
@@ -214,12 +214,12 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawText(string text, Rect r, float pixelSize, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment, bool wrap)
+    private void DrawText(string text, Rect r, float pixelSize, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment, bool wrap, int visible = -1)
     {
-        if (string.IsNullOrEmpty(text) || pixelSize < 1f)
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f || visible == 0)
             return;
         var lines = Wrapped(text, pixelSize, wrap ? r.Width : 0f);
-        DrawLines(lines, r, pixelSize, lineSpacing, color, alpha, alignment);
+        DrawLines(lines, r, pixelSize, lineSpacing, color, alpha, alignment, visible < 0 || visible >= text.Length ? null : (text, visible));
     }
 
     private List<string> Wrapped(string text, float size, float width)
@@ -240,7 +240,8 @@ internal sealed class UiRenderer
         return lines;
     }
 
-    private void DrawLines(List<string> lines, Rect r, float size, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment)
+    // A part shown: the first Count characters of Text, each line in the place it has in the whole.
+    private void DrawLines(List<string> lines, Rect r, float size, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment, (string Text, int Count)? part = null)
     {
         var tint = Convert.ToRaylib(color.WithAlpha(1f), color.A * alpha);
         if (tint.A == 0)
@@ -250,15 +251,48 @@ internal sealed class UiRenderer
         var (ax, ay) = AlignmentFactors(alignment);
         // ay: 1 top, 0.5 middle, 0 bottom of the box (y up).
         var topY = r.Y + r.Height - (r.Height - block) * (1f - ay);
+        var from = 0;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
+            var shown = line.Length;
+            if (part is { } p)
+            {
+                var (text, count) = p;
+                // The lines are pieces of the text in order; where this one starts says how much of it shows.
+                var at = line.Length == 0 ? from : text.IndexOf(line, from, StringComparison.Ordinal);
+                if (at < 0)
+                    at = from;
+                from = at + line.Length;
+                shown = Math.Clamp(count - at, 0, line.Length);
+                if (shown == 0)
+                    break;
+            }
             var w = _font.Measure(line, size);
             var x = r.X + (r.Width - w) * ax;
             var rowTop = _screenHeight - (topY - i * lineHeight);
-            DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(rowTop)), size, tint);
+            var place = new Vector2(MathF.Round(x), MathF.Round(rowTop));
+            if (shown == line.Length)
+                DrawLine(line, place, size, tint);
+            else
+                DrawLineStart(line, shown, place, size, tint);
         }
     }
+
+    // The start of a line being typed: its bytes go through one kept buffer.
+    private unsafe void DrawLineStart(string line, int count, Vector2 at, float size, Raylib_cs.Color tint)
+    {
+        var chars = line.AsSpan(0, count);
+        var length = System.Text.Encoding.UTF8.GetByteCount(chars);
+        if (_start.Length < length + 1)
+            _start = new byte[Math.Max(length + 1, _start.Length * 2)];
+        System.Text.Encoding.UTF8.GetBytes(chars, _start);
+        _start[length] = 0;
+        fixed (byte* text = _start)
+            Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, size, FontAtlas.Spacing(size), tint);
+    }
+
+    private byte[] _start = new byte[256];
 
     // Each line's UTF-8 bytes are made once; raylib's string overload would encode them again every frame.
     private unsafe void DrawLine(string line, Vector2 at, float size, Raylib_cs.Color tint)

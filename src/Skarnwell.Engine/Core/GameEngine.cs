@@ -316,9 +316,12 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> on active objects.</summary>
-    public List<T> FindObjectsOfType<T>() where T : class
+    public List<T> FindObjectsOfType<T>() where T : class => FindObjectsOfType(new List<T>());
+
+    /// <summary>Fills <paramref name="list"/> (emptied first) with every component of type <typeparamref name="T"/> on active objects; returns it.</summary>
+    public List<T> FindObjectsOfType<T>(List<T> list) where T : class
     {
-        var list = new List<T>();
+        list.Clear();
         foreach (var scene in LoadedScenes())
         {
             // Into the one list: a list per root made a scene of many roots costly to search.

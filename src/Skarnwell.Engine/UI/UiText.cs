@@ -22,4 +22,11 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Line distance as a multiple of the font size.</summary>
     public float LineSpacing = 1.15f;
+
+    /// <summary>
+    /// How many of <see cref="Text"/>'s characters show, from its start; all of them when negative.
+    /// The lines are laid out for the whole text, so a text typed out letter by letter keeps its
+    /// place as it grows.
+    /// </summary>
+    public int VisibleCharacters = -1;
 }

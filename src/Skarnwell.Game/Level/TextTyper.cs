@@ -35,7 +35,7 @@ public sealed class TextTyper : Component
             return 0.5f;
         if (Done)
             return MathF.Max(0f, _doneAt + reading - Time.Time);
-        var letters = Math.Max(0, message.Length - textComp.Text.Length);
+        var letters = Math.Max(0, message.Length - Typed);
         return letters * (letterPause + Time.DeltaTime) + reading;
     }
 
@@ -47,23 +47,31 @@ public sealed class TextTyper : Component
             return;
         _started = true;
         message = textComp.Text;
-        textComp.Text = "";
+        // The whole message is laid out from the start and shown a letter more each time.
+        textComp.VisibleCharacters = 0;
         StartSequence(TypeText(), nameof(TypeText));
     }
+
+    /// <summary>How many letters of the message show.</summary>
+    public int Typed => textComp is null ? 0 : textComp.VisibleCharacters < 0 ? textComp.Text.Length : textComp.VisibleCharacters;
 
     private IEnumerator TypeText()
     {
         var pause = WaitForSeconds.Of(letterPause);
         if (message.Length == 0)
-            _doneAt = Time.Time;
-        foreach (var letter in message)
         {
-            textComp!.Text += letter;
+            textComp!.VisibleCharacters = -1;
+            _doneAt = Time.Time;
+        }
+        for (var shown = 1; shown <= message.Length; shown++)
+        {
+            textComp!.VisibleCharacters = shown;
             yield return null;
             yield return pause;
             typingSnd?.PlayOneShot(typingSnd.Clip);
-            if (textComp.Text.Length < message.Length)
+            if (shown < message.Length)
                 continue;
+            textComp.VisibleCharacters = -1;
             _doneAt = Time.Time;
             if (Name is "introText" or "introText2")
                 ContinueGameBtn?.SetActive(true);

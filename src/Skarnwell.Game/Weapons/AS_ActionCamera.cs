@@ -47,6 +47,7 @@ public sealed class AS_ActionCamera : Component
     public Vector3 initcampos;
     /// <summary>The cameras found at take-over.</summary>
     public List<Camera> cams = new();
+    private readonly List<Camera> _found = new();
     /// <summary>While set, a take-over does not time out.</summary>
     public bool animaldie;
 
@@ -125,9 +126,10 @@ public sealed class AS_ActionCamera : Component
     {
         if (cameraTemp)
             return;
-        cams = Engine.FindObjectsOfType<Camera>();
-        cameraEnabledTemp = new List<bool>(cams.Count);
-        audiolistenerEnabledTemp = new List<bool>(cams.Count);
+        // The same lists each time: a kill camera comes with every few kills.
+        Engine.FindObjectsOfType(cams);
+        (cameraEnabledTemp ??= new List<bool>(cams.Count)).Clear();
+        (audiolistenerEnabledTemp ??= new List<bool>(cams.Count)).Clear();
         foreach (var cam in cams)
         {
             cameraEnabledTemp.Add(cam.Enabled);
@@ -143,7 +145,7 @@ public sealed class AS_ActionCamera : Component
     public void CameraRestore()
     {
         cameraTemp = false;
-        var now = Engine.FindObjectsOfType<Camera>();
+        var now = Engine.FindObjectsOfType(_found);
         if (cameraEnabledTemp is null || audiolistenerEnabledTemp is null || now.Count == 0
             || now.Count != cameraEnabledTemp.Count || now.Count != audiolistenerEnabledTemp.Count)
             return;

@@ -36,12 +36,34 @@ public class AS_BulletHiter : Component
     /// <summary>Plays one of <see cref="Sounds"/> at <paramref name="point"/> through a short-lived sound object.</summary>
     public void AddAudio(Vector3 point)
     {
-        var go = CreateObject("SoundHit");
-        go.Transform.SetPositionAndRotation(point, Quaternion.Identity);
-        // Half placed, half plain: a hit 60 m away must still be heard as the confirmation it is.
-        go.AddComponent<AudioSource>(a => a.SpatialBlend = 0.5f);
-        var sounds = Sounds;
-        go.AddComponent<AS_SoundOnHit>(s => s.Sounds = sounds);
+        var go = Instantiate(HitSoundTemplate(GameObject.Scene), point, Quaternion.Identity);
+        // The copy's own list, filled before it starts: a reused copy keeps its list from hit to hit.
+        var own = go.GetComponent<AS_SoundOnHit>()!.Sounds;
+        own.Clear();
+        own.AddRange(Sounds);
         Destroy(go, 3f);
+    }
+
+    /// <summary>
+    /// The scene's impact-sound object, copied for every hit that sounds: hits come several times a
+    /// second, so its copies are reused.
+    /// </summary>
+    public static GameObject HitSoundTemplate(Scene scene)
+    {
+        var holder = scene.GetSettings<HitSound>();
+        if (holder.Template is { IsDestroyed: false } kept)
+            return kept;
+        var t = scene.CreateTemplate("SoundHit");
+        // Half placed, half plain: a hit 60 m away must still be heard as the confirmation it is.
+        t.AddComponent<AudioSource>(a => a.SpatialBlend = 0.5f);
+        t.AddComponent<AS_SoundOnHit>();
+        t.ReuseCopies = true;
+        holder.Template = t;
+        return t;
+    }
+
+    private sealed class HitSound
+    {
+        public GameObject? Template;
     }
 }

@@ -51,6 +51,36 @@ public sealed class LevelRulesTests : FlowTest
     }
 
     [Fact]
+    public void A_hit_sounds_through_a_kept_copy_of_the_levels_sound_object_with_the_clips_of_what_was_hit()
+    {
+        OpenLevel(1);
+        ContinueBriefing();
+        Host.RunUntil(() => Engine.FindObjectsOfType<Hit_Body>().Count > 0, 60f, "the first area's soldiers");
+        var handlers = Engine.FindObjectsOfType<AS_BulletHiter>().Where(h => h.Sounds.Count > 0).ToList();
+        var first = handlers[0];
+        var other = handlers.FirstOrDefault(h => !h.Sounds.SequenceEqual(first.Sounds)) ?? first;
+        var clips = first.Sounds.ToList();
+
+        first.AddAudio(System.Numerics.Vector3.Zero);
+        Host.Step();
+        var sound = Assert.Single(Engine.FindObjectsOfType<AS_SoundOnHit>());
+        Assert.Equal(clips, sound.Sounds);
+        Assert.NotSame(first.Sounds, sound.Sounds);
+        Host.RunSeconds(1.2f);
+        Assert.Empty(Engine.FindObjectsOfType<AS_SoundOnHit>());
+
+        // The next hit takes the same object back, with the clips of its own handler; the first
+        // handler's clips are its own still.
+        other.AddAudio(System.Numerics.Vector3.One);
+        Host.Step();
+        var again = Assert.Single(Engine.FindObjectsOfType<AS_SoundOnHit>());
+        Assert.Same(sound.GameObject, again.GameObject);
+        Assert.Equal(other.Sounds, again.Sounds);
+        Assert.Equal(clips, first.Sounds);
+        Assert.Equal(System.Numerics.Vector3.One, again.Transform.Position);
+    }
+
+    [Fact]
     public void Level_4s_warning_holds_the_fight_until_it_is_closed()
     {
         var gm = OpenLevel(4);

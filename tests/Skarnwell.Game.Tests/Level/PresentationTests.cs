@@ -51,11 +51,14 @@ public class PresentationTests : GameTest
             go.AddComponent<TextTyper>(t => t.ContinueGameBtn = button);
         });
         Host.Step();
-        Assert.Equal("E", text.Text);
+        // The whole text is laid out at once and shown a letter more each time.
+        Assert.Equal("ELIMINATE!", text.Text);
+        Assert.Equal(1, text.VisibleCharacters);
         Host.RunSeconds(1.1f);
-        Assert.InRange(text.Text.Length, 5, 7);
+        Assert.InRange(text.VisibleCharacters, 5, 7);
         Assert.False(button.ActiveSelf);
         Host.RunSeconds(1.2f);
+        Assert.Equal(-1, text.VisibleCharacters);
         Assert.Equal("ELIMINATE!", text.Text);
         Assert.True(button.ActiveSelf);
     }

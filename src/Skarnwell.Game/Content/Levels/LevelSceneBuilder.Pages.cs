@@ -30,7 +30,7 @@ public static partial class LevelSceneBuilder
 
     private static Pages Interface(Scene scene, LevelData data)
     {
-        var hud = Hud(scene);
+        var hud = Hud(scene, data);
         // Pages above the HUD.
         var pages = UiKit.Canvas(scene, "PageCanvas", 10).Transform;
         var fade = UiKit.Cover(scene, pages, "FadeBg", new Color(0f, 0f, 0f, 0.45f)).GameObject;
@@ -70,7 +70,7 @@ public static partial class LevelSceneBuilder
     }
 
     /// <summary>Health, stopwatch, crosshairs, reload bar, weapon display and the buttons.</summary>
-    private static HudParts Hud(Scene scene)
+    private static HudParts Hud(Scene scene, LevelData data)
     {
         var canvas = UiKit.Canvas(scene, "HudCanvas", 0).Transform;
         var hud = UiKit.Fill(scene, canvas, "HUD");
@@ -101,7 +101,8 @@ public static partial class LevelSceneBuilder
         progress.RaycastTarget = false;
         var areaText = UiKit.Label(scene, progress.Transform, "AreaText", "", 20f, new Vector2(0f, 0.5f), new Vector2(150f, 34f), new Vector2(12f, 0f), Accent, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
         var killsText = UiKit.Label(scene, progress.Transform, "KillsText", "", 20f, new Vector2(1f, 0.5f), new Vector2(150f, 34f), new Vector2(-12f, 0f), Color.White, TextAlignment.MiddleRight, new Vector2(1f, 0.5f));
-        progress.GameObject.AddComponent<AreaProgress>(a => { a.areaText = areaText; a.killsText = killsText; });
+        progress.GameObject.AddComponent<AreaProgress>(a => { a.areaText = areaText; a.killsText = killsText; })
+            .PrepareLabels([.. data.Areas.Select(a => a.Target)], scene.Engine.Prefs.GetString(PrefKeys.lang));
 
         // Crosshairs, centre.
         var cursor1 = UiKit.Image(scene, hud.Transform, "Cursor1", UiKit.Centre, new Vector2(72f, 72f), Vector2.Zero, new Color(1f, 1f, 1f, 0.9f), UiTextures.Crosshair).GameObject;

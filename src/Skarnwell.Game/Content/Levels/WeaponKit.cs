@@ -47,6 +47,8 @@ internal sealed class WeaponKit
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Case]; s.Count = 40; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Bullet]; s.Count = 16; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket, Skull]; s.Count = 4; });
+        // An impact sound lasts 1 s.
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [AS_BulletHiter.HitSoundTemplate(scene)]; s.Count = 12; });
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
