@@ -22,7 +22,6 @@ internal sealed class UiRenderer
     // steady frame wraps nothing again.
     private readonly Dictionary<(string Text, float WidthPerSize), List<string>> _wrapped = new();
     private int _wrappedWith = -2;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private const int MaxWrapped = 2048;
 
     public UiRenderer(GpuCache gpu, FontAtlas font)
@@ -231,14 +230,24 @@ internal sealed class UiRenderer
             _wrappedWith = _font.BuiltVersion;
         }
         var key = (text, width <= 0f ? 0f : MathF.Round(width / size, 3));
-        if (_wrapped.TryGetValue(key, out var lines))
+        if (!_wrapped.TryGetValue(key, out var lines))
+        {
+            if (_wrapped.Count >= MaxWrapped)
+                _wrapped.Clear();
+            // Most texts are one line (a label, a count, the clock): they are only marked as such,
+            // so a text that changes every second or every shot makes no list of lines.
+            lines = text.Contains('\n') || (width > 0f && _font.Measure(text, size) > width) ? TextLayout.Wrap(text, size, width, _font) : OneLine;
+            _wrapped[key] = lines;
+        }
+        if (!ReferenceEquals(lines, OneLine))
             return lines;
-        if (_wrapped.Count >= MaxWrapped)
-            _wrapped.Clear();
-        lines = TextLayout.Wrap(text, size, width, _font);
-        _wrapped[key] = lines;
-        return lines;
+        _line.Clear();
+        _line.Add(text);
+        return _line;
     }
+
+    private static readonly List<string> OneLine = new();
+    private readonly List<string> _line = new(1);
 
     // A part shown: the first Count characters of Text, each line in the place it has in the whole.
     private void DrawLines(List<string> lines, Rect r, float size, float lineSpacing, Engine.Rendering.Color color, float alpha, TextAlignment alignment, (string Text, int Count)? part = null)
@@ -271,16 +280,13 @@ internal sealed class UiRenderer
             var w = _font.Measure(line, size);
             var x = r.X + (r.Width - w) * ax;
             var rowTop = _screenHeight - (topY - i * lineHeight);
-            var place = new Vector2(MathF.Round(x), MathF.Round(rowTop));
-            if (shown == line.Length)
-                DrawLine(line, place, size, tint);
-            else
-                DrawLineStart(line, shown, place, size, tint);
+            DrawLine(line, shown, new Vector2(MathF.Round(x), MathF.Round(rowTop)), size, tint);
         }
     }
 
-    // The start of a line being typed: its bytes go through one kept buffer.
-    private unsafe void DrawLineStart(string line, int count, Vector2 at, float size, Raylib_cs.Color tint)
+    // A line's first count characters (all of them, or the start of a line being typed): their
+    // UTF-8 bytes go through one kept buffer, where raylib's string overload would make them anew.
+    private unsafe void DrawLine(string line, int count, Vector2 at, float size, Raylib_cs.Color tint)
     {
         var chars = line.AsSpan(0, count);
         var length = System.Text.Encoding.UTF8.GetByteCount(chars);
@@ -293,21 +299,6 @@ internal sealed class UiRenderer
     }
 
     private byte[] _start = new byte[256];
-
-    // Each line's UTF-8 bytes are made once; raylib's string overload would encode them again every frame.
-    private unsafe void DrawLine(string line, Vector2 at, float size, Raylib_cs.Color tint)
-    {
-        if (!_utf8.TryGetValue(line, out var bytes))
-        {
-            if (_utf8.Count >= MaxWrapped)
-                _utf8.Clear();
-            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
-            System.Text.Encoding.UTF8.GetBytes(line, bytes);
-            _utf8[line] = bytes;
-        }
-        fixed (byte* text = bytes)
-            Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, size, FontAtlas.Spacing(size), tint);
-    }
 
     private static (float X, float Y) AlignmentFactors(TextAlignment a) => a switch
     {

@@ -23,14 +23,17 @@ internal sealed class PreferenceDatabase : IDisposable
     private const int SqliteFormat = 24;
     private const int SqliteNotADb = 26;
 
-    // Boxed once so a write does not allocate a box for the kind.
-    private static readonly object[] BoxedKinds = [0L, 1L, 2L, 3L];
+    private const int SqliteDone = 101;
+
+    private const string UpsertSql =
+        "INSERT INTO prefs(key, kind, value) VALUES(?1, ?2, ?3) "
+        + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
+    // The one write of a game in play (a kill's counters, a coin): bound and stepped on SQLite's own
+    // statement, which takes the key and value as they are, without the objects a command makes
+    // for every run.
+    private readonly sqlite3_stmt _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
@@ -42,13 +45,8 @@ internal sealed class PreferenceDatabase : IDisposable
     {
         _connection = connection;
 
-        _upsert = Prepare(
-            "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) "
-            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the value is bound as INTEGER, REAL or TEXT by its runtime type.
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        var db = connection.Handle!;
+        Check(raw.sqlite3_prepare_v2(db, UpsertSql, out _upsert), db);
 
         _delete = Prepare("DELETE FROM prefs WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
@@ -59,7 +57,6 @@ internal sealed class PreferenceDatabase : IDisposable
         _rollback = Prepare("ROLLBACK");
 
         // Parsed once here; each write only rebinds parameter values.
-        _upsert.Prepare();
         _delete.Prepare();
         _deleteAll.Prepare();
         _begin.Prepare();
@@ -213,17 +210,34 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>Inserts or replaces one row.</summary>
     public void Upsert(string key, in PreferenceValue value)
     {
-        _upsertKey.Value = key;
-        _upsertKind.Value = BoxedKinds[(int)value.Kind];
-        _upsertValue.Value = value.Kind switch
+        var db = _connection.Handle!;
+        try
         {
-            PreferenceKind.Int => (long)value.Int,
-            // The double of a float converts back to the same float exactly.
-            // Microsoft.Data.Sqlite refuses NaN; SQLite would store it as NULL anyway, which Load reads back as NaN.
-            PreferenceKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
-            _ => value.Text ?? string.Empty,
-        };
-        _upsert.ExecuteNonQuery();
+            Check(raw.sqlite3_bind_text16(_upsert, 1, key.AsSpan()), db);
+            Check(raw.sqlite3_bind_int64(_upsert, 2, (long)value.Kind), db);
+            // The column has no declared type: the value keeps the type it is bound with.
+            Check(value.Kind switch
+            {
+                PreferenceKind.Int => raw.sqlite3_bind_int64(_upsert, 3, value.Int),
+                // The double of a float converts back to the same float exactly; a NaN is stored
+                // as NULL, which Load reads back as NaN.
+                PreferenceKind.Float => float.IsNaN(value.Float) ? raw.sqlite3_bind_null(_upsert, 3) : raw.sqlite3_bind_double(_upsert, 3, value.Float),
+                _ => raw.sqlite3_bind_text16(_upsert, 3, (value.Text ?? string.Empty).AsSpan()),
+            }, db);
+            var rc = raw.sqlite3_step(_upsert);
+            if (rc != SqliteDone)
+                Check(rc, db);
+        }
+        finally
+        {
+            raw.sqlite3_reset(_upsert);
+        }
+    }
+
+    private static void Check(int rc, sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(rc, db);
     }
 
     /// <summary>Deletes one row if present.</summary>

@@ -43,7 +43,7 @@ internal sealed class WeaponKit
         // Ready when the level opens, as many as fly at once in a brisk fight (a case lasts 5 s,
         // an impact 2 s): the first minute of fire makes none.
         var spares = scene.CreateObject("Spare shots");
-        spares.AddComponent<SpareCopies>(s => { s.Templates = [Sparks, Blood]; s.Count = 24; });
+        spares.AddComponent<SpareCopies>(s => { s.Templates = [Sparks, Blood]; s.Count = 32; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Case]; s.Count = 40; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Bullet]; s.Count = 16; });
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket, Skull]; s.Count = 4; });
