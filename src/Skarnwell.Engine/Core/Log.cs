@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skarnwell.Engine.Core;
 
 /// <summary>Severity of a log line.</summary>
@@ -55,6 +57,48 @@ public sealed class Log
 
     /// <summary>Writes a debug line.</summary>
     public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>
+    /// Writes a debug line written as <c>$"..."</c>: its text is only put together when debug lines
+    /// are kept, so a call of a hot path (a delayed call or sequence asked of an inactive object)
+    /// costs nothing otherwise.
+    /// </summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugText message)
+    {
+        if (message.Kept)
+            Write(LogLevel.Debug, message.Text());
+    }
+
+    /// <summary>The text of a debug line, put together only when the log keeps debug lines.</summary>
+    [InterpolatedStringHandler]
+    public ref struct DebugText
+    {
+        private DefaultInterpolatedStringHandler _text;
+
+        /// <summary>Starts the text for <paramref name="log"/>; <paramref name="kept"/> false skips its parts.</summary>
+        public DebugText(int literalLength, int formattedCount, Log log, out bool kept)
+        {
+            Kept = kept = log.MinimumLevel <= LogLevel.Debug;
+            _text = kept ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        /// <summary>True when the line is written.</summary>
+        public bool Kept { get; }
+
+        /// <summary>Adds a literal part.</summary>
+        public void AppendLiteral(string value) => _text.AppendLiteral(value);
+
+        /// <summary>Adds a value.</summary>
+        public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+
+        /// <summary>Adds a value in a format.</summary>
+        public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
+
+        /// <summary>Adds a string.</summary>
+        public void AppendFormatted(string? value) => _text.AppendFormatted(value);
+
+        internal string Text() => _text.ToStringAndClear();
+    }
 
     /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);

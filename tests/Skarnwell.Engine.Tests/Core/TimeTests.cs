@@ -162,3 +162,35 @@ public class TimeTests
         Assert.Equal(1f, a.Range(1f, 1f));
     }
 }
+
+public class DebugLineTests
+{
+    [Theory]
+    [InlineData(LogLevel.Info, 0)]
+    [InlineData(LogLevel.Debug, 1)]
+    public void A_delayed_call_asked_of_an_inactive_object_is_told_only_when_debug_lines_are_kept(LogLevel level, int lines)
+    {
+        using var host = new HeadlessHost();
+        Recorder r = null!;
+        TestScenes.Start(host.Engine, "Test", scene => r = scene.CreateObject("a").AddComponent<Recorder>(x => x.Label = "a"));
+        host.Step();
+        var said = new List<string>();
+        host.Engine.Log.AddSink((l, m) => { if (l == LogLevel.Debug) said.Add(m); });
+        host.Engine.Log.MinimumLevel = level;
+        r.GameObject.SetActive(false);
+        // The first calls find the step by name and settle the runtime's first-use work; the next is measured.
+        r.Invoke(nameof(Recorder.Ping), 0.5f);
+        r.Invoke(nameof(Recorder.Ping), 0.5f);
+        said.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.Invoke(nameof(Recorder.Ping), 0.5f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(lines, said.Count);
+        if (lines == 0)
+            Assert.Equal(0, made);
+        else
+            Assert.Contains("Recorder.Ping ignored: 'a' is inactive", said[0]);
+    }
+}
