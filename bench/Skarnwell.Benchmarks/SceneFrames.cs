@@ -67,6 +67,25 @@ internal static unsafe class SceneFrames
         foreach (var scene in scenes)
             Measure(window, engine, bare, scene);
         bare.Dispose();
+        // Once every scene has been met, a scene's steady frames again: what the first visits made
+        // once in the process (a type's first use, a table grown to its size) is behind them.
+        Console.WriteLine($"{"window again",-22} {"B/frame",8} {"max B",8}");
+        foreach (var scene in scenes)
+        {
+            Open(engine, scene);
+            for (var i = 0; i < SettleFrames; i++)
+                window.Step(Frame);
+            long bytes = 0, most = 0;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                window.Step(Frame);
+                var used = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += used;
+                most = Math.Max(most, used);
+            }
+            Console.WriteLine($"{scene,-22} {bytes / MeasuredFrames,8} {most,8}");
+        }
         Headless(scenes);
         return 0;
     }
@@ -175,29 +194,38 @@ internal static unsafe class SceneFrames
         Console.WriteLine($"{name,-22} {gm,8:0.00} {gp,8:0.00} {bm,8:0.00} {bp,8:0.00} {gm / bm,6:0.00} {bytes / MeasuredFrames,8} {most,8} {calls,5} {shadow,6}");
     }
 
-    // Bytes per steady frame with no window at all, the demo player fighting in the levels.
-    private static void Headless(IReadOnlyList<string> scenes)
+    // Bytes per steady frame with no window at all, the demo player fighting in the levels: each
+    // scene's frames when the process meets it first (as the headless game runs, without the
+    // window's code warm-up) and again once every scene has been met.
+    private static void Headless(string[] scenes)
     {
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
         var engine = Setup(host);
         engine.Boot();
-        Console.WriteLine($"{"headless",-22} {"B/frame",8} {"max B",8}");
-        foreach (var scene in scenes)
+        var first = scenes.Select(scene => HeadlessBytes(engine, scene)).ToList();
+        Console.WriteLine($"{"headless",-22} {"B/frame",8} {"max B",8} {"again",8} {"max B",8}");
+        for (var i = 0; i < scenes.Length; i++)
         {
-            Open(engine, scene);
-            for (var i = 0; i < SettleFrames; i++)
-                engine.RunFrame(Frame);
-            long bytes = 0, most = 0;
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                engine.RunFrame(Frame);
-                var used = GC.GetAllocatedBytesForCurrentThread() - before;
-                bytes += used;
-                most = Math.Max(most, used);
-            }
-            Console.WriteLine($"{scene,-22} {bytes / MeasuredFrames,8} {most,8}");
+            var (bytes, most) = HeadlessBytes(engine, scenes[i]);
+            Console.WriteLine($"{scenes[i],-22} {first[i].Bytes,8} {first[i].Most,8} {bytes,8} {most,8}");
         }
+    }
+
+    private static (long Bytes, long Most) HeadlessBytes(GameEngine engine, string scene)
+    {
+        Open(engine, scene);
+        for (var i = 0; i < SettleFrames; i++)
+            engine.RunFrame(Frame);
+        long bytes = 0, most = 0;
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.RunFrame(Frame);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += used;
+            most = Math.Max(most, used);
+        }
+        return (bytes / MeasuredFrames, most);
     }
 
     private static (double Median, double P99) Stats(double[] values)
