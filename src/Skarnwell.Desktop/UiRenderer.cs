@@ -290,15 +290,15 @@ internal sealed class UiRenderer
     {
         var chars = line.AsSpan(0, count);
         var length = System.Text.Encoding.UTF8.GetByteCount(chars);
-        if (_start.Length < length + 1)
-            _start = new byte[Math.Max(length + 1, _start.Length * 2)];
-        System.Text.Encoding.UTF8.GetBytes(chars, _start);
-        _start[length] = 0;
-        fixed (byte* text = _start)
+        if (_lineBytes.Length < length + 1)
+            _lineBytes = new byte[Math.Max(length + 1, _lineBytes.Length * 2)];
+        System.Text.Encoding.UTF8.GetBytes(chars, _lineBytes);
+        _lineBytes[length] = 0;
+        fixed (byte* text = _lineBytes)
             Raylib.DrawTextEx(_font.Font, (sbyte*)text, at, size, FontAtlas.Spacing(size), tint);
     }
 
-    private byte[] _start = new byte[256];
+    private byte[] _lineBytes = new byte[256];
 
     private static (float X, float Y) AlignmentFactors(TextAlignment a) => a switch
     {

@@ -52,8 +52,7 @@ public sealed class TweenSystem
     public ValueTween FadeTo(GameObject go, float alpha, TweenArgs args)
     {
         var target = AlphaTargetOf(go);
-        var tween = go.AddComponent<ValueTween>(t => t.Setup(TweenKind.Fade, args, false, null, target, Vector3.Zero, new Vector3(alpha, 0f, 0f), null));
-        return tween;
+        return Run(go, TweenKind.Fade, args, false, false, target, Vector3.Zero, new Vector3(alpha, 0f, 0f), null);
     }
 
     /// <summary>
@@ -89,7 +88,7 @@ public sealed class TweenSystem
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>; owned by <paramref name="owner"/>.</summary>
     public ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
-        => owner.AddComponent<ValueTween>(t => t.Setup(TweenKind.Value, args, false, null, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), onUpdate));
+        => Run(owner, TweenKind.Value, args, false, false, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), onUpdate);
 
     /// <summary>Stops every tween on <paramref name="go"/> (and below it when asked); values stay where they are.</summary>
     public void Stop(GameObject go, bool includeChildren = false)
@@ -162,12 +161,25 @@ public sealed class TweenSystem
     }
 
     private ValueTween Begin(GameObject go, TweenKind kind, TweenArgs args, bool from)
+        => Run(go, kind, args, from, true, null, Vector3.Zero, Vector3.Zero, null);
+
+    // A finished tween of the object's (not its cross-fade's) runs the new one; else it gets a new tween.
+    private static ValueTween Run(GameObject go, TweenKind kind, TweenArgs args, bool from, bool resolves,
+        IAlphaTarget? target, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
     {
-        Func<Vector3, Vector3> resolve = current => Resolve(go, kind, args, current);
-        return go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolve, null, Vector3.Zero, Vector3.Zero, null));
+        foreach (var c in go.Components)
+        {
+            if (c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false } idle && !idle.IsDestroyed)
+            {
+                idle.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue);
+                idle.Enabled = true;
+                return idle;
+            }
+        }
+        return go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue));
     }
 
-    private static Vector3 Resolve(GameObject go, TweenKind kind, TweenArgs args, Vector3 current)
+    internal static Vector3 Resolve(GameObject go, TweenKind kind, TweenArgs args, Vector3 current)
     {
         Vector3 full;
         if (args.vector is { } v)

@@ -30,7 +30,7 @@ public sealed class ValueTween : Component
     private bool _begun;
     private bool _reverse;
     private bool _finished;
-    private Func<Vector3, Vector3>? _resolveTarget;
+    private bool _resolves;
     private Action<float>? _onValue;
     private IAlphaTarget? _alphaTarget;
 
@@ -41,21 +41,29 @@ public sealed class ValueTween : Component
     public TweenArgs Args { get; private set; } = new();
 
     /// <summary>
-    /// True once it has finished. A finished tween is removed at the end of that frame, but for a
-    /// cross-fade's, which stays on its object, idle and disabled, for the object's next cross-fade.
+    /// True once it has finished. A finished tween stays on its object, idle and disabled, and runs
+    /// the object's next tween (a cross-fade's its next cross-fade): an object that moves or fades
+    /// again and again makes no tween each time.
     /// </summary>
     public bool IsFinished => _finished;
 
     /// <summary>A cross-fade's tween: kept on its object when done and run again by its next cross-fade.</summary>
     public bool IsCrossFade { get; private set; }
 
-    internal void Setup(TweenKind kind, TweenArgs args, bool from, Func<Vector3, Vector3>? resolveTarget,
+    // A new tween, or a finished one run again for its object's next tween.
+    internal void Setup(TweenKind kind, TweenArgs args, bool from, bool resolves,
         IAlphaTarget? alphaTarget, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
     {
         Kind = kind;
         Args = args;
+        IsCrossFade = false;
         _alphaTarget = alphaTarget;
         _onValue = onValue;
+        _resolves = false;
+        _elapsed = 0f;
+        _begun = false;
+        _reverse = false;
+        _finished = false;
         if (kind == TweenKind.Value)
         {
             _from = valueFrom;
@@ -67,14 +75,14 @@ public sealed class ValueTween : Component
         {
             // A "from" tween jumps to its start at once and ends where the object stands now.
             _to = Read();
-            _from = resolveTarget!(_to);
+            _from = TweenSystem.Resolve(GameObject, kind, args, _to);
             Write(_from);
             _begun = true;
         }
         else
         {
             // A "to" tween reads its start when its delay is over.
-            _resolveTarget = resolveTarget;
+            _resolves = resolves;
             if (kind == TweenKind.Fade)
                 _to = valueTo;
         }
@@ -94,7 +102,7 @@ public sealed class ValueTween : Component
         args.oncomplete = null;
         _alphaTarget = target;
         _onValue = null;
-        _resolveTarget = null;
+        _resolves = false;
         _to = new Vector3(alpha, 0f, 0f);
         _elapsed = 0f;
         _begun = false;
@@ -126,8 +134,8 @@ public sealed class ValueTween : Component
         {
             _begun = true;
             _from = Read();
-            if (_resolveTarget is not null)
-                _to = _resolveTarget(_from);
+            if (_resolves)
+                _to = TweenSystem.Resolve(GameObject, Kind, Args, _from);
         }
         var duration = Args.time;
         var t = duration <= 0f ? 1f : (_elapsed - delay) / duration;
@@ -147,11 +155,9 @@ public sealed class ValueTween : Component
                 default:
                     Apply(1f);
                     _finished = true;
+                    _onValue = null;
                     Engine.Tweens.Unregister(this);
-                    if (IsCrossFade)
-                        Enabled = false;
-                    else
-                        Engine.Destroy(this);
+                    Enabled = false;
                     Args.oncomplete?.Invoke();
                     return;
             }

@@ -121,9 +121,15 @@ public sealed class HelicopterManager : Component
         var hover = HoverObject(k);
         if (hover is null)
             return;
-        Tween.MoveTo(GameObject, new TweenArgs { vector = hover.Transform.Position, time = 5f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
-        Tween.RotateTo(GameObject, new TweenArgs { vector = hover.Transform.EulerAngles, time = 5f, delay = 0f, easetype = EaseType.easeOutExpo });
+        // The same two sets of arguments each arrival: a glide takes its end from them as it begins.
+        _hoverMove.vector = hover.Transform.Position;
+        _hoverTurn.vector = hover.Transform.EulerAngles;
+        Tween.MoveTo(GameObject, _hoverMove);
+        Tween.RotateTo(GameObject, _hoverTurn);
     }
+
+    private readonly TweenArgs _hoverMove = new() { time = 5f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true };
+    private readonly TweenArgs _hoverTurn = new() { time = 5f, delay = 0f, easetype = EaseType.easeOutExpo };
 
     private Transform[] Route(int k) => k switch
     {

@@ -115,6 +115,50 @@ public class TweenTests
     }
 }
 
+public class KeptTweenTests
+{
+    [Fact]
+    public void A_finished_tween_stays_idle_and_runs_the_objects_next_tween_from_scratch_but_a_paused_one_stays_paused()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        GameObject go = null!;
+        TestScenes.Start(host.Engine, "T", scene => go = scene.CreateObject("o"));
+        var args = new TweenArgs { y = 2f, time = 0.5f, easetype = EaseType.linear };
+        var move = Tween.MoveTo(go, args);
+        host.RunSeconds(1f);
+        Assert.Equal(2f, go.Transform.Position.Y, 3);
+        Assert.True(move.IsFinished && !move.Enabled);
+        Assert.False(host.Engine.Tweens.IsTweening(go));
+
+        // The next tween, of another kind and with a delay, runs on it from its own start.
+        var turn = Tween.RotateTo(go, new TweenArgs { y = 90f, time = 0.5f, delay = 0.5f, easetype = EaseType.linear });
+        Assert.Same(move, turn);
+        Assert.Equal(TweenKind.Rotate, turn.Kind);
+        host.RunSeconds(0.45f);
+        Assert.Equal(0f, go.Transform.EulerAngles.Y, 3);
+        host.RunSeconds(0.3f);
+        Assert.InRange(go.Transform.EulerAngles.Y, 20f, 70f);
+        host.RunSeconds(1f);
+        Assert.Equal(90f, go.Transform.EulerAngles.Y, 1);
+        Assert.Equal(2f, go.Transform.Position.Y, 3);
+
+        // The same arguments again take the object back to where they say, from where it stands now.
+        go.Transform.Position = Vector3.Zero;
+        Assert.Same(move, Tween.MoveTo(go, args));
+        host.RunSeconds(0.25f);
+        Assert.Equal(1f, go.Transform.Position.Y, 1);
+
+        // Paused midway, it is not taken: a new tween runs beside it and the paused one keeps still.
+        move.Enabled = false;
+        var other = Tween.ScaleTo(go, new TweenArgs { x = 3f, time = 0.5f, easetype = EaseType.linear });
+        Assert.NotSame(move, other);
+        host.RunSeconds(1f);
+        Assert.Equal(1f, go.Transform.Position.Y, 1);
+        Assert.Equal(3f, go.Transform.LocalScale.X, 3);
+        Assert.Equal(2, go.GetComponents<ValueTween>().Count);
+    }
+}
+
 public class CrossFadeTests
 {
     private sealed class Fader : Component, IAlphaTarget
