@@ -272,10 +272,13 @@ internal static class ObjectCloner
     };
 
     // A new list of the same type with the same elements, remapped through map when one is given.
+    // It has its template's room: a copy's list (a bullet's hits, a sound's clips) fills without
+    // growing where its template's would not have.
     private static IList CopyList(IList list, Dictionary<object, object>? map)
     {
-        // The parameterless constructor: the runtime keeps it, where one with arguments is looked up again each time.
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        var copy = EmptyLists.GetOrAdd(list.GetType(), static t => typeof(ObjectCloner)
+            .GetMethod(nameof(EmptyListLike), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<IList, IList>>())(list);
         for (var i = 0; i < list.Count; i++)
         {
             var element = list[i];
@@ -283,6 +286,10 @@ internal static class ObjectCloner
         }
         return copy;
     }
+
+    private static readonly ConcurrentDictionary<Type, Func<IList, IList>> EmptyLists = new();
+
+    private static List<T> EmptyListLike<T>(IList list) => new(((List<T>)list).Capacity);
 
     private static GameObject CopyTree(GameObject source, Scene scene, Transform? parent, Dictionary<object, object> map)
     {

@@ -5,6 +5,9 @@ namespace Skarnwell.Engine.Tweening;
 /// <summary>Shorthands that start tweens on an object's own engine.</summary>
 public static class Tween
 {
+    /// <summary>See <see cref="TweenSystem.Prepare"/>.</summary>
+    public static void Prepare(GameObject go, int count) => go.Engine.Tweens.Prepare(go, count);
+
     /// <summary>See <see cref="TweenSystem.MoveTo"/>.</summary>
     public static ValueTween MoveTo(GameObject go, TweenArgs args) => go.Engine.Tweens.MoveTo(go, args);
 

@@ -90,6 +90,22 @@ public sealed class TweenSystem
     public ValueTween ValueTo(GameObject owner, float from, float to, TweenArgs args, Action<float> onUpdate)
         => Run(owner, TweenKind.Value, args, false, false, null, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), onUpdate);
 
+    /// <summary>
+    /// Gives <paramref name="go"/> idle tweens for its first <paramref name="count"/> tweens at once
+    /// (an object that will glide as a level goes on, made ready as the level loads).
+    /// </summary>
+    public void Prepare(GameObject go, int count)
+    {
+        var idle = 0;
+        foreach (var c in go.Components)
+        {
+            if (c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false })
+                idle++;
+        }
+        for (; idle < count; idle++)
+            go.AddComponent<ValueTween>(static t => t.MakeIdle());
+    }
+
     /// <summary>Stops every tween on <paramref name="go"/> (and below it when asked); values stay where they are.</summary>
     public void Stop(GameObject go, bool includeChildren = false)
     {

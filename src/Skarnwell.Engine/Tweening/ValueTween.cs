@@ -88,6 +88,13 @@ public sealed class ValueTween : Component
         }
     }
 
+    // Made ready for a tween to come: finished and disabled, like a tween that has run.
+    internal void MakeIdle()
+    {
+        _finished = true;
+        Enabled = false;
+    }
+
     // Runs the cross-fade again, to a new opacity, from the opacity the object has when it begins.
     internal void CrossFade(IAlphaTarget target, float alpha, float seconds, bool ignoreTimeScale)
     {

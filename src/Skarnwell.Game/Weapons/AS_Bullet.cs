@@ -46,7 +46,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     /// <summary>Steer toward <see cref="targetLookat"/> each physics step until the first hit.</summary>
     public bool TargetLocked;
     /// <summary>Every object this bullet has hit.</summary>
-    public List<GameObject> objectHittedList = new();
+    public List<GameObject> objectHittedList = new(4);
     /// <summary>The target a look-ahead ray found.</summary>
     public GameObject? targetLookat;
     /// <summary>Where on the target the look-ahead ray met it.</summary>

@@ -9,7 +9,7 @@ public sealed class AS_SoundOnHit : Component
     /// <summary>The source it plays through.</summary>
     public AudioSource? audiosource;
     /// <summary>The clips to pick from.</summary>
-    public List<AudioClip> Sounds = new();
+    public List<AudioClip> Sounds = new(4);
 
     /// <inheritdoc />
     protected override void Start()

@@ -39,6 +39,7 @@ public class SpawnTests
                 g.Bullets = 12;
                 g.Muzzle = muzzle.Transform;
                 g.Owner = template;
+                g.Parts.Capacity = 8;
                 g.Parts.Add(muzzle);
                 g.OutsideTarget = outside.Transform;
             });
@@ -58,6 +59,8 @@ public class SpawnTests
         Assert.Same(copy.Transform.Find("muzzle"), g2.Muzzle);
         Assert.Same(g2.Muzzle!.GameObject, g2.Parts[0]);
         Assert.NotSame(gun.Parts, g2.Parts);
+        // With the template's room: a copy's list fills as far without growing.
+        Assert.Equal(8, g2.Parts.Capacity);
         Assert.NotSame(gun.Spread, g2.Spread);
         Assert.Same(outside.Transform, g2.OutsideTarget);
         Assert.Equal(new Vector3(5, 0, 2), g2.Muzzle.Position);

@@ -156,6 +156,19 @@ public class KeptTweenTests
         Assert.Equal(1f, go.Transform.Position.Y, 1);
         Assert.Equal(3f, go.Transform.LocalScale.X, 3);
         Assert.Equal(2, go.GetComponents<ValueTween>().Count);
+
+        // Tweens made ready ahead run the first tweens of an object that has none yet.
+        var ready = host.Engine.Scenes.Active.CreateObject("ready");
+        Tween.Prepare(ready, 2);
+        Tween.Prepare(ready, 2);
+        Assert.Equal(2, ready.GetComponents<ValueTween>().Count);
+        Assert.False(host.Engine.Tweens.IsTweening(ready));
+        Tween.MoveTo(ready, new TweenArgs { x = 1f, time = 0.2f });
+        Tween.RotateTo(ready, new TweenArgs { y = 45f, time = 0.2f });
+        Assert.Equal(2, ready.GetComponents<ValueTween>().Count);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, ready.Transform.Position.X, 3);
+        Assert.Equal(45f, ready.Transform.EulerAngles.Y, 1);
     }
 }
 

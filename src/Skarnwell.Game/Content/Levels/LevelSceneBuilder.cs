@@ -239,6 +239,8 @@ public static partial class LevelSceneBuilder
             h.area4TweenObj = Hover(4);
             h.area5TweenObj = Hover(5);
         });
+        // Its glide to each area's hover point, a move and a turn, runs on tweens made now.
+        Engine.Tweening.Tween.Prepare(root, 2);
 
         // The rotor overhead and the wind outside the open door carry under the whole level.
         root.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.RotorLoop); a.Volume = 0.22f; });
