@@ -98,7 +98,8 @@ public sealed class SubTimer : Component
         for (var i = 0; i < keys.Count; i++)
             args[i] = lootWords.TryGetValue(keys[i], out var f) ? f() : emptyText;
         var word = args.Length == 1 ? args[0] as string : null;
-        if (word is null || !ReferenceEquals(_labelsOf, text) || !_labels.TryGetValue(word, out var label))
+        var label = word is null ? null : ClockLabel(word);
+        if (label is null && (word is null || !ReferenceEquals(_labelsOf, text) || !_labels.TryGetValue(word, out label)))
         {
             try
             {
@@ -130,6 +131,35 @@ public sealed class SubTimer : Component
         }
         if (timeTextGui is not null)
             timeTextGui.Text = label;
+    }
+
+    // The labels of the countdown's clock words, by label text and by the clock's second: made for
+    // a whole period the first time one is needed, so a label that ticks every second makes none.
+    [StaticCache] private static readonly Dictionary<string, string?[]> ClockLabels = new(StringComparer.Ordinal);
+
+    // The clock's second of the word the countdown gave last, or -1 when it gave another word.
+    private int _clockSlot = -1;
+
+    private string? ClockLabel(string word)
+    {
+        if (_clockSlot < 0 || _badText || !ReferenceEquals(word, Clocks[_clockSlot]))
+            return null;
+        if (!ClockLabels.TryGetValue(text, out var made))
+            ClockLabels[text] = made = new string?[Clocks.Length];
+        if (made[_clockSlot] is { } label)
+            return label;
+        var last = Math.Min(Clocks.Length - 1, Math.Max(_clockSlot, (int)Period.TotalSeconds));
+        try
+        {
+            for (var i = 0; i <= last; i++)
+                made[i] ??= string.Format(CultureInfo.InvariantCulture, text, Clocks[i] ??= ClockWord(i));
+        }
+        catch (FormatException)
+        {
+            // Said and shown as the text stands by the ordinary way.
+            return null;
+        }
+        return made[_clockSlot];
     }
 
     /// <summary>Starts a new period from now.</summary>
@@ -165,8 +195,14 @@ public sealed class SubTimer : Component
         if (m is < 0 or > 59 || s is < 0 or > 59)
             return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
         // Each of the hour's 3,600 texts is written once.
-        return Clocks[m * 60 + s] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        return Clocks[m * 60 + s] ??= ClockWord(m * 60 + s);
     }
+
+    // The clock's second a countdown text stands for, or -1 for one that is no clock.
+    private static int ClockSlot(TimeSpan remaining)
+        => remaining.Days < 1 && remaining.Minutes is >= 0 and <= 59 && remaining.Seconds is >= 0 and <= 59 ? remaining.Minutes * 60 + remaining.Seconds : -1;
+
+    private static string ClockWord(int slot) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", slot / 60, slot % 60);
 
     [StaticCache] private static readonly string?[] Clocks = new string?[60 * 60];
 
@@ -174,6 +210,7 @@ public sealed class SubTimer : Component
 
     private string Countdown()
     {
+        _clockSlot = -1;
         var now = Now();
         var stored = Prefs.GetString(prefString);
         if (!DateTimeText.TryRead(stored, out var due))
@@ -182,6 +219,7 @@ public sealed class SubTimer : Component
             if (stored.Length > 0)
                 Log.Warning($"Timer '{prefString}' held \"{stored}\", which is no date and time; it starts again from now.");
             WriteDue(now + Period);
+            _clockSlot = ClockSlot(Period);
             return CountdownText(Period);
         }
         var remaining = due - now;
@@ -194,6 +232,7 @@ public sealed class SubTimer : Component
             UpdateStuff();
             return "";
         }
+        _clockSlot = ClockSlot(remaining);
         return CountdownText(remaining);
     }
 

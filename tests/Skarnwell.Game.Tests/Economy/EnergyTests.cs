@@ -157,5 +157,16 @@ public class EnergyTests : GameTest
         Tick(0);
         Tick(-1);
         Assert.Equal(["Next energy 10:00", "Next energy 09:59", "下一点体力 09:59", "下一点体力 10:00"], seen);
+
+        // The period's labels are made with its first: the seconds after it make none.
+        Tick(-1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            now = now.AddSeconds(-1);
+            Host.RunSeconds(1.1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("下一点体力 10:04", label.Text);
     }
 }
