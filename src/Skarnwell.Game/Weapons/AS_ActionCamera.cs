@@ -46,8 +46,10 @@ public sealed class AS_ActionCamera : Component
     /// <summary>Kept for the scene.</summary>
     public Vector3 initcampos;
     /// <summary>The cameras found at take-over.</summary>
-    public List<Camera> cams = new();
-    private readonly List<Camera> _found = new();
+    public List<Camera> cams = new(Cameras);
+    private readonly List<Camera> _found = new(Cameras);
+    // Room for a level's handful of cameras from the start: the first kill camera grows nothing.
+    private const int Cameras = 8;
     /// <summary>While set, a take-over does not time out.</summary>
     public bool animaldie;
 
@@ -59,6 +61,8 @@ public sealed class AS_ActionCamera : Component
     {
         animaldie = false;
         initialFixedTimeStep = Time.FixedDeltaTime;
+        cameraEnabledTemp ??= new List<bool>(Cameras);
+        audiolistenerEnabledTemp ??= new List<bool>(Cameras);
     }
 
     /// <inheritdoc />
@@ -128,8 +132,8 @@ public sealed class AS_ActionCamera : Component
             return;
         // The same lists each time: a kill camera comes with every few kills.
         Engine.FindObjectsOfType(cams);
-        (cameraEnabledTemp ??= new List<bool>(cams.Count)).Clear();
-        (audiolistenerEnabledTemp ??= new List<bool>(cams.Count)).Clear();
+        (cameraEnabledTemp ??= new List<bool>(Cameras)).Clear();
+        (audiolistenerEnabledTemp ??= new List<bool>(Cameras)).Clear();
         foreach (var cam in cams)
         {
             cameraEnabledTemp.Add(cam.Enabled);
