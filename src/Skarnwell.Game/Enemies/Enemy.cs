@@ -54,21 +54,24 @@ public class Enemy : InfantryBehaviour
         }
     }
 
-    /// <summary>One cycle of three-round bursts; it starts itself again.</summary>
+    /// <summary>Cycles of three-round bursts, one after the other (a hurt starts them again).</summary>
     public virtual IEnumerator StartShooting()
     {
-        yield return null;
-        Trigger("shoot");
-        FireSound();
-        yield return WaitForSeconds.Of(shootStartTime);
-        for (var i = 1; i <= 3; i++)
+        // One sequence for every cycle: a cycle that started a new one made a routine every few seconds.
+        while (true)
         {
-            Shot(damages: i == 3);
-            yield return WaitForSeconds.Of(1f);
+            yield return null;
+            Trigger("shoot");
+            FireSound();
+            yield return WaitForSeconds.Of(shootStartTime);
+            for (var i = 1; i <= 3; i++)
+            {
+                Shot(damages: i == 3);
+                yield return WaitForSeconds.Of(1f);
+            }
+            Trigger("reload");
+            yield return WaitForSeconds.Of(2f);
         }
-        Trigger("reload");
-        yield return WaitForSeconds.Of(2f);
-        Restart(nameof(StartShooting));
     }
 
     /// <inheritdoc />

@@ -9,24 +9,26 @@ public sealed class EnemyHideShoot : Enemy
     /// <inheritdoc />
     protected override string? FireSoundObject => null;
 
-    /// <summary>Bursts from cover, hiding between them; it starts itself again.</summary>
+    /// <summary>Bursts from cover, hiding between them, cycle after cycle (a hurt starts them again).</summary>
     public override IEnumerator StartShooting()
     {
-        yield return WaitForSeconds.Of(shootStartTime);
-        for (var i = 1; i <= 3; i++)
+        while (true)
         {
-            Shot(damages: i == 3, sound: false);
-            yield return WaitForSeconds.Of(1f);
+            yield return WaitForSeconds.Of(shootStartTime);
+            for (var i = 1; i <= 3; i++)
+            {
+                Shot(damages: i == 3, sound: false);
+                yield return WaitForSeconds.Of(1f);
+            }
+            Trigger("hide");
+            yield return WaitForSeconds.Of(8f);
+            for (var i = 1; i <= 3; i++)
+            {
+                Shot(damages: i is 1 or 3, sound: false);
+                yield return WaitForSeconds.Of(1f);
+            }
+            Trigger("reload");
+            yield return WaitForSeconds.Of(2f);
         }
-        Trigger("hide");
-        yield return WaitForSeconds.Of(8f);
-        for (var i = 1; i <= 3; i++)
-        {
-            Shot(damages: i is 1 or 3, sound: false);
-            yield return WaitForSeconds.Of(1f);
-        }
-        Trigger("reload");
-        yield return WaitForSeconds.Of(2f);
-        Restart(nameof(StartShooting));
     }
 }

@@ -37,19 +37,21 @@ public sealed class EnemyMachineGun : InfantryBehaviour
         StartSequence(nameof(StartShooting));
     }
 
-    /// <summary>Long bursts; it starts itself again.</summary>
+    /// <summary>Long bursts, one after the other (a hurt starts them again).</summary>
     public IEnumerator StartShooting()
     {
-        Trigger("shootIdle");
-        yield return WaitForSeconds.Of(shootStartTime);
-        for (var i = 1; i <= 13; i++)
+        while (true)
         {
-            Shot(damages: i is 6 or 13);
-            yield return WaitForSeconds.Of(0.2f);
+            Trigger("shootIdle");
+            yield return WaitForSeconds.Of(shootStartTime);
+            for (var i = 1; i <= 13; i++)
+            {
+                Shot(damages: i is 6 or 13);
+                yield return WaitForSeconds.Of(0.2f);
+            }
+            Trigger("reload");
+            yield return WaitForSeconds.Of(4f);
         }
-        Trigger("reload");
-        yield return WaitForSeconds.Of(4f);
-        Restart(nameof(StartShooting));
     }
 
     /// <inheritdoc />

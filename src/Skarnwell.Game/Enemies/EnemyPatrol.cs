@@ -60,17 +60,19 @@ public sealed class EnemyPatrol : PatrollingInfantry
             TurnToHeading(Time.DeltaTime * rotationSpeed);
     }
 
-    /// <summary>Thirteen quick shots, the sixth and thirteenth landing; it starts itself again.</summary>
+    /// <summary>Thirteen quick shots, the sixth and thirteenth landing, round after round (a hurt starts them again).</summary>
     public IEnumerator StartShooting()
     {
-        yield return WaitForSeconds.Of(shootStartTime);
-        for (var i = 1; i <= 13; i++)
+        while (true)
         {
-            Shot(damages: i is 6 or 13, sound: false);
-            yield return WaitForSeconds.Of(0.2f);
+            yield return WaitForSeconds.Of(shootStartTime);
+            for (var i = 1; i <= 13; i++)
+            {
+                Shot(damages: i is 6 or 13, sound: false);
+                yield return WaitForSeconds.Of(0.2f);
+            }
+            Trigger("reload");
         }
-        Trigger("reload");
-        Restart(nameof(StartShooting));
     }
 
     /// <inheritdoc />

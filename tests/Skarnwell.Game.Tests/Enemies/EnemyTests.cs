@@ -80,6 +80,14 @@ public class EnemyTests : GameTest
         // After the last hit: 2 s wait, then three shots a second apart, the third damaging.
         Host.RunSeconds(4.1f);
         Assert.Equal(97f, Health);
+        // And round again, a cycle every 7 s (1 s after the third shot, 2 s of reloading, 2 s of aim
+        // and the three shots): the next damaging shot 11 s after the last hit, 4.6 s ago.
+        Host.RunSeconds(6.2f);
+        Assert.Equal(97f, Health);
+        Host.RunSeconds(0.4f);
+        Assert.Equal(94f, Health);
+        Host.RunSeconds(7f);
+        Assert.Equal(91f, Health);
     }
 
     [Fact]
