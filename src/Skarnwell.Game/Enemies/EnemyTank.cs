@@ -38,21 +38,22 @@ public sealed class EnemyTank : Component, IEnemyVehicle
     /// <summary>Three shots 4 to 7 s apart after a second's aim, the second one hitting twice; then again.</summary>
     public IEnumerator CheckAnimations()
     {
-        if (!isActive)
-            yield break;
-        yield return WaitForSeconds.Of(1f);
-        TankShot();
-        randomShootTime = VehicleFire.Wait(this);
-        yield return WaitForSeconds.Of(randomShootTime);
-        TankShot();
-        randomShootTime = VehicleFire.Wait(this);
-        Invoke(nameof(ShakeScreen), 0.5f);
-        yield return WaitForSeconds.Of(randomShootTime);
-        TankShot();
-        randomShootTime = VehicleFire.Wait(this);
-        yield return WaitForSeconds.Of(randomShootTime);
-        StopSequence(nameof(CheckAnimations));
-        StartSequence(nameof(CheckAnimations));
+        while (true)
+        {
+            if (!isActive)
+                yield break;
+            yield return WaitForSeconds.Of(1f);
+            TankShot();
+            randomShootTime = VehicleFire.Wait(this);
+            yield return WaitForSeconds.Of(randomShootTime);
+            TankShot();
+            randomShootTime = VehicleFire.Wait(this);
+            Invoke(nameof(ShakeScreen), 0.5f);
+            yield return WaitForSeconds.Of(randomShootTime);
+            TankShot();
+            randomShootTime = VehicleFire.Wait(this);
+            yield return WaitForSeconds.Of(randomShootTime);
+        }
     }
 
     /// <summary>The round lands: the camera shakes and the player loses 8.</summary>

@@ -70,32 +70,33 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
     /// <summary>Bursts of three from each firing position, banking across between them.</summary>
     public IEnumerator HelicopterBehaviour()
     {
-        if (smoothPosition - 4f > 0f)
-            yield return WaitForSeconds.Of(smoothPosition - 4f);
-        if (!isActive)
-            yield break;
-        isReached = true;
-        for (var pass = 0; pass < 2; pass++)
+        while (true)
         {
-            // Three shots, 0.5 s, 0.5 s and 2 s apart; one shot down in between fires no more.
-            foreach (var wait in BurstWaits)
+            if (smoothPosition - 4f > 0f)
+                yield return WaitForSeconds.Of(smoothPosition - 4f);
+            if (!isActive)
+                yield break;
+            isReached = true;
+            for (var pass = 0; pass < 2; pass++)
             {
-                if (!isActive)
-                    yield break;
-                HeliShot();
-                yield return WaitForSeconds.Of(wait);
+                // Three shots, 0.5 s, 0.5 s and 2 s apart; one shot down in between fires no more.
+                foreach (var wait in BurstWaits)
+                {
+                    if (!isActive)
+                        yield break;
+                    HeliShot();
+                    yield return WaitForSeconds.Of(wait);
+                }
+                if (pass == 0)
+                {
+                    if (changeTarget is not null)
+                        Bank(changeTarget, 20f);
+                    yield return WaitForSeconds.Of(3f);
+                }
             }
-            if (pass == 0)
-            {
-                if (changeTarget is not null)
-                    Bank(changeTarget, 20f);
-                yield return WaitForSeconds.Of(3f);
-            }
+            if (reachedTarget is not null)
+                Bank(reachedTarget, -20f);
         }
-        if (reachedTarget is not null)
-            Bank(reachedTarget, -20f);
-        StopSequence(nameof(HelicopterBehaviour));
-        StartSequence(nameof(HelicopterBehaviour));
     }
 
     private static readonly float[] BurstWaits = [0.5f, 0.5f, 2f];

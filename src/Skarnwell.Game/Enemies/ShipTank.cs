@@ -36,19 +36,20 @@ public sealed class ShipTank : Component
     /// <summary>Three shots 4 to 7 s apart after a second; the second one costs the player 1; then again.</summary>
     public IEnumerator CheckAnimations()
     {
-        yield return WaitForSeconds.Of(1f);
-        ShipShot();
-        randomShootTime = VehicleFire.Wait(this);
-        yield return WaitForSeconds.Of(randomShootTime);
-        ShipShot();
-        randomShootTime = VehicleFire.Wait(this);
-        HUD._instance?.HurtPlayer(1f);
-        yield return WaitForSeconds.Of(randomShootTime);
-        ShipShot();
-        randomShootTime = VehicleFire.Wait(this);
-        yield return WaitForSeconds.Of(randomShootTime);
-        StopSequence(nameof(CheckAnimations));
-        StartSequence(nameof(CheckAnimations));
+        while (true)
+        {
+            yield return WaitForSeconds.Of(1f);
+            ShipShot();
+            randomShootTime = VehicleFire.Wait(this);
+            yield return WaitForSeconds.Of(randomShootTime);
+            ShipShot();
+            randomShootTime = VehicleFire.Wait(this);
+            HUD._instance?.HurtPlayer(1f);
+            yield return WaitForSeconds.Of(randomShootTime);
+            ShipShot();
+            randomShootTime = VehicleFire.Wait(this);
+            yield return WaitForSeconds.Of(randomShootTime);
+        }
     }
 
     /// <summary>
