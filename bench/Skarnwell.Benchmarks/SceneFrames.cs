@@ -72,19 +72,8 @@ internal static unsafe class SceneFrames
         Console.WriteLine($"{"window again",-22} {"B/frame",8} {"max B",8}");
         foreach (var scene in scenes)
         {
-            Open(engine, scene);
-            for (var i = 0; i < SettleFrames; i++)
-                window.Step(Frame);
-            long bytes = 0, most = 0;
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                window.Step(Frame);
-                var used = GC.GetAllocatedBytesForCurrentThread() - before;
-                bytes += used;
-                most = Math.Max(most, used);
-            }
-            Console.WriteLine($"{scene,-22} {bytes / MeasuredFrames,8} {most,8}");
+            var (bytes, most) = SteadyBytes(engine, scene, () => window.Step(Frame));
+            Console.WriteLine($"{scene,-22} {bytes,8} {most,8}");
         }
         Headless(scenes);
         return 0;
@@ -212,15 +201,20 @@ internal static unsafe class SceneFrames
     }
 
     private static (long Bytes, long Most) HeadlessBytes(GameEngine engine, string scene)
+        => SteadyBytes(engine, scene, () => engine.RunFrame(Frame));
+
+    // A scene opened and settled, then the main thread's bytes over its measured frames: the mean
+    // a frame and the largest single frame.
+    private static (long Bytes, long Most) SteadyBytes(GameEngine engine, string scene, Action frame)
     {
         Open(engine, scene);
         for (var i = 0; i < SettleFrames; i++)
-            engine.RunFrame(Frame);
+            frame();
         long bytes = 0, most = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            engine.RunFrame(Frame);
+            frame();
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += used;
             most = Math.Max(most, used);

@@ -99,7 +99,7 @@ public sealed class TweenSystem
         var idle = 0;
         foreach (var c in go.Components)
         {
-            if (c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false })
+            if (IsIdle(c))
                 idle++;
         }
         for (; idle < count; idle++)
@@ -185,8 +185,9 @@ public sealed class TweenSystem
     {
         foreach (var c in go.Components)
         {
-            if (c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false } idle && !idle.IsDestroyed)
+            if (IsIdle(c))
             {
+                var idle = (ValueTween)c;
                 idle.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue);
                 idle.Enabled = true;
                 return idle;
@@ -194,6 +195,9 @@ public sealed class TweenSystem
         }
         return go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue));
     }
+
+    // A finished tween (not a cross-fade's) waiting on its object for the object's next tween.
+    private static bool IsIdle(Component c) => c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false } && !c.IsDestroyed;
 
     internal static Vector3 Resolve(GameObject go, TweenKind kind, TweenArgs args, Vector3 current)
     {

@@ -36,7 +36,7 @@ public sealed class AS_ActionCamera : Component
     /// <summary>Start times of the take-over and of the slow-motion request.</summary>
     public float timeTemp, slowtimeTemp;
     /// <summary>Saved on/off state of each camera and its audio listener.</summary>
-    public List<bool>? cameraEnabledTemp, audiolistenerEnabledTemp;
+    public List<bool> cameraEnabledTemp = new(Cameras), audiolistenerEnabledTemp = new(Cameras);
     /// <summary>The requested time scale (recorded, not applied to the clock).</summary>
     public float timeScaleTarget = 1f;
     /// <summary>The other cameras are off and their state saved.</summary>
@@ -61,8 +61,6 @@ public sealed class AS_ActionCamera : Component
     {
         animaldie = false;
         initialFixedTimeStep = Time.FixedDeltaTime;
-        cameraEnabledTemp ??= new List<bool>(Cameras);
-        audiolistenerEnabledTemp ??= new List<bool>(Cameras);
     }
 
     /// <inheritdoc />
@@ -132,8 +130,8 @@ public sealed class AS_ActionCamera : Component
             return;
         // The same lists each time: a kill camera comes with every few kills.
         Engine.FindObjectsOfType(cams);
-        (cameraEnabledTemp ??= new List<bool>(Cameras)).Clear();
-        (audiolistenerEnabledTemp ??= new List<bool>(Cameras)).Clear();
+        cameraEnabledTemp.Clear();
+        audiolistenerEnabledTemp.Clear();
         foreach (var cam in cams)
         {
             cameraEnabledTemp.Add(cam.Enabled);
@@ -150,8 +148,7 @@ public sealed class AS_ActionCamera : Component
     {
         cameraTemp = false;
         var now = Engine.FindObjectsOfType(_found);
-        if (cameraEnabledTemp is null || audiolistenerEnabledTemp is null || now.Count == 0
-            || now.Count != cameraEnabledTemp.Count || now.Count != audiolistenerEnabledTemp.Count)
+        if (now.Count == 0 || now.Count != cameraEnabledTemp.Count || now.Count != audiolistenerEnabledTemp.Count)
             return;
         for (var i = 0; i < now.Count; i++)
         {
