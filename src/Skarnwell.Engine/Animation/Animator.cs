@@ -102,6 +102,9 @@ public sealed class Animator : Component, IAnimated
     /// <summary>Looks child transforms up again after the hierarchy changed.</summary>
     public void Rebind() => _writer?.Rebind();
 
+    /// <inheritdoc />
+    protected internal override bool WakesAhead => true;
+
     /// <summary>Sets up the per-object state (copies must not share their template's).</summary>
     protected internal override void Awake()
     {

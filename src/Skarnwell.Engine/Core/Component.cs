@@ -84,6 +84,12 @@ public abstract class Component
     /// <summary>Called once when the object is first active.</summary>
     protected internal virtual void Awake() { }
 
+    /// <summary>
+    /// True for a component whose <see cref="Awake"/> only makes its own state, so it may run while
+    /// its object still waits inactive (see <see cref="GameEngine.WakeAhead"/>).
+    /// </summary>
+    protected internal virtual bool WakesAhead => false;
+
     /// <summary>Called each time the component becomes enabled and active.</summary>
     protected internal virtual void OnEnable() { }
 
@@ -154,6 +160,12 @@ public abstract class Component
             ?? throw new InvalidOperationException($"{GetType().Name}.{method} does not return a sequence.");
         return Engine.Sequences.Start(this, routine, method);
     }
+
+    /// <summary>
+    /// Ends the wait of this component's running sequence named <paramref name="name"/> at once and
+    /// runs it to its next wait, as if the wait were over. False when no such sequence runs.
+    /// </summary>
+    public bool WakeSequence(string name) => Engine.Sequences.Wake(this, name);
 
     /// <summary>Stops this component's sequences started under <paramref name="name"/>.</summary>
     public void StopSequence(string name) => Engine.Sequences.Stop(this, name);

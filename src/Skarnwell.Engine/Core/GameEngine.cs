@@ -187,6 +187,39 @@ public sealed class GameEngine : IDisposable
         => Spawn(template, parent, (position, rotation));
 
     /// <summary>
+    /// Wakes, under <paramref name="root"/>, the components of objects still inactive that may wake
+    /// ahead (<see cref="Component.WakesAhead"/>): what a level shows later (a muzzle flash, an
+    /// area's soldiers) makes its state as the level opens, not in the frame it first shows. Such a
+    /// component does not wake again when its object turns active.
+    /// </summary>
+    public void WakeAhead(GameObject root)
+    {
+        if (root.IsDestroyed)
+            return;
+        if (!root.ActiveInHierarchy)
+        {
+            var components = root.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.Awoken || c.IsDestroyed || !c.WakesAhead)
+                    continue;
+                c.Awoken = true;
+                try
+                {
+                    c.Awake();
+                }
+                catch (Exception e) when (Report(c, "Awake", e))
+                {
+                }
+            }
+        }
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            WakeAhead(children[i].GameObject);
+    }
+
+    /// <summary>
     /// Makes copies of a template marked <see cref="GameObject.ReuseCopies"/> ahead of need, so that
     /// the first <paramref name="count"/> copies in flight at once are reused ones (at most
     /// <see cref="SparesPerTemplate"/>). Each copy is woken and enabled as a spawned copy is, and

@@ -65,6 +65,7 @@ internal sealed class SequenceRun
     internal Component Owner = null!;
     internal string? Name;
     internal bool IsRunning;
+    internal bool Advancing;
     internal int Life;
     internal WaitKind Kind;
     internal double WakeAt;
@@ -148,6 +149,20 @@ public sealed class SequenceRunner
         }
     }
 
+    internal bool Wake(Component owner, string name)
+    {
+        foreach (var s in _running)
+        {
+            if (!s.IsRunning || s.Owner != owner || s.Name != name)
+                continue;
+            // A sequence that wakes itself goes on from its own next wait.
+            if (!s.Advancing)
+                Advance(s);
+            return true;
+        }
+        return false;
+    }
+
     internal bool IsRunning(Component owner, string name)
     {
         foreach (var s in _running)
@@ -226,6 +241,19 @@ public sealed class SequenceRunner
     }
 
     private void Advance(SequenceRun s)
+    {
+        s.Advancing = true;
+        try
+        {
+            Step(s);
+        }
+        finally
+        {
+            s.Advancing = false;
+        }
+    }
+
+    private void Step(SequenceRun s)
     {
         s.LastFrame = _engine.Time.FrameCount;
         while (s.IsRunning)

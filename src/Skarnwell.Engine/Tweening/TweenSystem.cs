@@ -193,8 +193,14 @@ public sealed class TweenSystem
                 return idle;
             }
         }
-        return go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue));
+        return AddTween(go, kind, args, from, resolves, target, valueFrom, valueTo, onValue);
     }
+
+    // Apart from Run: a lambda's captured arguments are boxed as the method that holds it begins,
+    // so Run would pay for them even when an idle tween takes the run.
+    private static ValueTween AddTween(GameObject go, TweenKind kind, TweenArgs args, bool from, bool resolves,
+        IAlphaTarget? target, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
+        => go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue));
 
     // A finished tween (not a cross-fade's) waiting on its object for the object's next tween.
     private static bool IsIdle(Component c) => c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false } && !c.IsDestroyed;

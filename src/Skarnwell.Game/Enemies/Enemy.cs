@@ -48,27 +48,31 @@ public class Enemy : InfantryBehaviour
             if (HeadingReady())
             {
                 isRunning = false;
-                StartSequence(nameof(StartShooting));
+                StartCycle();
             }
             TurnToHeading(Time.DeltaTime * speed);
         }
     }
 
     /// <summary>Cycles of three-round bursts, one after the other (a hurt starts them again).</summary>
-    public virtual IEnumerator StartShooting()
+    public override IEnumerator StartShooting()
     {
-        // One sequence for every cycle: a cycle that started a new one made a routine every few seconds.
         while (true)
         {
+            CycleBegins();
             yield return null;
+            if (FromTop)
+                continue;
             Trigger("shoot");
             FireSound();
             yield return WaitForSeconds.Of(shootStartTime);
-            for (var i = 1; i <= 3; i++)
+            for (var i = 1; i <= 3 && !FromTop; i++)
             {
                 Shot(damages: i == 3);
                 yield return WaitForSeconds.Of(1f);
             }
+            if (FromTop)
+                continue;
             Trigger("reload");
             yield return WaitForSeconds.Of(2f);
         }
@@ -79,6 +83,6 @@ public class Enemy : InfantryBehaviour
     {
         shootStartTime = 2f;
         Trigger("hurt");
-        Restart(nameof(StartShooting));
+        StartCycle();
     }
 }

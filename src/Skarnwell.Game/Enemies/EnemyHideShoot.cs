@@ -14,19 +14,24 @@ public sealed class EnemyHideShoot : Enemy
     {
         while (true)
         {
+            CycleBegins();
             yield return WaitForSeconds.Of(shootStartTime);
-            for (var i = 1; i <= 3; i++)
+            for (var i = 1; i <= 3 && !FromTop; i++)
             {
                 Shot(damages: i == 3, sound: false);
                 yield return WaitForSeconds.Of(1f);
             }
+            if (FromTop)
+                continue;
             Trigger("hide");
             yield return WaitForSeconds.Of(8f);
-            for (var i = 1; i <= 3; i++)
+            for (var i = 1; i <= 3 && !FromTop; i++)
             {
                 Shot(damages: i is 1 or 3, sound: false);
                 yield return WaitForSeconds.Of(1f);
             }
+            if (FromTop)
+                continue;
             Trigger("reload");
             yield return WaitForSeconds.Of(2f);
         }

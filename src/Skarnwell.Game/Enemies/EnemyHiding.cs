@@ -91,7 +91,7 @@ public sealed class EnemyHiding : PatrollingInfantry
             if (HeadingReady())
             {
                 isRunning = false;
-                StartSequence(nameof(StartShooting));
+                StartCycle();
             }
             else
                 TurnToHeading(dt * rotationSpeed * 3f);
@@ -174,32 +174,41 @@ public sealed class EnemyHiding : PatrollingInfantry
         Trigger("shootIdle");
         EnableBodySegment();
         isChanging = false;
-        Restart(nameof(StartShooting));
+        StartCycle();
     }
 
     /// <summary>Two bursts with a hide between, then the move to the next cover.</summary>
-    public IEnumerator StartShooting()
+    public override IEnumerator StartShooting()
     {
-        yield return WaitForSeconds.Of(shootStartTime);
-        for (var i = 1; i <= 6; i++)
+        while (true)
         {
-            Shot(damages: i == 6);
-            yield return WaitForSeconds.Of(0.2f);
+            CycleBegins();
+            yield return WaitForSeconds.Of(shootStartTime);
+            for (var i = 1; i <= 6 && !FromTop; i++)
+            {
+                Shot(damages: i == 6);
+                yield return WaitForSeconds.Of(0.2f);
+            }
+            if (FromTop)
+                continue;
+            Trigger("hide");
+            GetComponentInChildren<EnemyShoot>()?.Shoot();
+            FireSound();
+            yield return WaitForSeconds.Of(5f);
+            for (var i = 1; i <= 6 && !FromTop; i++)
+            {
+                Shot(damages: i == 6);
+                yield return WaitForSeconds.Of(0.2f);
+            }
+            if (FromTop)
+                continue;
+            Trigger("reload");
+            // The shooting ends here until the next cover; the routine waits at its beginning for it.
+            StopSequence(nameof(StartShooting));
+            isChanging = true;
+            Trigger("run");
+            isReached = false;
         }
-        Trigger("hide");
-        GetComponentInChildren<EnemyShoot>()?.Shoot();
-        FireSound();
-        yield return WaitForSeconds.Of(5f);
-        for (var i = 1; i <= 6; i++)
-        {
-            Shot(damages: i == 6);
-            yield return WaitForSeconds.Of(0.2f);
-        }
-        Trigger("reload");
-        StopSequence(nameof(StartShooting));
-        isChanging = true;
-        Trigger("run");
-        isReached = false;
     }
 
     /// <inheritdoc />
@@ -209,8 +218,7 @@ public sealed class EnemyHiding : PatrollingInfantry
         if (isRunning && isChanging)
             return;
         Trigger("hurt");
-        StopSequence(nameof(StartShooting));
         if (GameObject.ActiveInHierarchy)
-            StartSequence(nameof(StartShooting));
+            StartCycle();
     }
 }

@@ -34,21 +34,24 @@ public sealed class EnemyMachineGun : InfantryBehaviour
         isAlert = true;
         TurnToHeading(Time.DeltaTime * speed);
         EnableBodySegment();
-        StartSequence(nameof(StartShooting));
+        StartCycle();
     }
 
     /// <summary>Long bursts, one after the other (a hurt starts them again).</summary>
-    public IEnumerator StartShooting()
+    public override IEnumerator StartShooting()
     {
         while (true)
         {
+            CycleBegins();
             Trigger("shootIdle");
             yield return WaitForSeconds.Of(shootStartTime);
-            for (var i = 1; i <= 13; i++)
+            for (var i = 1; i <= 13 && !FromTop; i++)
             {
                 Shot(damages: i is 6 or 13);
                 yield return WaitForSeconds.Of(0.2f);
             }
+            if (FromTop)
+                continue;
             Trigger("reload");
             yield return WaitForSeconds.Of(4f);
         }
@@ -59,6 +62,6 @@ public sealed class EnemyMachineGun : InfantryBehaviour
     {
         shootStartTime = 2f;
         if (!isRunning)
-            Restart(nameof(StartShooting));
+            StartCycle();
     }
 }

@@ -34,7 +34,7 @@ public sealed class EnemyPatrol : PatrollingInfantry
             StopPatrol();
             TurnToHeading(Time.DeltaTime * speed);
             Trigger("shootIdle");
-            Restart(nameof(StartShooting));
+            StartCycle();
             EnableBodySegment();
             return;
         }
@@ -61,16 +61,19 @@ public sealed class EnemyPatrol : PatrollingInfantry
     }
 
     /// <summary>Thirteen quick shots, the sixth and thirteenth landing, round after round (a hurt starts them again).</summary>
-    public IEnumerator StartShooting()
+    public override IEnumerator StartShooting()
     {
         while (true)
         {
+            CycleBegins();
             yield return WaitForSeconds.Of(shootStartTime);
-            for (var i = 1; i <= 13; i++)
+            for (var i = 1; i <= 13 && !FromTop; i++)
             {
                 Shot(damages: i is 6 or 13, sound: false);
                 yield return WaitForSeconds.Of(0.2f);
             }
+            if (FromTop)
+                continue;
             Trigger("reload");
         }
     }
@@ -80,6 +83,6 @@ public sealed class EnemyPatrol : PatrollingInfantry
     {
         shootStartTime = 2f;
         Trigger("hurt");
-        Restart(nameof(StartShooting));
+        StartCycle();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Skarnwell.Engine.Animation;
 using Skarnwell.Engine.Audio;
@@ -32,11 +33,28 @@ public abstract class InfantryBehaviour : Component
 
     private Animator? _animator;
 
+    // The firing cycle: one routine for the soldier's life, made as it wakes and run again at every
+    // start and hurt, where each start made a routine of its own in the fight.
+    private IEnumerator? _cycle;
+    private bool _fromTop;
+
     /// <summary>The name of the scene object whose sound is this kind's fire sound, or null for a silent kind.</summary>
     protected virtual string? FireSoundObject => null;
 
     /// <summary>The hurt reaction (every body hit).</summary>
     public abstract void HurtAndShootAgain();
+
+    /// <summary>
+    /// The kind's shooting, cycle after cycle. It begins each cycle with <see cref="CycleBegins"/>
+    /// and goes back to its beginning after any wait that finds <see cref="FromTop"/> set.
+    /// </summary>
+    public abstract IEnumerator StartShooting();
+
+    /// <inheritdoc />
+    protected override bool WakesAhead => true;
+
+    /// <inheritdoc />
+    protected override void Awake() => _cycle = StartShooting();
 
     /// <inheritdoc />
     protected override void Start()
@@ -96,10 +114,22 @@ public abstract class InfantryBehaviour : Component
         return Vector3.Distance(Transform.Position, target.Position);
     }
 
-    /// <summary>Stops the named sequence and starts it again from its beginning.</summary>
-    protected void Restart(string sequence)
+    /// <summary>
+    /// Starts the shooting from its beginning: a running cycle ends its wait and goes back to its
+    /// beginning at once (as a cycle started anew would run up to its first wait), a stopped one is
+    /// started again.
+    /// </summary>
+    protected void StartCycle()
     {
-        StopSequence(sequence);
-        StartSequence(sequence);
+        _fromTop = true;
+        if (WakeSequence(nameof(StartShooting)))
+            return;
+        StartSequence(_cycle ??= StartShooting(), nameof(StartShooting));
     }
+
+    /// <summary>Set when a start or a hurt sent the shooting back to its beginning; read after each wait.</summary>
+    protected bool FromTop => _fromTop;
+
+    /// <summary>Marks the beginning of a cycle.</summary>
+    protected void CycleBegins() => _fromTop = false;
 }

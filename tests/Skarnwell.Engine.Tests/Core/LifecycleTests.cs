@@ -44,6 +44,33 @@ public class LifecycleTests
         Assert.Equal(["b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], journal);
     }
 
+    private sealed class AheadRecorder : Recorder
+    {
+        protected internal override bool WakesAhead => true;
+    }
+
+    [Fact]
+    public void Components_that_may_wake_ahead_wake_as_the_scene_opens_under_an_inactive_object_and_not_again_when_it_shows()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        GameObject hidden = null!;
+        TestScenes.Start(host.Engine, "Test", scene =>
+        {
+            hidden = scene.CreateObject("hidden");
+            hidden.SetActive(false);
+            var child = scene.CreateObject("child", hidden.Transform);
+            child.AddComponent<AheadRecorder>(r => { r.Label = "ahead"; r.Journal = journal; });
+            child.AddComponent<Recorder>(r => { r.Label = "plain"; r.Journal = journal; });
+            scene.CreateObject("waker").AddComponent<WakeAhead>(w => w.Roots = [hidden]);
+        });
+        Assert.Equal(["ahead.Awake"], journal);
+        journal.Clear();
+
+        hidden.SetActive(true);
+        Assert.Equal(["ahead.OnEnable", "plain.Awake", "plain.OnEnable"], journal);
+    }
+
     [Fact]
     public void A_deactivated_object_gets_no_steps_and_its_calls_and_sequences_stop()
     {

@@ -143,6 +143,37 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_waiting_sequence_woken_runs_to_its_next_wait_at_once_and_one_that_wakes_itself_goes_on_from_its_next_wait()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        var log = new List<string>();
+        IEnumerator Steps()
+        {
+            log.Add("one");
+            yield return WaitForSeconds.Of(5f);
+            log.Add("two");
+            Assert.True(r.WakeSequence("steps")); // itself, running: nothing more happens now
+            log.Add("three");
+            yield return WaitForSeconds.Of(5f);
+            log.Add("four");
+        }
+
+        Assert.False(r.WakeSequence("steps"));
+        r.StartSequence(Steps(), "steps");
+        host.RunSeconds(1f);
+        Assert.Equal(["one"], log);
+        Assert.True(r.WakeSequence("steps"));
+        Assert.Equal(["one", "two", "three"], log);
+        // Its next wait is a full one, counted from the wake.
+        host.RunSeconds(4.9f);
+        Assert.Equal(["one", "two", "three"], log);
+        host.RunSeconds(0.2f);
+        Assert.Equal(["one", "two", "three", "four"], log);
+        Assert.False(r.IsSequenceRunning("steps"));
+    }
+
+    [Fact]
     public void Random_ranges_follow_the_engine_rules_and_repeat_with_a_seed()
     {
         var a = new GameRandom(7);

@@ -163,8 +163,11 @@ public class KeptTweenTests
         Tween.Prepare(ready, 2);
         Assert.Equal(2, ready.GetComponents<ValueTween>().Count);
         Assert.False(host.Engine.Tweens.IsTweening(ready));
-        Tween.MoveTo(ready, new TweenArgs { x = 1f, time = 0.2f });
-        Tween.RotateTo(ready, new TweenArgs { y = 45f, time = 0.2f });
+        TweenArgs glide = new() { x = 1f, time = 0.2f }, spin = new() { y = 45f, time = 0.2f };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tween.MoveTo(ready, glide);
+        Tween.RotateTo(ready, spin);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // nothing made when a prepared tween runs
         Assert.Equal(2, ready.GetComponents<ValueTween>().Count);
         host.RunSeconds(0.5f);
         Assert.Equal(1f, ready.Transform.Position.X, 3);

@@ -1,5 +1,6 @@
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
+using Skarnwell.Game.Enemies;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
@@ -78,6 +79,36 @@ public sealed class LevelRulesTests : FlowTest
         Assert.Equal(other.Sounds, again.Sounds);
         Assert.Equal(clips, first.Sounds);
         Assert.Equal(System.Numerics.Vector3.One, again.Transform.Position);
+    }
+
+    [Fact]
+    public void What_a_level_shows_later_is_made_as_it_opens_and_a_hurt_soldier_shoots_again_on_its_one_routine()
+    {
+        OpenLevel(1);
+        ContinueBriefing();
+        // The gun's flash waits inactive until the first shot; it shows without making anything.
+        var flash = CurrentGunHandling.instance!.ActiveGun!.GunMuzzle!;
+        Assert.False(flash.ActiveSelf);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flash.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        flash.SetActive(false);
+
+        Host.RunUntil(() => HelicopterManager._instance!.reachedInArea, 60f, "the first area");
+        GameManager.sendAlert = true; // as the player's first shot there raises it
+        Host.RunUntil(() => Engine.FindObjectsOfType<InfantryBehaviour>().Any(s => s.IsSequenceRunning(nameof(s.StartShooting))), 20f, "a soldier shooting");
+        var soldier = Engine.FindObjectsOfType<InfantryBehaviour>().First(s => s.IsSequenceRunning(nameof(s.StartShooting)));
+        Host.RunSeconds(0.5f);
+        // Hurt mid-cycle, it goes back to its cycle's beginning on the routine it has, again and again.
+        soldier.HurtAndShootAgain();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            Host.RunSeconds(0.3f);
+            soldier.HurtAndShootAgain();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(soldier.IsSequenceRunning(nameof(soldier.StartShooting)));
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public static partial class LevelSceneBuilder
         yield return 0.9f;
         Controller(scene, data, rig, ui);
         KillCamera(scene, ui.Hud);
+        // What shows later (the areas' soldiers and vehicles, the guns' flashes, the launcher) makes
+        // its state as the level opens, not in the frame it first shows.
+        scene.CreateObject("Wake ahead").AddComponent<WakeAhead>(w => w.Roots = [rig.Root, .. areas]);
         yield return 1f;
     }
 
