@@ -162,6 +162,18 @@ public abstract class Component
     }
 
     /// <summary>
+    /// Starts <paramref name="ready"/>, a routine made ahead (as the component woke), under
+    /// <paramref name="method"/>'s name, or the step named <paramref name="method"/> anew when there
+    /// is none; the routine made ahead is spent.
+    /// </summary>
+    public Sequence StartSequence(ref IEnumerator? ready, string method)
+    {
+        var routine = ready;
+        ready = null;
+        return routine is null ? StartSequence(method) : Engine.Sequences.Start(this, routine, method);
+    }
+
+    /// <summary>
     /// Ends the wait of this component's running sequence named <paramref name="name"/> at once and
     /// runs it to its next wait, as if the wait were over. False when no such sequence runs.
     /// </summary>

@@ -78,7 +78,8 @@ public sealed class TweenSystem
             }
         }
         var target = AlphaTargetOf(go);
-        kept ??= go.AddComponent<ValueTween>();
+        // An object's first cross-fade takes a tween prepared for it, when it has one.
+        kept ??= IdleOn(go) ?? go.AddComponent<ValueTween>();
         kept.CrossFade(target, alpha, seconds, ignoreTimeScale);
         return kept;
     }
@@ -92,7 +93,8 @@ public sealed class TweenSystem
 
     /// <summary>
     /// Gives <paramref name="go"/> idle tweens for its first <paramref name="count"/> tweens at once
-    /// (an object that will glide as a level goes on, made ready as the level loads).
+    /// (an object that will glide or fade as a level goes on, made ready as the level loads); the
+    /// first cross-fade takes one too.
     /// </summary>
     public void Prepare(GameObject go, int count)
     {
@@ -183,15 +185,11 @@ public sealed class TweenSystem
     private static ValueTween Run(GameObject go, TweenKind kind, TweenArgs args, bool from, bool resolves,
         IAlphaTarget? target, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
     {
-        foreach (var c in go.Components)
+        if (IdleOn(go) is { } idle)
         {
-            if (IsIdle(c))
-            {
-                var idle = (ValueTween)c;
-                idle.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue);
-                idle.Enabled = true;
-                return idle;
-            }
+            idle.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue);
+            idle.Enabled = true;
+            return idle;
         }
         return AddTween(go, kind, args, from, resolves, target, valueFrom, valueTo, onValue);
     }
@@ -201,6 +199,16 @@ public sealed class TweenSystem
     private static ValueTween AddTween(GameObject go, TweenKind kind, TweenArgs args, bool from, bool resolves,
         IAlphaTarget? target, Vector3 valueFrom, Vector3 valueTo, Action<float>? onValue)
         => go.AddComponent<ValueTween>(t => t.Setup(kind, args, from, resolves, target, valueFrom, valueTo, onValue));
+
+    private static ValueTween? IdleOn(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (IsIdle(c))
+                return (ValueTween)c;
+        }
+        return null;
+    }
 
     // A finished tween (not a cross-fade's) waiting on its object for the object's next tween.
     private static bool IsIdle(Component c) => c is ValueTween { IsFinished: true, IsCrossFade: false, Enabled: false } && !c.IsDestroyed;

@@ -38,7 +38,13 @@ public sealed class ValueTween : Component
     public TweenKind Kind { get; private set; }
 
     /// <summary>Its parameters.</summary>
-    public TweenArgs Args { get; private set; } = new();
+    public TweenArgs Args { get; private set; }
+
+    // Its own parameters, which a cross-fade sets; a tween run by a caller holds the caller's.
+    private readonly TweenArgs _own = new();
+
+    /// <summary>A tween with its own default parameters.</summary>
+    public ValueTween() => Args = _own;
 
     /// <summary>
     /// True once it has finished. A finished tween stays on its object, idle and disabled, and runs
@@ -100,7 +106,8 @@ public sealed class ValueTween : Component
     {
         IsCrossFade = true;
         Kind = TweenKind.Fade;
-        var args = Args;
+        // A prepared tween, or one that ran a caller's move, fades on parameters of its own.
+        var args = Args = _own;
         args.time = seconds;
         args.delay = 0f;
         args.easetype = EaseType.linear;

@@ -18,6 +18,15 @@ public sealed class EnemyTank : Component, IEnemyVehicle
     /// <inheritdoc />
     public bool IsActive { get => isActive; set => isActive = value; }
 
+    // Its firing, made as the tank wakes (ahead, with its level) and not in the frame it begins.
+    private IEnumerator? _firing;
+
+    /// <inheritdoc />
+    protected override bool WakesAhead => true;
+
+    /// <inheritdoc />
+    protected override void Awake() => _firing = CheckAnimations();
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -32,7 +41,7 @@ public sealed class EnemyTank : Component, IEnemyVehicle
         if (!GameManager.sendAlert || isAlert)
             return;
         isAlert = true;
-        StartSequence(nameof(CheckAnimations));
+        StartSequence(ref _firing, nameof(CheckAnimations));
     }
 
     /// <summary>Three shots 4 to 7 s apart after a second's aim, the second one hitting twice; then again.</summary>

@@ -40,6 +40,15 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
     /// <inheritdoc />
     public bool IsActive { get => isActive; set => isActive = value; }
 
+    // Its firing, made as the helicopter wakes (ahead, with its level) and not in the frame it begins.
+    private IEnumerator? _firing;
+
+    /// <inheritdoc />
+    protected override bool WakesAhead => true;
+
+    /// <inheritdoc />
+    protected override void Awake() => _firing = HelicopterBehaviour();
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -64,7 +73,7 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
         isRunning = false;
         if (reachedTarget is not null)
             Glide(reachedTarget, 0f);
-        StartSequence(nameof(HelicopterBehaviour));
+        StartSequence(ref _firing, nameof(HelicopterBehaviour));
     }
 
     /// <summary>Bursts of three from each firing position, banking across between them.</summary>

@@ -17,6 +17,15 @@ public sealed class ShipTank : Component
     /// <summary>The current wait between shots, in seconds.</summary>
     public int randomShootTime;
 
+    // Its firing, made as the ship wakes (ahead, with its level) and not in the frame it begins.
+    private IEnumerator? _firing;
+
+    /// <inheritdoc />
+    protected override bool WakesAhead => true;
+
+    /// <inheritdoc />
+    protected override void Awake() => _firing = CheckAnimations();
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -30,7 +39,7 @@ public sealed class ShipTank : Component
         if (!GameManager.sendAlert || isAlert)
             return;
         isAlert = true;
-        StartSequence(nameof(CheckAnimations));
+        StartSequence(ref _firing, nameof(CheckAnimations));
     }
 
     /// <summary>Three shots 4 to 7 s apart after a second; the second one costs the player 1; then again.</summary>

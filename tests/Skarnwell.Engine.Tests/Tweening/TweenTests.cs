@@ -230,4 +230,35 @@ public class CrossFadeTests
         host.RunSeconds(2f);
         Assert.Equal(1f, f.Alpha, 3);
     }
+
+    [Fact]
+    public void A_first_cross_fade_takes_a_prepared_tween_or_one_a_move_left_idle_on_parameters_of_its_own()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        Fader f = null!, other = null!;
+        TestScenes.Start(host.Engine, "T", scene =>
+        {
+            f = scene.CreateObject("o").AddComponent<Fader>();
+            other = scene.CreateObject("p").AddComponent<Fader>();
+        });
+        // A move that has run leaves its tween idle; a fade that takes it does not touch the move's parameters.
+        var move = new TweenArgs { x = 2f, time = 0.2f };
+        Tween.MoveTo(other.GameObject, move);
+        host.RunSeconds(0.5f);
+        Tween.CrossFadeAlpha(other.GameObject, 0f, 0.5f);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, other.Alpha, 3);
+        Assert.Equal((0.2f, 0f, EaseType.easeOutExpo), (move.time, move.delay, move.easetype));
+        Assert.Single(other.GameObject.GetComponents<ValueTween>());
+
+        // A tween prepared ahead runs an object's first cross-fade: nothing is made for it.
+        Tween.Prepare(f.GameObject, 1);
+        var prepared = f.GetComponent<ValueTween>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fade = Tween.CrossFadeAlpha(f.GameObject, 0f, 0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(prepared, fade);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, f.Alpha, 3);
+    }
 }

@@ -196,6 +196,9 @@ public static partial class LevelSceneBuilder
         var intro2 = UiKit.Fill(scene, pages, "LevelIntro2");
         var introImage2 = UiKit.Image(scene, intro2.Transform, "IntroBand2", UiKit.Centre, new Vector2(1280f, 260f), new Vector2(0f, 40f), PanelDark);
         var body2 = UiKit.Label(scene, introImage2.Transform, "introText2", "", 32f, UiKit.Centre, new Vector2(1100f, 160f), Vector2.Zero);
+        // The second page fades in mid-level: its fades run on tweens made now.
+        Engine.Tweening.Tween.Prepare(introImage2.GameObject, 1);
+        Engine.Tweening.Tween.Prepare(body2.GameObject, 1);
         var step = data.Scene == LevelCatalogue.Tutorial1 ? nameof(GameManager.ContinueGameAfterTutoril) : nameof(GameManager.ContinueGameAfterIntroducing);
         var continueTutorial = UiKit.Button(scene, intro2.Transform, "ContinueTutorialButton", "", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
         Captioned(continueTutorial.GetComponent<UiButton>()!, "hud_start", 32f);
