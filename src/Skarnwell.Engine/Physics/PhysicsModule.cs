@@ -40,8 +40,7 @@ public sealed partial class PhysicsModule : EngineModule
     public const int SpareBodies = 256;
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<Rigidbody> _bodyScratch = new();
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly RaycastHit[] _nearest = new RaycastHit[1];
     private readonly SphereShape _querySphere = new(1f);
     private int[] _stack = new int[128];
     private int _nextId;
@@ -61,8 +60,6 @@ public sealed partial class PhysicsModule : EngineModule
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        _rayPre = AcceptsProxy;
-        _rayPost = static result => result.Lambda > 0f;
     }
 
     /// <summary>Gravity in units per second squared.</summary>
@@ -638,15 +635,12 @@ public sealed partial class PhysicsModule : EngineModule
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.UseGlobal)
     {
-        hit = default;
-        if (!PrepareRay(direction, maxDistance, layerMask, triggers, out var dir))
-            return false;
-        if (!_world.DynamicTree.RayCast(origin, dir, MathF.Min(maxDistance, UnboundedRay), _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
-            return false;
-        if (proxy is not IColliderShape owner)
-            return false;
-        hit = new RaycastHit(owner.Owner, origin + (Vector3)dir * lambda, normal, lambda);
-        return true;
+        // The walk of every hit with room for one keeps the nearest, on the module's own stack: the
+        // tree's own ray cast grew a stack of its own the first time a deep tree needed it.
+        var found = RaycastAll(origin, direction, _nearest, maxDistance, layerMask, triggers) > 0;
+        hit = found ? _nearest[0] : default;
+        _nearest[0] = default;
+        return found;
     }
 
     /// <summary>
@@ -799,7 +793,6 @@ public sealed partial class PhysicsModule : EngineModule
         _ => QueriesHitTriggers,
     };
 
-    private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
 
     private bool Accepts(Collider c)
         => (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);

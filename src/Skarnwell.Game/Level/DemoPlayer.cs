@@ -37,10 +37,10 @@ public sealed class DemoPlayer : Component
     private float _gunCooldown;
     private float _onTargetTime;
     private int _onTargetHp;
-    private readonly HashSet<DamageManager> _unreachable = new();
+    private readonly HashSet<DamageManager> _unreachable = new(Room);
     private Hit_Rdx? _barrel;
     private float _barrelTime;
-    private readonly HashSet<Hit_Rdx> _triedBarrels = new();
+    private readonly HashSet<Hit_Rdx> _triedBarrels = new(Room);
     private Vector2 _finger;
     private bool _fingerDown;
     private float _pageCooldown;
@@ -194,10 +194,12 @@ public sealed class DemoPlayer : Component
     /// <summary>Lifts the mouse pressed for the swipe hint.</summary>
     public void LiftMouse() => Input.SetMouseButton(0, false);
 
-    // Searches fill these again each time; nothing is made anew in a frame.
-    private readonly List<DamageManager> _soldiers = new();
-    private readonly List<VehicleHit> _vehicles = new();
-    private readonly List<Hit_Rdx> _barrels = new();
+    // Searches fill these again each time; nothing is made anew in a frame. They and the sets above
+    // start with room for an area's enemies, so the fight never grows them.
+    private const int Room = 64;
+    private readonly List<DamageManager> _soldiers = new(Room);
+    private readonly List<VehicleHit> _vehicles = new(Room);
+    private readonly List<Hit_Rdx> _barrels = new(Room);
     [StaticCache] private static readonly Dictionary<int, string> AreaNames = new();
 
     private static string AreaName(int area)
