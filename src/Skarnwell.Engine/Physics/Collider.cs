@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int PoseVersion;
     internal int StaticSlot = -1;
     internal bool Queued;
+    // Its shapes were made while it waited inactive, and are kept for each time it joins.
+    internal bool ShapesAhead;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -69,7 +71,10 @@ public abstract class Collider : Component
         return Vector3.Clamp(point, min, max);
     }
 
-    /// <summary>Resets engine-side state copied from a template.</summary>
+    /// <inheritdoc />
+    protected internal sealed override bool WakesAhead => true;
+
+    /// <summary>Resets engine-side state copied from a template; woken ahead, it makes its shapes.</summary>
     protected internal sealed override void Awake()
     {
         Module = null;
@@ -80,6 +85,9 @@ public abstract class Collider : Component
         Id = 0;
         StaticSlot = -1;
         Queued = false;
+        ShapesAhead = false;
+        if (!GameObject.ActiveInHierarchy)
+            Engine.Physics().PrepareAhead(this);
     }
 
     /// <summary>Joins the physics world.</summary>

@@ -538,11 +538,55 @@ public sealed partial class PhysicsModule : EngineModule
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
-    // The shapes a collider of a reused copy had in its last life, when it asks for the same ones
-    // again (same kind, size and place on its body); otherwise new ones.
+    /// <summary>
+    /// Makes ahead what a collider waiting inactive (a later area's) needs as it joins the world:
+    /// its shapes, kept as a reused copy's are, and a spare body when it will have one of its own.
+    /// An area that opens mid-fight then makes nothing for its colliders.
+    /// </summary>
+    internal void PrepareAhead(Collider c)
+    {
+        if (_disposed || !c.TryShapeKey(out var key))
+            return;
+        var t = c.Transform;
+        Rigidbody? rb = null;
+        for (var up = t; up is not null && rb is null; up = up.Parent)
+            rb = up.GameObject.GetComponent<Rigidbody>();
+        // Placed on its body as it will be placed when it joins (see Attach).
+        Vector3 position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        if (rb is not null)
+        {
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            position = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
+            rotation = Quaternion.Normalize(inverse * t.Rotation);
+        }
+        var scale = t.LossyScale;
+        _shapeScratch.Clear();
+        c.BuildShapes(position, rotation, scale, _shapeScratch);
+        _shapeMemos.AddOrUpdate(c, new ShapeMemo(key, position, rotation, scale, new List<RigidBodyShape>(_shapeScratch)));
+        _shapeScratch.Clear();
+        c.ShapesAhead = true;
+        if (rb is null)
+            SpareAhead();
+    }
+
+    /// <summary>Makes ahead the body a rigidbody waiting inactive will take as it joins the world.</summary>
+    internal void PrepareAhead(Rigidbody rb) => SpareAhead();
+
+    private void SpareAhead()
+    {
+        if (_disposed || _spareBodies.Count >= SpareBodies)
+            return;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        _spareBodies.Push(body);
+    }
+
+    // The shapes a collider of a reused copy (or one made ahead) had in its last life, when it asks
+    // for the same ones again (same kind, size and place on its body); otherwise new ones.
     private List<RigidBodyShape> ShapesFor(Collider c, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var remembered = c.TryShapeKey(out var key) && c.GameObject.InReusedCopy;
+        var remembered = c.TryShapeKey(out var key) && (c.GameObject.InReusedCopy || c.ShapesAhead);
         if (remembered && _shapeMemos.TryGetValue(c, out var memo) && memo.Fits(key, position, rotation, scale))
             return memo.Shapes;
         _shapeScratch.Clear();

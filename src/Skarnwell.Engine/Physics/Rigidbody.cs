@@ -234,7 +234,10 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
-    /// <summary>Resets engine-side state copied from a template.</summary>
+    /// <inheritdoc />
+    protected internal override bool WakesAhead => true;
+
+    /// <summary>Resets engine-side state copied from a template; woken ahead, it has a body made ready.</summary>
     protected internal override void Awake()
     {
         Module = null;
@@ -245,6 +248,8 @@ public sealed class Rigidbody : Component
         else
             Colliders.Clear();
         Queued = false;
+        if (!GameObject.ActiveInHierarchy)
+            Engine.Physics().PrepareAhead(this);
     }
 
     /// <summary>Joins the physics world.</summary>

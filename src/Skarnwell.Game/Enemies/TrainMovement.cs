@@ -86,14 +86,24 @@ public sealed class TrainMovement : Component
                 // In the train's own frame: the train drives on before the move ends, and the
                 // helicopter must arrive where the point is on the train, not where it was.
                 var local = Helicopter.Transform.Parent == Transform && to.Parent == Transform;
-                Tween.MoveTo(Helicopter, new TweenArgs { vector = local ? to.LocalPosition : to.Position, time = smoothPosition, delay = 0f, easetype = EaseType.linear, islocal = local });
-                Tween.RotateTo(Helicopter, new TweenArgs { vector = local ? to.LocalEulerAngles : to.EulerAngles, time = smoothRotation, delay = 0f, easetype = EaseType.linear, islocal = local });
+                // The same two sets of arguments each time: a glide takes its end from them as it begins.
+                _glide.vector = local ? to.LocalPosition : to.Position;
+                _glide.time = smoothPosition;
+                _glide.islocal = local;
+                _turn.vector = local ? to.LocalEulerAngles : to.EulerAngles;
+                _turn.time = smoothRotation;
+                _turn.islocal = local;
+                Tween.MoveTo(Helicopter, _glide);
+                Tween.RotateTo(Helicopter, _turn);
             }
             enemyCount = 0;
         }
         if (currentArea == 2)
             jeep?.SetActive(true);
     }
+
+    private readonly TweenArgs _glide = new() { delay = 0f, easetype = EaseType.linear };
+    private readonly TweenArgs _turn = new() { delay = 0f, easetype = EaseType.linear };
 
     /// <summary>The next group wakes, the train drives on and the alert is raised again.</summary>
     public void ActivateArea()

@@ -81,6 +81,32 @@ public class LifetimeTests
     }
 
     [Fact]
+    public void Colliders_woken_ahead_under_an_inactive_object_have_their_shapes_ready_and_join_where_they_stand_when_it_shows()
+    {
+        using var w = new PhysicsWorld();
+        var area = w.Scene.CreateObject("area");
+        area.SetActive(false);
+        var wall = w.Box("wall", new Vector3(0, 0, 8), parent: area.Transform);
+        var cart = w.Box("cart", new Vector3(3, 0, 0), parent: area.Transform);
+        w.Body(cart, gravity: false);
+        cart.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var load = w.Box("load", new Vector3(3, 0, 4), parent: cart.Transform);
+        w.Engine.WakeAhead(area);
+        foreach (var c in new[] { wall, cart, load })
+            Assert.True(w.Physics.RemembersShapes(c.GetComponent<BoxCollider>()!));
+        Assert.False(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f));
+
+        area.SetActive(true);
+        w.Steps(1);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(("wall", 7.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+        // The load rides on the cart's body, where it stood when its shapes were made.
+        Assert.True(w.Physics.Raycast(new Vector3(3, 0, 10), -Vector3.UnitZ, out hit, 20f));
+        Assert.Equal(("load", 5.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+        Assert.Same(cart.GetComponent<Rigidbody>(), hit.Rigidbody);
+    }
+
+    [Fact]
     public void Unloading_a_scene_empties_the_world_but_keeps_objects_kept_across_loads()
     {
         using var w = new PhysicsWorld();
