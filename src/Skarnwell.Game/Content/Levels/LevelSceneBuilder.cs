@@ -430,6 +430,8 @@ public static partial class LevelSceneBuilder
             t.smoothPosition = data.SmoothPosition;
             t.smoothRotation = data.SmoothRotation;
         });
+        // The train's moves from group to group can begin while the arrival's glides still run.
+        Engine.Tweening.Tween.Prepare(rig.Root, 4);
     }
 
     private static GameObject Prop(Scene scene, Transform area, PropData prop)
