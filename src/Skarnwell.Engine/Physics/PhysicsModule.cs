@@ -837,7 +837,6 @@ public sealed partial class PhysicsModule : EngineModule
         _ => QueriesHitTriggers,
     };
 
-
     private bool Accepts(Collider c)
         => (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !c.IsTrigger);
 
