@@ -22,27 +22,36 @@ public class FightBenchmarks
     [Params("ProvingArmour", "ProvingSea", "ProvingTrain", "Level11", "Level12", "Level16")]
     public string Scene { get; set; } = "ProvingArmour";
 
-    /// <summary>The scene loaded, its first area awake and alerted, two seconds run.</summary>
+    /// <summary>
+    /// The scene opened as a player opens it: the briefing continued, the flight to the first area,
+    /// the alert a first shot raises there, and three seconds of the fight. The player's health is
+    /// then kept full, so the fight goes on however long it is measured.
+    /// </summary>
     [GlobalSetup]
     public void Setup()
     {
         GameStatics.Reset();
         _engine = new GameEngine(seed: 1);
         GameSetup.Install(_engine);
-        _engine.Scenes.LoadNow(Scene);
+        SceneFrames.Open(_engine, Scene);
         _engine.RunFrame(Frame);
-        foreach (var root in _engine.Scenes.Active.Roots.Where(r => r.Name == "Area1"))
-            root.SetActive(true);
-        GameManager.sendAlert = true;
-        for (var i = 0; i < 120; i++)
+        GameManager._instance!.ContinueGame();
+        for (var i = 0; i < 60 * 60 && HelicopterManager._instance is { reachedInArea: false }; i++)
             _engine.RunFrame(Frame);
-        if (_engine.FindObjectOfType<Skarnwell.Game.Enemies.TrainMovement>() is { } train)
+        if (_engine.FindObjectOfType<Skarnwell.Game.Enemies.TrainMovement>() is { speed: <= 0f } train)
             train.ActivateTrain();
-        for (var i = 0; i < 60; i++)
+        GameManager.sendAlert = true;
+        for (var i = 0; i < 180; i++)
             _engine.RunFrame(Frame);
+        if (GameManager._instance.currentArea < 1 || GameManager.isLevelComplete || GameManager.isLevelFailed)
+            throw new InvalidOperationException($"{Scene}: the first fight did not begin (area {GameManager._instance.currentArea}).");
     }
 
-    /// <summary>One frame.</summary>
+    /// <summary>One frame (the player never falls: a lost level would measure its end screen).</summary>
     [Benchmark]
-    public void FightFrame() => _engine.RunFrame(Frame);
+    public void FightFrame()
+    {
+        GameManager._instance!.playerHealth = 100f;
+        _engine.RunFrame(Frame);
+    }
 }
