@@ -167,8 +167,10 @@ public sealed class EnemyHiding : PatrollingInfantry
         currentWayPoint = 0;
         if (cover is not null)
         {
-            Tween.MoveTo(GameObject, new TweenArgs { vector = cover.Transform.Position, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo });
-            Tween.RotateTo(GameObject, new TweenArgs { vector = cover.Transform.EulerAngles, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo });
+            _coverMove.vector = cover.Transform.Position;
+            _coverTurn.vector = cover.Transform.EulerAngles;
+            Tween.MoveTo(GameObject, _coverMove);
+            Tween.RotateTo(GameObject, _coverTurn);
         }
         isReached = true;
         Trigger("shootIdle");
@@ -176,6 +178,10 @@ public sealed class EnemyHiding : PatrollingInfantry
         isChanging = false;
         StartCycle();
     }
+
+    // The same two sets of arguments at every cover: a glide takes its end from them as it begins.
+    private readonly TweenArgs _coverMove = new() { time = 1f, delay = 0f, easetype = EaseType.easeOutExpo };
+    private readonly TweenArgs _coverTurn = new() { time = 1f, delay = 0f, easetype = EaseType.easeOutExpo };
 
     /// <summary>Two bursts with a hide between, then the move to the next cover.</summary>
     public override IEnumerator StartShooting()

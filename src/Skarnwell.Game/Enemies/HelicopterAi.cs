@@ -129,16 +129,29 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
 
     private void Glide(Transform to, float delay)
     {
-        Tween.MoveTo(GameObject, new TweenArgs { vector = to.Position, time = smoothPosition, delay = delay, easetype = EaseType.easeOutExpo });
-        Tween.RotateTo(GameObject, new TweenArgs { vector = to.EulerAngles, time = smoothRotation, delay = delay, easetype = EaseType.easeOutExpo });
+        Tween.MoveTo(GameObject, Set(_glideMove, to.Position, smoothPosition, delay));
+        Tween.RotateTo(GameObject, Set(_glideTurn, to.EulerAngles, smoothRotation, delay));
     }
 
     // Moves across to another firing position, leaning into the turn and levelling out 2 s later.
     private void Bank(Transform to, float lean)
     {
         var angles = to.EulerAngles;
-        Tween.MoveTo(GameObject, new TweenArgs { vector = to.Position, time = smoothPosition, delay = 0f, easetype = EaseType.easeOutExpo });
-        Tween.RotateTo(GameObject, new TweenArgs { vector = angles with { Z = angles.Z + lean }, time = smoothRotation, delay = 0f, easetype = EaseType.easeOutExpo });
-        Tween.RotateTo(GameObject, new TweenArgs { vector = angles, time = smoothRotation, delay = 2f, easetype = EaseType.easeOutExpo });
+        Tween.MoveTo(GameObject, Set(_bankMove, to.Position, smoothPosition, 0f));
+        Tween.RotateTo(GameObject, Set(_bankLean, angles with { Z = angles.Z + lean }, smoothRotation, 0f));
+        Tween.RotateTo(GameObject, Set(_bankLevel, angles, smoothRotation, 2f));
+    }
+
+    // One set of arguments for each of its glides, filled again each time: a glide reads its end as
+    // it begins, and the banks come 6 s apart, after the last one's glides have begun.
+    private readonly TweenArgs _glideMove = new(), _glideTurn = new(), _bankMove = new(), _bankLean = new(), _bankLevel = new();
+
+    private static TweenArgs Set(TweenArgs args, Vector3 to, float time, float delay)
+    {
+        args.vector = to;
+        args.time = time;
+        args.delay = delay;
+        args.easetype = EaseType.easeOutExpo;
+        return args;
     }
 }

@@ -139,6 +139,8 @@ internal sealed class SoldierKit
                     c.area3TweenObj = Pose("cover3");
                     c.totalAreas = (int)Number("totalAreas", 2);
                 });
+                // Its glide into each cover, a move and a turn, runs on tweens made now.
+                Engine.Tweening.Tween.Prepare(root, 2);
                 break;
             case "machineGun":
                 root.AddComponent<EnemyMachineGun>(c => c.yRot = e.YRot);

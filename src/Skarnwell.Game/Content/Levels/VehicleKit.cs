@@ -113,6 +113,8 @@ internal sealed class VehicleKit
                     h.speed = Number("speed", 12f);
                     h.guns = heliGun is null ? [] : [heliGun];
                 });
+                // Its arrival's two glides and a bank's three can run at once: their tweens are made now.
+                Engine.Tweening.Tween.Prepare(root, 5);
                 Hit<Hit_Helicopter>(root, e.Kind, (int)Number("objectHealth", 100f), 1.2f, null);
                 break;
             case "jeep":
