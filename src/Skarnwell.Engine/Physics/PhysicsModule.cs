@@ -490,15 +490,24 @@ public sealed partial class PhysicsModule : EngineModule
         _queuedColliders.Add(c);
     }
 
-    private static Rigidbody? FindBody(Collider c)
+    // The rigid body a collider rides on: the nearest one above it (a live one, unless it is asked
+    // for ahead of the collider joining).
+    private static Rigidbody? FindBody(Collider c, bool liveOnly = true)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.Live)
+            if (rb is not null && (rb.Live || !liveOnly))
                 return rb;
         }
         return null;
+    }
+
+    // Where a collider's object stands in its body's frame.
+    private static (Vector3 Position, Quaternion Rotation) OnBody(Transform t, Transform body)
+    {
+        var inverse = Quaternion.Inverse(body.Rotation);
+        return (Vector3.Transform(t.Position - body.Position, inverse), Quaternion.Normalize(inverse * t.Rotation));
     }
 
     private void Attach(Collider c)
@@ -509,9 +518,7 @@ public sealed partial class PhysicsModule : EngineModule
         JBody body;
         if (rb?.Body is { } rbBody)
         {
-            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-            var position = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
-            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            var (position, rotation) = OnBody(t, rb.Transform);
             c.Shapes = ShapesFor(c, position, rotation, t.LossyScale);
             body = rbBody;
             c.Attached = rb;
@@ -548,18 +555,9 @@ public sealed partial class PhysicsModule : EngineModule
         if (_disposed || !c.TryShapeKey(out var key))
             return;
         var t = c.Transform;
-        Rigidbody? rb = null;
-        for (var up = t; up is not null && rb is null; up = up.Parent)
-            rb = up.GameObject.GetComponent<Rigidbody>();
+        var rb = FindBody(c, liveOnly: false);
         // Placed on its body as it will be placed when it joins (see Attach).
-        Vector3 position = Vector3.Zero;
-        var rotation = Quaternion.Identity;
-        if (rb is not null)
-        {
-            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-            position = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
-            rotation = Quaternion.Normalize(inverse * t.Rotation);
-        }
+        var (position, rotation) = rb is null ? (Vector3.Zero, Quaternion.Identity) : OnBody(t, rb.Transform);
         var scale = t.LossyScale;
         _shapeScratch.Clear();
         c.BuildShapes(position, rotation, scale, _shapeScratch);

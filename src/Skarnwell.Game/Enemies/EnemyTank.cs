@@ -6,7 +6,7 @@ using Skarnwell.Game.Weapons;
 namespace Skarnwell.Game.Enemies;
 
 /// <summary>A tank: waits for the level's alert, then fires heavy rounds every 4 to 7 seconds until it is blown up.</summary>
-public sealed class EnemyTank : Component, IEnemyVehicle
+public sealed class EnemyTank : FiringVehicle, IEnemyVehicle
 {
     /// <summary>The firing sequence has been started.</summary>
     public bool isAlert;
@@ -18,14 +18,11 @@ public sealed class EnemyTank : Component, IEnemyVehicle
     /// <inheritdoc />
     public bool IsActive { get => isActive; set => isActive = value; }
 
-    // Its firing, made as the tank wakes (ahead, with its level) and not in the frame it begins.
-    private IEnumerator? _firing;
+    /// <inheritdoc />
+    protected override string FiringStep => nameof(CheckAnimations);
 
     /// <inheritdoc />
-    protected override bool WakesAhead => true;
-
-    /// <inheritdoc />
-    protected override void Awake() => _firing = CheckAnimations();
+    protected override IEnumerator Firing() => CheckAnimations();
 
     /// <inheritdoc />
     protected override void Start()
@@ -41,7 +38,7 @@ public sealed class EnemyTank : Component, IEnemyVehicle
         if (!GameManager.sendAlert || isAlert)
             return;
         isAlert = true;
-        StartSequence(ref _firing, nameof(CheckAnimations));
+        StartFiring();
     }
 
     /// <summary>Three shots 4 to 7 s apart after a second's aim, the second one hitting twice; then again.</summary>

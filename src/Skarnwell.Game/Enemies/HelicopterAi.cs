@@ -10,7 +10,7 @@ namespace Skarnwell.Game.Enemies;
 /// An enemy helicopter: flies in to <see cref="target"/>, glides to its firing position and fires
 /// bursts of three, banking across to <see cref="changeTarget"/> and back between them, until it is shot down.
 /// </summary>
-public sealed class HelicopterAi : Component, IEnemyVehicle
+public sealed class HelicopterAi : FiringVehicle, IEnemyVehicle
 {
     /// <summary>Where it flies to first (position and rotation).</summary>
     public Transform? target;
@@ -40,14 +40,11 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
     /// <inheritdoc />
     public bool IsActive { get => isActive; set => isActive = value; }
 
-    // Its firing, made as the helicopter wakes (ahead, with its level) and not in the frame it begins.
-    private IEnumerator? _firing;
+    /// <inheritdoc />
+    protected override string FiringStep => nameof(HelicopterBehaviour);
 
     /// <inheritdoc />
-    protected override bool WakesAhead => true;
-
-    /// <inheritdoc />
-    protected override void Awake() => _firing = HelicopterBehaviour();
+    protected override IEnumerator Firing() => HelicopterBehaviour();
 
     /// <inheritdoc />
     protected override void Start()
@@ -73,7 +70,7 @@ public sealed class HelicopterAi : Component, IEnemyVehicle
         isRunning = false;
         if (reachedTarget is not null)
             Glide(reachedTarget, 0f);
-        StartSequence(ref _firing, nameof(HelicopterBehaviour));
+        StartFiring();
     }
 
     /// <summary>Bursts of three from each firing position, banking across between them.</summary>

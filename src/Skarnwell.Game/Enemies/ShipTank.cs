@@ -8,7 +8,7 @@ namespace Skarnwell.Game.Enemies;
 /// A gun ship: one shot as the level starts, then on the alert a round every 4 to 7 seconds for as
 /// long as the ship is there. Its shots shake the view like a tank's but cost the player only 1.
 /// </summary>
-public sealed class ShipTank : Component
+public sealed class ShipTank : FiringVehicle
 {
     /// <summary>The firing sequence has been started.</summary>
     public bool isAlert;
@@ -17,14 +17,11 @@ public sealed class ShipTank : Component
     /// <summary>The current wait between shots, in seconds.</summary>
     public int randomShootTime;
 
-    // Its firing, made as the ship wakes (ahead, with its level) and not in the frame it begins.
-    private IEnumerator? _firing;
+    /// <inheritdoc />
+    protected override string FiringStep => nameof(CheckAnimations);
 
     /// <inheritdoc />
-    protected override bool WakesAhead => true;
-
-    /// <inheritdoc />
-    protected override void Awake() => _firing = CheckAnimations();
+    protected override IEnumerator Firing() => CheckAnimations();
 
     /// <inheritdoc />
     protected override void Start()
@@ -39,7 +36,7 @@ public sealed class ShipTank : Component
         if (!GameManager.sendAlert || isAlert)
             return;
         isAlert = true;
-        StartSequence(ref _firing, nameof(CheckAnimations));
+        StartFiring();
     }
 
     /// <summary>Three shots 4 to 7 s apart after a second; the second one costs the player 1; then again.</summary>
