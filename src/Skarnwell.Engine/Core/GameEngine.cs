@@ -247,9 +247,12 @@ public sealed class GameEngine : IDisposable
             m.CopiesPrepared();
         foreach (var copy in made)
         {
+            if (copy.Transform.Parent is null)
+                template.Scene.SpareRoots++;
             DestroyTree(copy, detach: true);
             KeepSpare(copy);
         }
+        template.Scene.ReserveRootsForSpares();
         return _spares.TryGetValue(template, out var spares) ? spares.Count : 0;
     }
 

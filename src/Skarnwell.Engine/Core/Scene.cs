@@ -83,6 +83,12 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
+    // Spare copies kept for this scene that come back as roots (shots, cases, impacts): room is
+    // kept for all of them, so a brisk fight's copies out at once grow no list.
+    internal int SpareRoots;
+
+    internal void ReserveRootsForSpares() => _roots.EnsureCapacity(_roots.Count + SpareRoots);
+
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)

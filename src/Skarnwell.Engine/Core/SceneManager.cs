@@ -189,6 +189,7 @@ public sealed class SceneManager
             if (root.ActiveSelf && !root.IsDestroyed)
                 _engine.ActivateTree(root);
         }
+        next.ReserveRootsForSpares();
         _engine.Log.Debug($"Scene '{next.Name}' active.");
         SceneLoaded?.Invoke(next);
     }

@@ -48,6 +48,9 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> more children, so that adding them later grows nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
+
     /// <summary>Direct children in sibling order.</summary>
     public ListView<Transform> Children => new(_children);
 

@@ -40,6 +40,12 @@ public abstract class Collider : Component
     /// <summary>True when the collider only reports overlaps and never collides.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// How many bodies a static collider expects to hold at once (the ground: whatever lands on it).
+    /// Room for their contacts is made as it joins the world instead of as they first touch.
+    /// </summary>
+    public int ContactRoom { get; set; }
+
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
 

@@ -6,11 +6,12 @@ namespace Skarnwell.Engine.Physics;
 
 public sealed partial class PhysicsModule
 {
-    private readonly Dictionary<long, PairState> _pairs = new();
-    private List<PairEvent> _events = new();
+    // Room for as many pairs as Jitter's tables are sized for (see SizePairTables).
+    private readonly Dictionary<long, PairState> _pairs = new(WarmPairs);
+    private List<PairEvent> _events = new(WarmPairs / 2);
     // The events being delivered; the two lists swap so receivers can raise new ones meanwhile.
-    private List<PairEvent> _delivering = new();
-    private readonly List<long> _endedPairs = new();
+    private List<PairEvent> _delivering = new(WarmPairs / 2);
+    private readonly List<long> _endedPairs = new(WarmPairs / 2);
     private int _stepStamp;
 
     private struct PairState

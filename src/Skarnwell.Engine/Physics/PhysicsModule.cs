@@ -60,6 +60,38 @@ public sealed partial class PhysicsModule : EngineModule
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
+        SizePairTables(WarmPairs);
+    }
+
+    /// <summary>How many touching pairs Jitter's tables are sized for as the module starts.</summary>
+    public const int WarmPairs = 256;
+
+    // Jitter keeps what it needs for touching pairs (their records, its table of them, the bodies'
+    // islands) in pools and tables that grow whenever more pairs touch at once than ever before, in
+    // the middle of a step: each level's first fights paid for it, a little at a time. A crowd of
+    // boxes resting on a floor far below the world, stepped once and taken away, leaves them sized
+    // (about 10 ms, as the first level builds).
+    private void SizePairTables(int pairs)
+    {
+        const float depth = -1e5f;
+        var floor = _world.CreateRigidBody();
+        floor.AddShape(new BoxShape(1000f, 1f, 1000f));
+        floor.MotionType = MotionType.Static;
+        floor.Position = new JVector(0f, depth, 0f);
+        var crowd = new JBody[pairs];
+        var side = (int)MathF.Ceiling(MathF.Sqrt(pairs));
+        for (var i = 0; i < pairs; i++)
+        {
+            var box = crowd[i] = _world.CreateRigidBody();
+            // Its island goes back to the world's pool with the room a later body's island needs.
+            ContactRoom.Ensure(box, ContactRoom.Least);
+            box.AddShape(new BoxShape(1f));
+            box.Position = new JVector(i % side * 3f - 400f, depth + 0.95f, i / side * 3f - 400f);
+        }
+        _world.Step(MaxStepSeconds, false);
+        foreach (var box in crowd)
+            _world.Remove(box);
+        _world.Remove(floor);
     }
 
     /// <summary>Gravity in units per second squared.</summary>
@@ -386,7 +418,23 @@ public sealed partial class PhysicsModule : EngineModule
     private JBody NewBody(out bool reused)
     {
         reused = _spareBodies.TryPop(out var body);
-        return reused ? body! : _world.CreateRigidBody();
+        return reused ? body! : CreateBody();
+    }
+
+    // A new Jitter body, with room for the contacts most bodies hold.
+    private JBody CreateBody()
+    {
+        var body = _world.CreateRigidBody();
+        MakeRoom(body, ContactRoom.Least);
+        return body;
+    }
+
+    // Room for a body's contacts made ahead, not mid-step as it first touches.
+    private void MakeRoom(JBody body, int contacts)
+    {
+        if (!ContactRoom.Ensure(body, contacts))
+            Engine.Log.Once("physics:contact-room", LogLevel.Warning,
+                "This Jitter keeps its contacts where the physics module cannot size them: bodies grow their contact sets as they touch.");
     }
 
     // Takes a body out of play, keeping it for the next user when nothing else holds on to it.
@@ -531,6 +579,8 @@ public sealed partial class PhysicsModule : EngineModule
             c.Shapes = ShapesFor(c, Vector3.Zero, Quaternion.Identity, t.LossyScale);
             body = NewBody(out _);
             body.MotionType = MotionType.Static;
+            if (c.ContactRoom > ContactRoom.Least)
+                MakeRoom(body, c.ContactRoom);
             body.Tag = c;
             body.Position = t.Position;
             body.Orientation = t.Rotation;
@@ -575,7 +625,7 @@ public sealed partial class PhysicsModule : EngineModule
     {
         if (_disposed || _spareBodies.Count >= SpareBodies)
             return;
-        var body = _world.CreateRigidBody();
+        var body = CreateBody();
         body.MotionType = MotionType.Static;
         _spareBodies.Push(body);
     }

@@ -30,7 +30,8 @@ public sealed class Rigidbody : Component
     // Engine-side state; cleared on wake because copies share it with their template.
     internal PhysicsModule? Module;
     internal JBody? Body;
-    internal List<Collider> Colliders = new();
+    // Room for a few: its first collider joining mid-fight then grows nothing.
+    internal List<Collider> Colliders = new(4);
     internal int PoseVersion;
     internal bool MassDirty;
     internal bool Queued;
@@ -244,7 +245,7 @@ public sealed class Rigidbody : Component
         Body = null;
         // Every copy has a list of its own (a new copy's is copied, a reused one's refilled): emptied, not made again.
         if (Colliders is null)
-            Colliders = new List<Collider>();
+            Colliders = new List<Collider>(4);
         else
             Colliders.Clear();
         Queued = false;

@@ -15,8 +15,8 @@ public sealed class RenderWorld : EngineModule
     /// <summary>Live lights.</summary>
     public List<Light> Lights { get; } = new();
 
-    /// <summary>Live mesh renderers.</summary>
-    public List<MeshRenderer> Renderers { get; } = new();
+    /// <summary>Live mesh renderers (room for a level's and its shots' and cases' to start with).</summary>
+    public List<MeshRenderer> Renderers { get; } = new(256);
 
     /// <summary>Live world texts.</summary>
     public List<WorldText> Texts { get; } = new();

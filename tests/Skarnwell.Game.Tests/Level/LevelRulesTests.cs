@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Enemies;
 using Skarnwell.Game.Flow;
@@ -109,6 +111,35 @@ public sealed class LevelRulesTests : FlowTest
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(soldier.IsSequenceRunning(nameof(soldier.StartShooting)));
+    }
+
+    [Fact]
+    public void Spent_cases_land_on_the_ground_without_the_physics_making_anything()
+    {
+        OpenLevel(1);
+        ContinueBriefing();
+        Host.RunUntil(() => HelicopterManager._instance!.reachedInArea, 60f, "the first area");
+        var shell = CurrentGunHandling.instance!.ActiveGun!.Shell!;
+        var physics = Engine.Physics();
+        // The level's first case joins the world on a path of its own first use (a few list
+        // growths, once); the cases after it are what a fight makes over and over.
+        var cases = new GameObject[25];
+        cases[0] = Engine.Instantiate(shell, new Vector3(-6f, 1f, -6f), Quaternion.Identity);
+        physics.FixedStep(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // As the gun drops them (one every 0.2 s, each lying 5 s: the most that lie at once), more
+        // than had lain there before in this world: each lands and touches the ground as a new pair.
+        for (var step = 0; step < 24 * 12 + 60; step++)
+        {
+            if (step % 12 == 0 && step / 12 < 24)
+            {
+                var i = step / 12;
+                cases[i + 1] = Engine.Instantiate(shell, new Vector3(i % 6 * 1.5f, 1f, i / 6 * 1.5f), Quaternion.Identity);
+            }
+            physics.FixedStep(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(cases, c => Assert.InRange(c.Transform.Position.Y, -0.1f, 0.9f));
     }
 
     [Fact]

@@ -188,7 +188,9 @@ public static partial class LevelSceneBuilder
         var ground = scene.CreateObject("GroundCollider", world.Transform);
         ground.Tag = ArtLayers.GroundTag;
         ground.Transform.Position = new Vector3(20f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(900f, 1f, 900f));
+        // Every spent case lands on it (a case lies 5 s: a brisk fight keeps some thirty there), and
+        // crates, barrels and wrecks.
+        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(900f, 1f, 900f); c.ContactRoom = 64; });
         foreach (var prop in data.Scenery)
         {
             if (prop.Kind is not ("building" or "tower" or "container" or "wall"))
@@ -365,6 +367,8 @@ public static partial class LevelSceneBuilder
             }
             foreach (var prop in a.Props)
                 weapons.Prop(Prop(scene, area.Transform, prop), prop.Kind, (int)(prop.Numbers.TryGetValue("objectHealth", out var h) ? h : 1f));
+            // A soldier's dead body is laid beside it, under the area, as it falls.
+            area.Transform.ReserveChildren(a.Enemies.Count);
             area.SetActive(false);
             areas[k] = area;
         }
