@@ -13,10 +13,21 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Distance at which a sound at a point is heard at half its volume.</summary>
     public const float HalfVolumeDistance = 12f;
 
-    private readonly Dictionary<int, VoiceState> _voices = new();
+    // Room for the voices of a brisk fight (shots, hits, cases, engines) from the start.
+    private const int VoiceRoom = 32;
+    private const int FreeVoicesKept = 64;
+
+    private readonly Dictionary<int, VoiceState> _voices = new(VoiceRoom);
     // Voices that ended, kept for the next ones: shots start one every few frames.
-    private readonly Stack<VoiceState> _freeVoices = new();
-    private readonly List<int> _ended = new();
+    private readonly Stack<VoiceState> _freeVoices = new(FreeVoicesKept);
+    private readonly List<int> _ended = new(VoiceRoom);
+
+    /// <summary>Creates the sound model with its voices ready.</summary>
+    public AudioSystem()
+    {
+        for (var i = 0; i < VoiceRoom; i++)
+            _freeVoices.Push(new VoiceState());
+    }
     private IAudioBackend _backend = new SilentAudioBackend();
     private int _nextVoice;
 
@@ -109,7 +120,7 @@ public sealed class AudioSystem : EngineModule
             return;
         _backend.Stop(id);
         v.Set(null!, null, 0f, false, null);
-        if (_freeVoices.Count < 64)
+        if (_freeVoices.Count < FreeVoicesKept)
             _freeVoices.Push(v);
     }
 

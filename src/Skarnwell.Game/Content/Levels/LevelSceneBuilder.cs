@@ -367,8 +367,7 @@ public static partial class LevelSceneBuilder
             }
             foreach (var prop in a.Props)
                 weapons.Prop(Prop(scene, area.Transform, prop), prop.Kind, (int)(prop.Numbers.TryGetValue("objectHealth", out var h) ? h : 1f));
-            // A soldier's dead body is laid beside it, under the area, as it falls.
-            area.Transform.ReserveChildren(a.Enemies.Count);
+            RoomForBodies(area, a.Enemies.Count);
             area.SetActive(false);
             areas[k] = area;
         }
@@ -376,6 +375,10 @@ public static partial class LevelSceneBuilder
             Train(scene, train, rig, kit, vehicles, weapons);
         return areas;
     }
+
+    // A soldier's dead body is laid beside it, under what holds it (an area, a train's group), as it
+    // falls: room for one each, so a kill grows no list.
+    private static void RoomForBodies(GameObject holder, int enemies) => holder.Transform.ReserveChildren(enemies);
 
     private static GameObject Enemy(Transform parent, string name, EnemyData e, SoldierKit kit, VehicleKit vehicles, WeaponKit weapons)
     {
@@ -399,6 +402,7 @@ public static partial class LevelSceneBuilder
             var i = 0;
             foreach (var e in data.Groups[g].Enemies)
                 Enemy(group.Transform, $"{e.Kind}{++i}", e, kit, vehicles, weapons).AddComponent<OnDestroyEnemy>();
+            RoomForBodies(group, data.Groups[g].Enemies.Count);
             group.Transform.SetParent(train.Transform, worldPositionStays: false);
             // What rides is carried: the train moves it, not gravity.
             foreach (var body in group.GetComponentsInChildren<Rigidbody>(includeInactive: true))
