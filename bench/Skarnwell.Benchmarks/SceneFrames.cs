@@ -151,6 +151,7 @@ internal static unsafe class SceneFrames
     private static void Measure(DesktopWindow window, GameEngine engine, BareLoop bare, string scene)
     {
         Open(engine, scene);
+        bare.ForgetScene();
         for (var i = 0; i < SettleFrames; i++)
             window.Step(Frame);
         var game = new double[MeasuredFrames];
@@ -329,11 +330,16 @@ internal static unsafe class SceneFrames
             Raylib.EndDrawing();
         }
 
-        public void Dispose()
+        // The scene before's meshes leave the GPU and the loop, as the game's own let go of them.
+        public void ForgetScene()
         {
             foreach (var m in _uploaded.Values)
                 Raylib.UnloadMesh(m);
+            _uploaded.Clear();
+            _groups.Clear();
         }
+
+        public void Dispose() => ForgetScene();
     }
 }
 

@@ -207,9 +207,12 @@ public sealed class DesktopWindow : IDisposable
     private bool _firstFrameLogged;
 
     // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
-    // or a page that shows later then shows without a frame spent uploading it.
+    // or a page that shows later then shows without a frame spent uploading it. Meshes of the
+    // scenes before that this one does not use are let go.
     private void Upload(Scene scene)
     {
+        _gpu.BeginScene();
+        _scene.ForgetBatches();
         foreach (var root in scene.Roots)
         {
             foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
@@ -231,6 +234,8 @@ public sealed class DesktopWindow : IDisposable
                 }
             }
         }
+        var freed = _gpu.LetGoUnused();
+        _engine.Log.Info($"Meshes on the GPU with '{scene.Name}' open: {_gpu.MeshCount} (let go of {freed} the scenes before used).");
     }
 
     private void UpdateScreenSize()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Skarnwell.Engine.Rendering.Mesh;
 using EngineTexture = Skarnwell.Engine.Rendering.Texture;
@@ -6,24 +8,63 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace Skarnwell.Desktop;
 
-/// <summary>GPU copies of engine meshes and textures, uploaded on first use and again when their version changes.</summary>
+/// <summary>
+/// GPU copies of engine meshes and textures, uploaded on first use and again when their version
+/// changes. A mesh no scene uses any more is let go as the next scene opens (see <see cref="BeginScene"/>).
+/// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, (RMesh Mesh, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, (RMesh Mesh, int Version, int Scene)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _unused = new();
+    // Counts the scenes opened: each mesh remembers the last one that used it.
+    private int _scene;
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Engine.Core.Log _log;
 
     public GpuCache(Engine.Core.Log log) => _log = log;
 
+    /// <summary>Meshes on the GPU now.</summary>
+    public int MeshCount => _meshes.Count;
+
     public RMesh Mesh(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-            return entry.Mesh;
-        if (_meshes.ContainsKey(mesh))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.Scene = _scene;
+            if (entry.Version == mesh.Version)
+                return entry.Mesh;
             Raylib.UnloadMesh(entry.Mesh);
+        }
         var uploaded = Upload(mesh);
-        _meshes[mesh] = (uploaded, mesh.Version);
+        _meshes[mesh] = (uploaded, mesh.Version, _scene);
         return uploaded;
+    }
+
+    /// <summary>
+    /// A new scene opens: what it uses is asked for (<see cref="Mesh"/>) from now on, and
+    /// <see cref="LetGoUnused"/> then frees every mesh it did not ask for. Without it each level
+    /// and each return to the menu kept the last one's meshes, on the GPU and in memory.
+    /// </summary>
+    public void BeginScene() => _scene++;
+
+    /// <summary>Frees the meshes not asked for since <see cref="BeginScene"/>; returns how many.</summary>
+    public int LetGoUnused()
+    {
+        _unused.Clear();
+        foreach (var (mesh, entry) in _meshes)
+        {
+            if (entry.Scene != _scene)
+                _unused.Add(mesh);
+        }
+        foreach (var mesh in _unused)
+        {
+            Raylib.UnloadMesh(_meshes[mesh].Mesh);
+            _meshes.Remove(mesh);
+        }
+        var count = _unused.Count;
+        _unused.Clear();
+        return count;
     }
 
     /// <summary>The texture, or null when it cannot be loaded (said once in the log).</summary>
@@ -61,7 +102,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (m, _) in _meshes.Values)
+        foreach (var (m, _, _) in _meshes.Values)
             Raylib.UnloadMesh(m);
         foreach (var (t, _) in _textures.Values)
         {

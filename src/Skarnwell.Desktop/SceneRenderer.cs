@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RMaterial _depthMaterial;
     private readonly Texture2D _white;
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batches = new();
+    // Batches of the scenes before, emptied, for the next scene's meshes.
+    private readonly Stack<Batch> _spareBatches = new();
     private readonly List<Batch> _order = new();
     private readonly List<Camera> _cameras = new();
     private readonly uint _shadowFbo;
@@ -193,7 +195,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             if (!_batches.TryGetValue((r.Mesh, r.Material), out var batch))
             {
-                batch = new Batch(r.Mesh, r.Material);
+                batch = _spareBatches.TryPop(out var spare) ? spare : new Batch();
+                batch.Mesh = r.Mesh;
+                batch.Material = r.Material;
                 _batches[(r.Mesh, r.Material)] = batch;
             }
             if (batch.Transforms.Count == 0 && batch.Casters.Count == 0)
@@ -555,10 +559,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangle(x, bandEnd, w, top + h - bandEnd, bottomColor);
     }
 
-    private sealed class Batch(EngineMesh mesh, EngineMaterial material)
+    /// <summary>
+    /// A new scene opens: the batches of the one before let go of its meshes and materials (they
+    /// held them, and with them every scene since the first) and wait for this one's.
+    /// </summary>
+    public void ForgetBatches()
     {
-        public EngineMesh Mesh { get; } = mesh;
-        public EngineMaterial Material { get; } = material;
+        foreach (var b in _batches.Values)
+        {
+            b.Transforms.Clear();
+            b.Casters.Clear();
+            b.MapCasters.Clear();
+            b.Mesh = null!;
+            b.Material = null!;
+            _spareBatches.Push(b);
+        }
+        _batches.Clear();
+        _order.Clear();
+        _mapCasters.Clear();
+        _mapVolume = default;
+        _mapAge = float.MaxValue;
+    }
+
+    private sealed class Batch
+    {
+        public EngineMesh Mesh { get; set; } = null!;
+        public EngineMaterial Material { get; set; } = null!;
         public List<Matrix4x4> Transforms { get; } = new();
         public List<Matrix4x4> Casters { get; } = new();
         public List<Matrix4x4> MapCasters { get; } = new();

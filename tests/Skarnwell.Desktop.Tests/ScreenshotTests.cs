@@ -34,6 +34,22 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(sky.B > sky.R && sky.B > 120, $"sky is {sky}");
     }
 
+    [NeedsVirtualDisplayFact]
+    public void Going_back_to_a_scene_leaves_as_many_meshes_on_the_gpu_as_its_first_visit()
+    {
+        // To the settings and back, twice: each visit of the menu builds its backdrop anew (the
+        // first scene of a run is on the GPU before the window looks at scenes, so the two returns count).
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--scene", "Menu",
+            "--press", "SettingsButton", "--press", "BackButton", "--press", "SettingsButton", "--press", "BackButton", "--frames", "360");
+        Assert.True(code == 0, output);
+        var log = File.ReadAllText(Path.Combine(_dir, "state", "skarnwell", "skarnwell.log"));
+        var menu = System.Text.RegularExpressions.Regex.Matches(log, @"Meshes on the GPU with 'Menu' open: (\d+)")
+            .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, menu.Count);
+        Assert.True(menu[0] > 0, log);
+        Assert.All(menu, n => Assert.Equal(menu[0], n));
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {
