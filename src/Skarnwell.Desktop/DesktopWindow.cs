@@ -208,34 +208,50 @@ public sealed class DesktopWindow : IDisposable
 
     // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
     // or a page that shows later then shows without a frame spent uploading it. Meshes of the
-    // scenes before that this one does not use are let go.
+    // scenes before that this one does not use are let go. Each mesh and material also gets its
+    // batch in the renderer, with room for as many copies as the scene may show at once.
     private void Upload(Scene scene)
     {
         _gpu.BeginScene();
         _scene.ForgetBatches();
         foreach (var root in scene.Roots)
         {
-            foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+            if (root != scene.TemplateHolder)
             {
-                switch (c)
-                {
-                    case Engine.Rendering.MeshRenderer r:
-                        if (r.Mesh is not null)
-                            _gpu.Mesh(r.Mesh);
-                        if (r.Material?.Texture is { } texture)
-                            _gpu.Texture(texture);
-                        break;
-                    case Engine.UI.UiImage { Sprite: { } sprite }:
-                        _gpu.Texture(sprite);
-                        break;
-                    case Engine.UI.ScreenOverlay { Texture: { } picture }:
-                        _gpu.Texture(picture);
-                        break;
-                }
+                Upload(root, copies: 1);
+                continue;
             }
+            // Shots, cases and impacts have many copies out at once; other templates a few.
+            foreach (var template in root.Transform.Children)
+                Upload(template.GameObject, template.GameObject.ReuseCopies ? GameEngine.SparesPerTemplate : 4);
         }
+        _scene.SizeBatches();
         var freed = _gpu.LetGoUnused();
         _engine.Log.Info($"Meshes on the GPU with '{scene.Name}' open: {_gpu.MeshCount} (let go of {freed} the scenes before used).");
+    }
+
+    private void Upload(GameObject tree, int copies)
+    {
+        foreach (var c in tree.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            switch (c)
+            {
+                case Engine.Rendering.MeshRenderer r:
+                    if (r.Mesh is not null)
+                        _gpu.Mesh(r.Mesh);
+                    if (r.Material?.Texture is { } texture)
+                        _gpu.Texture(texture);
+                    if (r.Mesh is not null && r.Material is not null)
+                        _scene.PlanBatch(r.Mesh, r.Material, copies);
+                    break;
+                case Engine.UI.UiImage { Sprite: { } sprite }:
+                    _gpu.Texture(sprite);
+                    break;
+                case Engine.UI.ScreenOverlay { Texture: { } picture }:
+                    _gpu.Texture(picture);
+                    break;
+            }
+        }
     }
 
     private void UpdateScreenSize()

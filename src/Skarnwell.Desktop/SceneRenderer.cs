@@ -193,13 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var casts = r.CastShadows && shadow.On && !r.Material.IsBlended && shadow.Meets(center, radius);
             if (!seen && !casts)
                 continue;
-            if (!_batches.TryGetValue((r.Mesh, r.Material), out var batch))
-            {
-                batch = _spareBatches.TryPop(out var spare) ? spare : new Batch();
-                batch.Mesh = r.Mesh;
-                batch.Material = r.Material;
-                _batches[(r.Mesh, r.Material)] = batch;
-            }
+            var batch = BatchOf(r.Mesh, r.Material);
             if (batch.Transforms.Count == 0 && batch.Casters.Count == 0)
             {
                 batch.Nearest = float.MaxValue;
@@ -581,8 +575,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mapAge = float.MaxValue;
     }
 
+    private Batch BatchOf(EngineMesh mesh, EngineMaterial material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = _spareBatches.TryPop(out var spare) ? spare : new Batch();
+            batch.Mesh = mesh;
+            batch.Material = material;
+            _batches[(mesh, material)] = batch;
+        }
+        return batch;
+    }
+
+    /// <summary>
+    /// A scene about to show has <paramref name="copies"/> more renderers of this mesh and
+    /// material: its batch is made now, with room for them (see <see cref="SizeBatches"/>), not in
+    /// the frame an area, a wreck or the first case of a burst comes into view.
+    /// </summary>
+    public void PlanBatch(EngineMesh mesh, EngineMaterial material, int copies) => BatchOf(mesh, material).Planned += copies;
+
+    /// <summary>Gives every planned batch room for the copies planned.</summary>
+    public void SizeBatches()
+    {
+        foreach (var b in _batches.Values)
+        {
+            if (b.Planned == 0)
+                continue;
+            b.Transforms.EnsureCapacity(b.Planned);
+            b.Casters.EnsureCapacity(b.Planned);
+            b.MapCasters.EnsureCapacity(b.Planned);
+            b.Planned = 0;
+        }
+    }
+
     private sealed class Batch
     {
+        public int Planned { get; set; }
         public EngineMesh Mesh { get; set; } = null!;
         public EngineMaterial Material { get; set; } = null!;
         public List<Matrix4x4> Transforms { get; } = new();

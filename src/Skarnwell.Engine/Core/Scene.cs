@@ -61,6 +61,9 @@ public sealed class Scene
         return new GameObject(this, name, _templates.Transform);
     }
 
+    /// <summary>The inactive holder of the scene's templates (null before the first), one of its roots.</summary>
+    public GameObject? TemplateHolder => _templates;
+
     /// <summary>A setting of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetSettings<T>() where T : class, new()
     {
