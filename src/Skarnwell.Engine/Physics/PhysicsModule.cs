@@ -70,7 +70,7 @@ public sealed partial class PhysicsModule : EngineModule
     // islands) in pools and tables that grow whenever more pairs touch at once than ever before, in
     // the middle of a step: each level's first fights paid for it, a little at a time. A crowd of
     // boxes resting on a floor far below the world, stepped once and taken away, leaves them sized
-    // (about 10 ms, as the first level builds).
+    // (as the first level builds: 10 ms, 120 ms the first time in a process, which compiles Jitter's step).
     private void SizePairTables(int pairs)
     {
         const float depth = -1e5f;
