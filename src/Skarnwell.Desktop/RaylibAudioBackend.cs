@@ -4,11 +4,18 @@ using Skarnwell.Engine.Core;
 
 namespace Skarnwell.Desktop;
 
-/// <summary>Plays the engine's voices through raylib's audio device: one sound per clip, one alias per voice.</summary>
+/// <summary>
+/// Plays the engine's voices through raylib's audio device: one sound per clip, one alias per
+/// playing voice, kept (a few per clip) for the clip's next voice when it stops.
+/// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
+    // Room for a brisk fight's voices, and each clip's stopped aliases (up to IdlePerClip) with them.
+    private const int IdlePerClip = 8;
+    private readonly Dictionary<int, Voice> _voices = new(32);
+    private readonly Stack<Voice> _spareVoices = new(32);
+    private readonly Dictionary<AudioClip, Stack<Sound>> _idle = new(ReferenceEqualityComparer.Instance);
 
     private RaylibAudioBackend()
     {
@@ -39,9 +46,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             sound = Load(clip);
             _clips[clip] = sound;
+            _idle[clip] = new Stack<Sound>(IdlePerClip);
         }
-        var alias = Raylib.LoadSoundAlias(sound);
-        var v = new Voice(alias, loop) { Volume = volume, Pitch = pitch, Pan = pan };
+        var alias = _idle[clip].TryPop(out var kept) ? kept : Raylib.LoadSoundAlias(sound);
+        var v = _spareVoices.TryPop(out var spare) ? spare : new Voice();
+        v.Clip = clip;
+        v.Sound = alias;
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Pan = pan;
         Apply(v);
         Raylib.PlaySound(alias);
         _voices[voice] = v;
@@ -62,7 +76,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!_voices.Remove(voice, out var v))
             return;
         Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
+        // The stopped alias plays its clip again for a later voice: no alias is made and freed a shot.
+        var idle = _idle[v.Clip];
+        if (idle.Count < IdlePerClip)
+            idle.Push(v.Sound);
+        else
+            Raylib.UnloadSoundAlias(v.Sound);
+        v.Clip = null!;
+        _spareVoices.Push(v);
     }
 
     public void EndFrame()
@@ -78,6 +99,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         foreach (var id in _voices.Keys.ToArray())
             Stop(id);
+        foreach (var idle in _idle.Values)
+        {
+            while (idle.TryPop(out var alias))
+                Raylib.UnloadSoundAlias(alias);
+        }
         foreach (var s in _clips.Values)
             Raylib.UnloadSound(s);
         _clips.Clear();
@@ -104,10 +130,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         return sound;
     }
 
-    private sealed class Voice(Sound sound, bool loop)
+    // A playing voice's alias and settings; kept for the next voice once it stops.
+    private sealed class Voice
     {
-        public Sound Sound { get; } = sound;
-        public bool Loop { get; } = loop;
+        public AudioClip Clip { get; set; } = null!;
+        public Sound Sound { get; set; }
+        public bool Loop { get; set; }
         public float Volume { get; set; }
         public float Pitch { get; set; }
         public float Pan { get; set; }
