@@ -214,16 +214,20 @@ public sealed class DesktopWindow : IDisposable
     {
         _gpu.BeginScene();
         _scene.ForgetBatches();
-        foreach (var root in scene.Roots)
+        // What is kept from scene to scene is drawn with the new one.
+        foreach (var shown in _engine.LoadedScenes())
         {
-            if (root != scene.TemplateHolder)
+            foreach (var root in shown.Roots)
             {
-                Upload(root, copies: 1);
-                continue;
+                if (root != shown.TemplateHolder)
+                {
+                    Upload(root, copies: 1);
+                    continue;
+                }
+                // Shots, cases and impacts have many copies out at once; other templates a few.
+                foreach (var template in root.Transform.Children)
+                    Upload(template.GameObject, template.GameObject.ReuseCopies ? GameEngine.SparesPerTemplate : 4);
             }
-            // Shots, cases and impacts have many copies out at once; other templates a few.
-            foreach (var template in root.Transform.Children)
-                Upload(template.GameObject, template.GameObject.ReuseCopies ? GameEngine.SparesPerTemplate : 4);
         }
         _scene.SizeBatches();
         var freed = _gpu.LetGoUnused();

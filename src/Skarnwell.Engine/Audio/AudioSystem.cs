@@ -22,14 +22,15 @@ public sealed class AudioSystem : EngineModule
     private readonly Stack<VoiceState> _freeVoices = new(FreeVoicesKept);
     private readonly List<int> _ended = new(VoiceRoom);
 
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private int _nextVoice;
+
     /// <summary>Creates the sound model with its voices ready.</summary>
     public AudioSystem()
     {
         for (var i = 0; i < VoiceRoom; i++)
             _freeVoices.Push(new VoiceState());
     }
-    private IAudioBackend _backend = new SilentAudioBackend();
-    private int _nextVoice;
 
     /// <summary>Overall loudness 0..1 multiplying every sound (the master switch).</summary>
     public float ListenerVolume { get; set; } = 1f;

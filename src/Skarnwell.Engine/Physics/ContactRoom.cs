@@ -8,8 +8,8 @@ namespace Skarnwell.Engine.Physics;
 /// Room in a Jitter body for the contacts it will hold. Jitter starts a body's set of contacts,
 /// its list of touching bodies and its island's set of bodies empty and grows them in the middle
 /// of a step as pairs first touch (a shell case's first landing made 112 B, the ground more each
-/// time it held more cases than before, cases landing on each other 192–424 B); room made as the
-/// body is made keeps that out of the fight's frames. Jitter has no public way to size them, so
+/// time it held more cases than before, cases landing on each other 192 B for their island); room
+/// made as the body is made keeps that out of the fight's frames. Jitter has no public way to size them, so
 /// its fields are reached through the runtime's accessors; the package's version is pinned, and
 /// the level tests fail if the fields move.
 /// </summary>
@@ -61,7 +61,4 @@ internal static class ContactRoom
             return false;
         }
     }
-
-    /// <summary>The room a body's contact set has now (for tests).</summary>
-    internal static int Of(RigidBody body) => Contacts(body).Capacity;
 }
