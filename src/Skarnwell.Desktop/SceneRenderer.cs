@@ -570,9 +570,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _batches.Clear();
         _order.Clear();
+        // The shadow map itself is drawn anew by the scene change Draw sees.
         _mapCasters.Clear();
-        _mapVolume = default;
-        _mapAge = float.MaxValue;
     }
 
     private Batch BatchOf(EngineMesh mesh, EngineMaterial material)
