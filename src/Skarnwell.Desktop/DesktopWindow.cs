@@ -42,6 +42,7 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened; see the raylib lines in the log.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        PressCatcher.Install(engine.Log);
         if (realTime)
             Raylib.SetTargetFPS(60);
         _gpu = new GpuCache(engine.Log);
@@ -93,8 +94,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="deltaTime"/> seconds (clamped) with this frame's input, and draws it.</summary>
     public void Step(float deltaTime)
     {
-        InputMapper.Read(_engine.Input, Raylib.GetScreenHeight());
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var presses = InputMapper.Read(_engine.Input, Raylib.GetScreenHeight());
+        if (presses.FullScreen)
             ToggleFullScreen();
         var focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -110,7 +111,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateScreenSize();
         var dt = Math.Clamp(deltaTime, 0f, MaxFrameTime);
         var mouse = Raylib.GetMousePosition();
-        HostScreens.Update(dt, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsKeyPressed(KeyboardKey.Escape),
+        HostScreens.Update(dt, mouse, presses.Left, presses.Escape,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         HostScreens.Held(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape));
         if (HostScreens.HoldsClosingPress)
@@ -163,6 +164,7 @@ public sealed class DesktopWindow : IDisposable
         _scene.Dispose();
         _font.Dispose();
         _gpu.Dispose();
+        PressCatcher.Uninstall();
         Raylib.CloseWindow();
     }
 

@@ -14,23 +14,53 @@ internal static class InputMapper
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
 
-    public static void Read(InputState input, int screenHeight)
+    /// <summary>
+    /// Hands this poll's mouse, keys and pad to <paramref name="input"/>; returns the presses the
+    /// window itself acts on (its own pages, full screen), each counted even if already let go.
+    /// </summary>
+    public static WindowPresses Read(InputState input, int screenHeight)
     {
         var m = Raylib.GetMousePosition();
         var position = new Vector2(m.X, screenHeight - m.Y);
         input.SetMousePosition(position);
+        // A press caught as it arrived counts even when its release came in the same poll: the
+        // engine then sees it down this frame and up the next.
+        var leftCaught = PressCatcher.TakePress(0);
+        if (leftCaught)
+            input.SetMouseButton(0, true);
+        if (PressCatcher.TakePress(1))
+            input.SetMouseButton(1, true);
+        if (PressCatcher.TakePress(2))
+            input.SetMouseButton(2, true);
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var pressed = leftCaught || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A captured pointer is no finger: its button is a key of its own (the game binds it to fire).
-        input.SetFinger(0, left && !input.PointerCaptured, position);
-        input.SetKey(Key.PointerPrimary, left && input.PointerCaptured);
+        if (pressed)
+        {
+            if (input.PointerCaptured)
+                input.SetKey(Key.PointerPrimary, true);
+            else
+                input.SetFinger(0, true, position);
+        }
+        input.SetFinger(0, down && !input.PointerCaptured, position);
+        input.SetKey(Key.PointerPrimary, down && input.PointerCaptured);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);
+        // raylib queues every key press as it arrives; a key let go within the same poll is only there.
+        bool escape = false, fullScreen = false;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            escape |= k == (int)KeyboardKey.Escape;
+            fullScreen |= k == (int)KeyboardKey.F11;
+            if (Lookup((KeyboardKey)k) is { } key)
+                input.SetKey(key, true);
+        }
         foreach (var (from, to) in Keys)
-            input.SetKey(to, Raylib.IsKeyDown(from) || Raylib.IsKeyPressed(from));
+            input.SetKey(to, Raylib.IsKeyDown(from));
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.AddText(char.ConvertFromUtf32(c));
 
@@ -44,6 +74,17 @@ internal static class InputMapper
         input.SetKey(Key.PadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         // The pad's y axis runs downwards; the engine's upwards.
         input.SetRightStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero);
+        return new WindowPresses(pressed, escape, fullScreen);
+    }
+
+    private static Key? Lookup(KeyboardKey from)
+    {
+        foreach (var (k, to) in Keys)
+        {
+            if (k == from)
+                return to;
+        }
+        return null;
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()
@@ -63,3 +104,6 @@ internal static class InputMapper
         return list.ToArray();
     }
 }
+
+/// <summary>Presses of one poll that the window acts on itself.</summary>
+internal readonly record struct WindowPresses(bool Left, bool Escape, bool FullScreen);

@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>Buttons pressed by name once the run has settled, one after another (for screenshots of pages).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
 
+    /// <summary>Print every button press and click as it happens.</summary>
+    public bool TracePresses { get; init; }
+
     /// <summary>Width of the window as it opens, in pixels.</summary>
     public int Width { get; init; } = Engine.Core.ScreenInfo.DesignWidth;
 

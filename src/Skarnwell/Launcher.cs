@@ -85,6 +85,11 @@ public static class Launcher
             return 2;
         }
         engine.Scenes.SceneLoaded += s => output.WriteLine($"scene: {s.Name}");
+        if (options.TracePresses)
+        {
+            engine.Ui().ButtonPressed += b => output.WriteLine($"pressed: {b.GameObject.Name}");
+            engine.Ui().ButtonClicked += b => output.WriteLine($"clicked: {b.GameObject.Name}");
+        }
         if (options.Presses.Count > 0)
             engine.Scenes.Kept.CreateObject("ScriptedPresses").AddComponent<ScriptedPresses>(p => p.Names = [.. options.Presses]);
         // A level opened by name is played as that level: its briefing, its damage, its reward.

@@ -33,6 +33,7 @@ public static class Program
         var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
         var age = Whole("--age", "Age rating the host reports (default 8).", "a whole number of years from 0 to 150", v => v is >= 0 and <= 150);
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
+        var tracePresses = new Option<bool>("--trace-presses") { Description = "Print every button press and click as it happens (pressed: NAME, clicked: NAME), to check input." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
         var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };
         var size = new Option<(int Width, int Height)?>("--size")
@@ -53,7 +54,7 @@ public static class Program
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, deliver, icons, size,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size,
         };
 
         var result = root.Parse(args);
@@ -90,6 +91,7 @@ public static class Program
             Autoplay = result.GetValue(autoplay),
             Screenshot = result.GetValue(screenshot),
             Presses = result.GetValue(press) ?? [],
+            TracePresses = result.GetValue(tracePresses),
             DeliverReminders = result.GetValue(deliver),
             Width = result.GetValue(size)?.Width ?? Engine.Core.ScreenInfo.DesignWidth,
             Height = result.GetValue(size)?.Height ?? Engine.Core.ScreenInfo.DesignHeight,

@@ -45,7 +45,7 @@ internal static class ProgramProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string? Find(string tool)
+    public static string? Find(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previousFingers = new();
     private readonly List<Touch> _touches = new();
     private readonly List<int> _fingerScratch = new();
+    private readonly List<int> _fingersDownSinceLastFrame = new();
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
@@ -92,6 +93,8 @@ public sealed class InputState
     {
         if (down || _rawFingers.ContainsKey(fingerId) || _previousFingers.ContainsKey(fingerId))
             _rawFingers[fingerId] = (down, position);
+        if (down && !_previousFingers.ContainsKey(fingerId) && !_fingersDownSinceLastFrame.Contains(fingerId))
+            _fingersDownSinceLastFrame.Add(fingerId);
     }
 
     /// <summary>Host side: the state of a mouse button.</summary>
@@ -130,6 +133,9 @@ public sealed class InputState
         _fingerScratch.AddRange(_rawFingers.Keys);
         foreach (var id in _fingerScratch)
             _rawFingers[id] = (false, _rawFingers[id].Position);
+        _fingersDownSinceLastFrame.Clear();
+        Array.Clear(_pressedSinceLastFrame);
+        Array.Clear(_mousePressedSinceLastFrame);
     }
 
     internal void BeginFrame()
@@ -171,6 +177,12 @@ public sealed class InputState
                 _touches.Add(new Touch(id, position, had ? position - before : Vector2.Zero, phase));
                 _previousFingers[id] = position;
             }
+            else if (!had && _fingersDownSinceLastFrame.Contains(id))
+            {
+                // Put down and lifted between two frames: it begins now and ends in the next frame.
+                _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+                _previousFingers[id] = position;
+            }
             else
             {
                 if (had)
@@ -179,5 +191,6 @@ public sealed class InputState
                 _rawFingers.Remove(id);
             }
         }
+        _fingersDownSinceLastFrame.Clear();
     }
 }

@@ -119,6 +119,13 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>Presses and releases finger 0 at a position before the next frame, as a touchpad tap arrives; no frame is run.</summary>
+    public void QuickTap(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp();
+    }
+
     /// <summary>Drags finger 0 from one point to another over <paramref name="frames"/> frames, then lifts it.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)
     {

@@ -62,6 +62,7 @@ public sealed class UiButton : Component
             return;
         IsPressed = true;
         Pressed?.Invoke(this);
+        Engine.Ui().OnPressed(this);
         Run(PressStep, ref _press);
     }
 
@@ -81,6 +82,7 @@ public sealed class UiButton : Component
     public void Click()
     {
         Clicked?.Invoke(this);
+        Engine.Ui().OnClicked(this);
         Run(ClickStep, ref _click);
     }
 

@@ -27,6 +27,16 @@ public sealed class UiSystem : EngineModule
     /// <summary>Live buttons.</summary>
     public List<UiButton> Buttons { get; } = new();
 
+    /// <summary>Raised whenever any button is pressed (by a pointer, a key or code).</summary>
+    public event Action<UiButton>? ButtonPressed;
+
+    /// <summary>Raised whenever any button is clicked (by a pointer, a key or code).</summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void OnPressed(UiButton button) => ButtonPressed?.Invoke(button);
+
+    internal void OnClicked(UiButton button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Live pixel-rectangle overlays.</summary>
     public List<ScreenOverlay> Overlays { get; } = new();
 

@@ -46,6 +46,32 @@ public class UiInputTests
     }
 
     [Fact]
+    public void A_tap_or_key_press_released_before_the_next_frame_still_clicks_once()
+    {
+        var (host, button, receiver) = Fixture();
+        using var _ = host;
+        host.Engine.Ui().BindKey(Key.Space, "Shoot");
+        var phases = new List<TouchPhase>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.QuickTap(new Vector2(640, 400));
+            host.Step();
+            phases.Add(host.Engine.Input.GetTouch(0).Phase);
+            Assert.True(button.IsPressed);
+            host.Step();
+            phases.Add(host.Engine.Input.GetTouch(0).Phase);
+            host.Step();
+            Assert.Equal(0, host.Engine.Input.TouchCount);
+        }
+        Assert.Equal([TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended], phases);
+        host.Engine.Input.SetKey(Key.Space, true);
+        host.Engine.Input.SetKey(Key.Space, false);
+        host.RunFrames(2);
+        Assert.Equal(4, receiver.Calls.Count(c => c == "Fire"));
+        Assert.Equal(4, receiver.Calls.Count(c => c == "Hold"));
+    }
+
+    [Fact]
     public void Lifting_off_the_button_or_a_locked_button_does_not_click()
     {
         var (host, button, receiver) = Fixture();

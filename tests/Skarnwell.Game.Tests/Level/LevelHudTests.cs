@@ -125,6 +125,32 @@ public sealed class LevelHudTests : GameTest
     }
 
     [Fact]
+    public void Taps_and_key_presses_let_go_before_the_next_frame_fire_and_zoom_every_time()
+    {
+        InArea1();
+        var gun = CurrentGunHandling.instance!.ActiveGun!;
+        var zoom = Engine.FindObjectOfType<CamZoom>()!;
+        for (var i = 0; i < 5; i++)
+        {
+            Host.RunUntil(() => gun.gunState == GunState.Ready, 5f, "a ready gun");
+            Host.RunSeconds(0.3f);
+            var clip = gun.Clip;
+            Host.QuickTap(Centre(Button(HudButtons.Shoot)));
+            Host.RunFrames(2);
+            Assert.Equal(clip - 1, gun.Clip);
+
+            var zoomed = zoom.zooming;
+            Host.QuickTap(Centre(Button(HudButtons.Zoom)));
+            Host.RunFrames(2);
+            Assert.NotEqual(zoomed, zoom.zooming);
+            Engine.Input.SetKey(Key.Z, true);
+            Engine.Input.SetKey(Key.Z, false);
+            Host.RunFrames(2);
+            Assert.Equal(zoomed, zoom.zooming);
+        }
+    }
+
+    [Fact]
     public void Space_fires_in_play_but_not_under_the_pause_page()
     {
         InArea1();
