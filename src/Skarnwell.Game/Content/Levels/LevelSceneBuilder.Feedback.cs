@@ -43,10 +43,10 @@ public static partial class LevelSceneBuilder
         });
 
         // Later siblings of the crosshairs, so they draw over every one of them.
-        var marks = UiKit.Group(scene, hud.Transform, "HitMarker", UiKit.Centre, new Vector2(96f, 96f), Vector2.Zero);
-        var hit = Mark(scene, marks.Transform, "HitMark", 44f, Color.White, FeedbackTextures.HitTick);
-        var kill = Mark(scene, marks.Transform, "KillMark", 64f, KillRed, FeedbackTextures.KillTick);
-        var head = Mark(scene, marks.Transform, "HeadMark", 96f, HeadGold, FeedbackTextures.HeadRing);
+        var marks = UiKit.Group(scene, hud.Transform, "HitMarker", UiKit.Centre, new Vector2(128f, 128f), Vector2.Zero);
+        var hit = Mark(scene, marks.Transform, "HitMark", 84f, Color.White, FeedbackTextures.HitTick);
+        var kill = Mark(scene, marks.Transform, "KillMark", 104f, KillRed, FeedbackTextures.KillTick);
+        var head = Mark(scene, marks.Transform, "HeadMark", 128f, HeadGold, FeedbackTextures.HeadRing);
         // Plain, not placed: the confirmation is heard the same wherever the target stands.
         var hitSound = ConfirmSound(scene, marks.Transform, "HitSound", Sounds.HitConfirm, 0.55f);
         var killSound = ConfirmSound(scene, marks.Transform, "KillSound", Sounds.KillConfirm, 0.8f);
