@@ -145,7 +145,7 @@ public sealed class HitMarker : Component
             if (image is null)
                 return;
             var t = age / seconds;
-            image.Alpha = 1f - t * t;
+            image.Alpha = 1f - t * t * t;
             var grow = 1f + pop * MathF.Max(0f, 1f - age / 0.1f);
             image.Transform.LocalScale = new Vector3(grow, grow, 1f);
         }

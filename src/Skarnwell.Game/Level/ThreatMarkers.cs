@@ -16,10 +16,10 @@ public sealed class ThreatMarkers : Component
     public const float HurtSeconds = 1.5f;
     /// <summary>Seconds a fire marker shows.</summary>
     public const float FireSeconds = 1.5f;
-    /// <summary>Design pixels from the screen's edge to a damage marker's centre.</summary>
-    public const float HurtInset = 70f;
-    /// <summary>Design pixels from the screen's edge to a fire marker's centre, inside the damage markers.</summary>
-    public const float FireInset = 140f;
+    /// <summary>Design pixels from the screen's sides and from its top and bottom to a damage marker's centre (clear of the stopwatch).</summary>
+    public static readonly Vector2 HurtInset = new(80f, 115f);
+    /// <summary>The same for a fire marker, inside the damage markers.</summary>
+    public static readonly Vector2 FireInset = new(155f, 185f);
 
     /// <summary>The damage markers (as many as may show at once).</summary>
     public UiImage[] hurtMarks = [];
@@ -167,7 +167,7 @@ public sealed class ThreatMarkers : Component
         var d = DirectionTo(eye, threat.At);
         var size = _area.CanvasRect;
         var inset = hurt ? HurtInset : FireInset;
-        var half = new Vector2(MathF.Max(0f, size.Width / 2f - inset), MathF.Max(0f, size.Height / 2f - inset));
+        var half = Vector2.Max(Vector2.Zero, new Vector2(size.Width, size.Height) / 2f - inset);
         // Out from the middle along the direction to the inset frame.
         var reach = MathF.Min(MathF.Abs(d.X) > 1e-4f ? half.X / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-4f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
         image.Transform.LocalPosition = new Vector3(d * reach, 0f);

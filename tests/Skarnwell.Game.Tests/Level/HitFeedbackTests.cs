@@ -254,10 +254,10 @@ public sealed class HitFeedbackTests : GameTest
             var at = Centre(mark) / new Vector2(Engine.Screen.Width, Engine.Screen.Height);
             var where = side switch
             {
-                Side.Left => at.X < 0.2f && at.Y is > 0.2f and < 0.8f,
-                Side.Right => at.X > 0.8f && at.Y is > 0.2f and < 0.8f,
-                Side.Top => at.Y > 0.8f && at.X is > 0.3f and < 0.7f,
-                _ => at.Y < 0.2f && at.X is > 0.3f and < 0.7f,
+                Side.Left => at.X < 0.2f && at.Y is > 0.25f and < 0.75f,
+                Side.Right => at.X > 0.8f && at.Y is > 0.25f and < 0.75f,
+                Side.Top => at.Y > 0.75f && at.X is > 0.3f and < 0.7f,
+                _ => at.Y < 0.25f && at.X is > 0.3f and < 0.7f,
             };
             Assert.True(where, $"{mark.GameObject.Name} at {at} for a shooter on the {side}");
         }

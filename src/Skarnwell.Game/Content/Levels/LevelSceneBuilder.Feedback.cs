@@ -33,7 +33,7 @@ public static partial class LevelSceneBuilder
         for (var i = 0; i < ThreatMarks; i++)
             hurts[i] = Mark(scene, edges.Transform, $"HurtMark{i}", 120f, HurtRed, FeedbackTextures.DamageArcs[0]);
         for (var i = 0; i < ThreatMarks; i++)
-            fires[i] = Mark(scene, edges.Transform, $"FireMark{i}", 64f, FireAmber, FeedbackTextures.FireArrows[0]);
+            fires[i] = Mark(scene, edges.Transform, $"FireMark{i}", 72f, FireAmber, FeedbackTextures.FireArrows[0]);
         edges.AddComponent<ThreatMarkers>(t =>
         {
             t.hurtMarks = hurts;
