@@ -97,7 +97,7 @@ public sealed class ThreatMarkers : Component
         var t = eye.Transform;
         var local = Vector3.Transform(point - t.Position, Quaternion.Inverse(t.Rotation));
         var flat = new Vector2(local.X, local.Y);
-        // Straight behind: down the screen, as turning round begins with a look down.
+        // On the line of sight itself (straight behind) there is no side to show: the bottom edge.
         return flat.LengthSquared() < 1e-6f ? -Vector2.UnitY : Vector2.Normalize(flat);
     }
 
