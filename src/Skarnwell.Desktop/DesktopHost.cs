@@ -7,7 +7,8 @@ namespace Skarnwell.Desktop;
 /// <summary>
 /// Runs the engine in a window on the real clock until the window is closed, the game quits, or a
 /// frame or time limit is reached. With a screenshot path the frames advance a fixed 1/60 s each
-/// (as fast as they draw), the picture is written after the last one, and the run ends.
+/// (as fast as they draw), the picture is written after the last one (or, with
+/// <see cref="ScreenshotWhen"/>, at the first frame that test passes), and the run ends.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -33,6 +34,12 @@ public sealed class DesktopHost : GameHost
     /// <inheritdoc />
     public override IHostScreens Screens => _screens;
 
+    /// <summary>
+    /// With a screenshot path: asked after every frame, and the picture is of the frame after the
+    /// first true answer; the frame limit is then how long to wait for it.
+    /// </summary>
+    public Func<bool>? ScreenshotWhen { get; init; }
+
     /// <inheritdoc />
     public override int Run(int? frames, float? seconds)
     {
@@ -41,18 +48,28 @@ public sealed class DesktopHost : GameHost
         var limit = screenshot ? Math.Max(1, frames ?? DefaultScreenshotFrames) : frames ?? int.MaxValue;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var taken = false;
         for (var frame = 0; frame < limit; frame++)
         {
             if (DesktopWindow.CloseRequested || Engine.QuitRequested)
                 break;
             if (seconds is { } s && clock.Elapsed.TotalSeconds >= s)
                 break;
-            if (screenshot && frame == limit - 1)
+            if (screenshot && !taken && (ScreenshotWhen is { } when ? when() : frame == limit - 1))
+            {
                 window.RequestScreenshot(_screenshotPath!);
+                taken = true;
+                limit = frame + 1;
+            }
             var now = clock.Elapsed.TotalSeconds;
             var dt = screenshot ? 1f / 60f : (float)(now - last);
             last = now;
             window.Step(dt);
+        }
+        if (screenshot && !taken)
+        {
+            _output.WriteLine($"screenshot: none written, the moment it waited for did not come in {limit} frames");
+            return 1;
         }
         if (screenshot)
             _output.WriteLine($"screenshot: {Path.GetFullPath(_screenshotPath!)}");

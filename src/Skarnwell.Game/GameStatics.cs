@@ -23,6 +23,8 @@ public static class GameStatics
         GameManager.ResetStatics();
         GameManager.SetPlayerCount = null;
         HUD._instance = null;
+        HitMarker.instance = null;
+        ThreatMarkers.instance = null;
         HelicopterManager._instance = null;
         CurrentGunHandling.instance = null;
         LevelSelectScript.instance = null;

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the last frame here and stop (after <see cref="Frames"/>, default 120).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>With <see cref="Screenshot"/>: the moment of a fight to take it at, and which time it begins.</summary>
+    public (string Moment, int Count)? ScreenshotWhen { get; init; }
+
     /// <summary>The store channel the desktop host reports (default from settings, else "overseas").</summary>
     public string? Channel { get; init; }
 

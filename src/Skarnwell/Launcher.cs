@@ -30,7 +30,10 @@ public static class Launcher
         var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), storeMessages.Add);
 
         var seed = options.Seed ?? Environment.TickCount;
-        using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height);
+        using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height)
+        {
+            ScreenshotWhen = options.ScreenshotWhen is { } moment ? ScreenshotMoments.Waiter(moment.Moment, moment.Count) : null,
+        };
         var engine = host.Engine;
         engine.RethrowErrors = false;
         logs.Attach(engine.Log, echoInfo: false);

@@ -29,6 +29,18 @@ public static class Program
         });
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run N frames (--frames, default 120) in the window, write the last one to FILE.png and exit." };
+        var screenshotWhen = new Option<(string, int)?>("--screenshot-when")
+        {
+            Description = $"With --screenshot: take it a few frames after MOMENT[:N] of a fight begins (the N-th time; {string.Join(", ", ScreenshotMoments.Names)}); --frames is then how long to wait.",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (ScreenshotMoments.Parse(text) is { } moment)
+                    return moment;
+                r.AddError($"--screenshot-when must be one of {string.Join(", ", ScreenshotMoments.Names)}, optionally with :N (1 to 1000), not '{text}'.");
+                return null;
+            },
+        };
         var channel = new Option<string?>("--channel") { Description = "Store channel the host reports (default \"overseas\"; others show Chinese texts and host pages)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
         var age = Whole("--age", "Age rating the host reports (default 8).", "a whole number of years from 0 to 150", v => v is >= 0 and <= 150);
@@ -54,7 +66,7 @@ public static class Program
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size,
         };
 
         var result = root.Parse(args);
@@ -70,6 +82,11 @@ public static class Program
             error.WriteLine(result.GetValue(headless)
                 ? "error: --screenshot needs the window; it cannot be combined with --headless."
                 : $"error: --screenshot must name a .png file, not '{shot}'.");
+            return 2;
+        }
+        if (result.GetValue(screenshotWhen) is not null && result.GetValue(screenshot) is null)
+        {
+            error.WriteLine("error: --screenshot-when says when to take a --screenshot; give the picture's file with --screenshot.");
             return 2;
         }
         if (result.GetValue(icons) is { } iconDir)
@@ -90,6 +107,7 @@ public static class Program
             Age = result.GetValue(age),
             Autoplay = result.GetValue(autoplay),
             Screenshot = result.GetValue(screenshot),
+            ScreenshotWhen = result.GetValue(screenshotWhen),
             Presses = result.GetValue(press) ?? [],
             TracePresses = result.GetValue(tracePresses),
             DeliverReminders = result.GetValue(deliver),

@@ -11,6 +11,9 @@ public class OptionsTests
     [InlineData("--age old", "--age must be a whole number of years")]
     [InlineData("--data-dir ''", "--data-dir must name a folder")]
     [InlineData("--colour red", "Unrecognized command or argument '--colour'")]
+    [InlineData("--screenshot-when never", "--screenshot-when must be one of hit, kill, headshot, hurt, fire")]
+    [InlineData("--screenshot-when kill:0", "--screenshot-when must be one of")]
+    [InlineData("--screenshot-when kill", "give the picture's file with --screenshot")]
     public void A_bad_option_is_refused_naming_the_option_and_what_it_expects_with_exit_code_2(string args, string message)
     {
         var output = new StringWriter();

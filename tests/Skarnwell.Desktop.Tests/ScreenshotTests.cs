@@ -50,6 +50,40 @@ public sealed class ScreenshotTests : IDisposable
         Assert.All(menu, n => Assert.Equal(menu[0], n));
     }
 
+    [NeedsVirtualDisplayFact]
+    public void A_screenshot_waits_for_the_first_kill_and_shows_its_red_mark_over_the_crosshair()
+    {
+        var png = Path.Combine(_dir, "kill.png");
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--autoplay", "Level1", "--seed", "3", "--screenshot", png, "--screenshot-when", "kill", "--frames", "20000");
+        Assert.True(code == 0, output);
+        var image = PngImage.Read(png);
+        // The kill ticks lie on the diagonals round the middle, 18 to 47 px out at 1280 × 800.
+        var (cx, cy) = (image.Width / 2, image.Height / 2);
+        var red = 0;
+        foreach (var (sx, sy) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+        {
+            var found = false;
+            for (var d = 20; d <= 40 && !found; d++)
+            {
+                var (r, g, b) = image[cx + sx * d, cy + sy * d];
+                found = r > 200 && g < 110 && b < 110;
+            }
+            if (found)
+                red++;
+        }
+        Assert.True(red >= 3, $"the kill mark's red ticks show on {red} of the 4 diagonals");
+    }
+
+    [NeedsVirtualDisplayFact]
+    public void A_screenshot_waiting_for_a_moment_that_never_comes_writes_nothing_and_says_so()
+    {
+        var png = Path.Combine(_dir, "never.png");
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--scene", "Menu", "--screenshot", png, "--screenshot-when", "hurt", "--frames", "30");
+        Assert.Equal(1, code);
+        Assert.Contains("did not come in 30 frames", output);
+        Assert.False(File.Exists(png));
+    }
+
     [Fact]
     public void An_unknown_scene_is_refused_before_any_window_opens()
     {

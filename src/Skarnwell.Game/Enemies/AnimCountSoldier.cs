@@ -72,7 +72,7 @@ public abstract class AnimCountSoldier : Component
     protected void Shot()
     {
         GetComponentInChildren<EnemyShoot>()?.Shoot();
-        HUD._instance?.HurtPlayer(ShotDamage);
+        HUD._instance?.HurtPlayer(ShotDamage, Transform);
         SetAnimCount(0);
     }
 }

@@ -33,6 +33,7 @@ public sealed class EnemyShoot : Component
     /// <summary>Sends one projectile when the player is within range.</summary>
     public void Shoot()
     {
+        Level.ThreatMarkers.Fired(Transform);
         if (!onRange || projectile is null)
             return;
         var t = Transform;

@@ -74,7 +74,7 @@ public abstract class InfantryBehaviour : Component
         if (sound)
             FireSound();
         if (damages)
-            HUD._instance?.HurtPlayer(GameManager.PlayerHurtValueForEnemies);
+            HUD._instance?.HurtPlayer(GameManager.PlayerHurtValueForEnemies, Transform);
     }
 
     /// <summary>Plays the kind's fire sound when sound is on.</summary>

@@ -50,7 +50,7 @@ public sealed class ShipTank : FiringVehicle
             yield return WaitForSeconds.Of(randomShootTime);
             ShipShot();
             randomShootTime = VehicleFire.Wait(this);
-            HUD._instance?.HurtPlayer(1f);
+            HUD._instance?.HurtPlayer(1f, Transform);
             yield return WaitForSeconds.Of(randomShootTime);
             ShipShot();
             randomShootTime = VehicleFire.Wait(this);

@@ -29,7 +29,7 @@ internal static class VehicleFire
             shake.decreaseFactor = 2f;
         }
         if (hurt > 0f)
-            HUD._instance?.HurtPlayer(hurt);
+            HUD._instance?.HurtPlayer(hurt, c.Transform);
     }
 
     /// <summary>A whole number of seconds from 4 to 7.</summary>

@@ -62,12 +62,21 @@ public sealed class HUD : Component
     };
 
     /// <summary>Takes <paramref name="hurtValue"/> off the player's health; health 0 loses the level.</summary>
-    public void HurtPlayer(float hurtValue)
+    public void HurtPlayer(float hurtValue) => HurtPlayer(hurtValue, null);
+
+    /// <summary>
+    /// Takes <paramref name="hurtValue"/> off the player's health, from a shot by
+    /// <paramref name="shooter"/> (the enemy's root, or null when it is not known), which the edge
+    /// of the screen then points to; health 0 loses the level.
+    /// </summary>
+    public void HurtPlayer(float hurtValue, Transform? shooter)
     {
         var gm = GameManager._instance;
         // While the second chance is offered the fight holds.
         if (gm is null || Economy.WatchvideoPop.Instance is { isActivated: true })
             return;
+        if (shooter is not null)
+            ThreatMarkers.Hurt(shooter);
         gm.playerHealth -= hurtValue;
         if (healthBar is not null)
             healthBar.FillAmount = Math.Max(0f, gm.playerHealth / 100f);

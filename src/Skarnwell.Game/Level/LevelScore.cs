@@ -31,13 +31,15 @@ public static class LevelScore
 
     /// <summary>
     /// Records a kill made in <paramref name="by"/>'s engine: the area count, the level's kills and
-    /// coins, the target check (the area may now be cleared), then the saved kill tasks.
+    /// coins, the kill marker on the HUD, the target check (the area may now be cleared), then the
+    /// saved kill tasks.
     /// </summary>
     public static void Kill(Component by, KillKind kind)
     {
         GameManager.EnemyCount++;
         GameManager.enemiesKilled++;
         GameManager.levelReward += CoinsFor(kind);
+        HitMarker.Kill(by);
         GameManager._instance?.CheckTargets();
 
         var prefs = by.Prefs;
@@ -48,11 +50,12 @@ public static class LevelScore
             SavedState.Increment(prefs, PrefKeys.rocketKill);
     }
 
-    /// <summary>Records a head shot: counted, paid on top of the kill, and saved for the task.</summary>
+    /// <summary>Records a head shot: counted, paid on top of the kill, saved for the task, and shown.</summary>
     public static void HeadShot(Component by)
     {
         GameManager.headShot++;
         GameManager.levelReward += HeadShotCoins;
         SavedState.Increment(by.Prefs, PrefKeys.hitHead);
+        HitMarker.HeadShot(by);
     }
 }

@@ -51,6 +51,7 @@ public sealed class Hit_Body : AS_BulletHiter
             soldier.HurtAnimation();
             soldier.Hp -= healthDecreaseFactor;
             soldier.HealthBar = HitRules.Shrink(soldier.HealthBar, healthBarDecreaseValue);
+            Level.HitMarker.Hit(this, healthDecreaseFactor);
         }
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);

@@ -68,6 +68,7 @@ public abstract class VehicleHit : AS_BulletHiter
 
     private void Damage(int health, float bar)
     {
+        Level.HitMarker.Hit(this, IsActive ? health : 0);
         objectHealth -= health;
         healthBar = HitRules.Shrink(healthBar, bar);
         if (HitRules.CountDown(ref objectHealth) && IsActive)

@@ -10,6 +10,8 @@ public class SoundTests
         { Sounds.GunshotSniper, 0.5f, 1.5f },
         { Sounds.Explosion, 1.5f, 3f },
         { Sounds.UiClick, 0.02f, 0.1f },
+        { Sounds.HitConfirm, 0.05f, 0.2f },
+        { Sounds.KillConfirm, 0.2f, 0.6f },
         { Sounds.TypingTick, 0.02f, 0.1f },
         { Sounds.RotorLoop, 1f, 4f },
         { Sounds.MusicMenu, 12f, 40f },

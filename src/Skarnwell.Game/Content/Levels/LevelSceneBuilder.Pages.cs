@@ -121,6 +121,7 @@ public static partial class LevelSceneBuilder
         reloadRing.FillAmount = 0f;
         reloadRing.RaycastTarget = false;
         reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.Enabled = false; });
+        Feedback(scene, hud);
 
         // Weapon display and bullets, bottom right above the buttons.
         var weapon = UiKit.Image(scene, hud.Transform, "WeaponDisplay", UiKit.BottomRight, new Vector2(210f, 56f), new Vector2(-24f, 300f), PanelDark, UiTextures.Panel, new Vector2(1f, 0f));

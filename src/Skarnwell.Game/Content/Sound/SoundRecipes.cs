@@ -88,6 +88,34 @@ internal static class SoundRecipes
         return Synth.Edges(Synth.Normalise(x, 0.8f));
     }
 
+    /// <summary>
+    /// A confirmation: pure tones one after another (60 ms apart) with a bell's overtone and a
+    /// breath of click, over an optional low knock. Tones, not noise, so it never passes for an impact.
+    /// </summary>
+    public static float[] Confirm(float seconds, float[] tones, float tau, float knock, uint seed)
+    {
+        var x = new float[Synth.Samples(seconds)];
+        var noise = new Synth.Noise(seed);
+        var click = new Synth.HighPass(4000f);
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var v = click.Step(noise.Next()) * Synth.Hit(t, 0.0002f, 0.002f) * 0.25f;
+            for (var k = 0; k < tones.Length; k++)
+            {
+                var local = t - k * 0.06f;
+                if (local < 0f)
+                    continue;
+                var f = tones[k];
+                v += (Synth.Sine(f * local) + 0.35f * Synth.Sine(f * 2.76f * local)) * Synth.Hit(local, 0.001f, tau);
+            }
+            if (knock > 0f)
+                v += Synth.Sine(knock * t) * Synth.Hit(t, 0.002f, 0.035f) * 0.7f;
+            x[i] = v;
+        }
+        return Synth.Edges(Synth.Normalise(x, 0.8f), fadeOut: 0.02f);
+    }
+
     /// <summary>Helicopter blades: a thump per blade pass over turbine whine and wash, as a seamless loop.</summary>
     public static float[] Rotor(float seconds, int thumps, uint seed)
     {

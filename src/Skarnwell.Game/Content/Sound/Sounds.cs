@@ -31,6 +31,10 @@ public static class Sounds
     public const string ImpactMetal = "impact_metal";
     /// <summary>A bullet hitting a soldier.</summary>
     public const string ImpactFlesh = "impact_flesh";
+    /// <summary>The player's shot did damage: a bright tick heard over the fight, never from the target.</summary>
+    public const string HitConfirm = "hit_confirm";
+    /// <summary>The player's shot killed: a rising two-note ping over a low knock.</summary>
+    public const string KillConfirm = "kill_confirm";
     /// <summary>Enemy rifle fire heard from afar.</summary>
     public const string EnemyRifle = "enemy_rifle";
     /// <summary>A tank's cannon.</summary>
@@ -68,6 +72,8 @@ public static class Sounds
         [ImpactConcrete] = () => SoundRecipes.Impact(0.25f, 2200f, 1.2f, 0.03f, 0f, 0f, 8),
         [ImpactMetal] = () => SoundRecipes.Impact(0.6f, 4000f, 4f, 0.02f, 1850f, 0.15f, 9),
         [ImpactFlesh] = () => SoundRecipes.Impact(0.2f, 500f, 0.8f, 0.03f, 0f, 0f, 10),
+        [HitConfirm] = () => SoundRecipes.Confirm(0.1f, [2350f], 0.018f, 0f, 20),
+        [KillConfirm] = () => SoundRecipes.Confirm(0.42f, [1568f, 2093f], 0.09f, 140f, 21),
         [EnemyRifle] = () => SoundRecipes.Gunshot(0.45f, 0.035f, 1400f, 100f, 0.04f, 11, tail: 0.15f),
         [TankShot] = () => SoundRecipes.Explosion(1.6f, 0.3f, 70f, 12),
         [RotorLoop] = () => SoundRecipes.Rotor(2f, 22, 13),
