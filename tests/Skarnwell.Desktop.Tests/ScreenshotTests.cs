@@ -72,6 +72,25 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Theory]
+    [InlineData("TutorialHelp1")]
+    [InlineData("Level3")]
+    public void The_autoplay_result_line_ends_with_the_shots_fired_and_the_hits_on_enemies(string scene)
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--headless", "--seed", "1", "--autoplay", scene);
+        Assert.Equal(0, code);
+        var line = System.Text.RegularExpressions.Regex.Match(output,
+            @"^result: (\S+) won in \d+:\d\d, kills (\d+), head shots (\d+), health -?\d+, shots (\d+), hits (\d+)$",
+            System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(line.Success, output);
+        Assert.Equal(scene, line.Groups[1].Value);
+        var (kills, heads, shots, hits) = (int.Parse(line.Groups[2].Value), int.Parse(line.Groups[3].Value),
+            int.Parse(line.Groups[4].Value), int.Parse(line.Groups[5].Value));
+        Assert.True(kills > 0, output);
+        // Each head shot is a bullet on a head; a bullet counts once, however many it passes through.
+        Assert.InRange(hits, Math.Max(1, heads), shots);
+    }
+
+    [Theory]
     [InlineData("ProvingArmour")]
     [InlineData("ProvingSea")]
     [InlineData("ProvingTrain")]
