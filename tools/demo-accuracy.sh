@@ -6,7 +6,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seed="${1:-1}"
 dotnet build src/Skarnwell -c Release --nologo -v quiet >/dev/null
-build="$(git rev-parse --short HEAD)$( [ -n "$(git status --porcelain)" ] && echo ' with changes' )"
+build="$(git rev-parse --short HEAD)"
+[ -z "$(git status --porcelain)" ] || build="$build with changes"
 echo "Measured $(date -u '+%Y-%m-%d %H:%M') UTC on $(nproc) cores, build ${build} (Release), seed ${seed}, each level from a fresh save (the carbine)."
 echo
 echo "| Level | Result | Time | Kills | Head shots | Health | Shots | Hits | Accuracy |"
