@@ -17,7 +17,7 @@ namespace Skarnwell.Game.Level;
 /// </summary>
 public sealed class DemoPlayer : Component
 {
-    /// <summary>Least aim error, degrees, it waits for before firing at a far target.</summary>
+    /// <summary>Smallest tolerance, degrees: however far the target, the crosshair this close to it will do.</summary>
     public float fireTolerance = 0.05f;
     /// <summary>Share of the aimed part's half width the crosshair must be within to fire.</summary>
     public float fireShare = 0.5f;
