@@ -20,6 +20,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly FontAtlas _font;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly InputMapper _input = new();
     private readonly bool _pauseOnFocusLoss;
     private bool _hostPaused;
     private string? _screenshotPath;
@@ -94,7 +95,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="deltaTime"/> seconds (clamped) with this frame's input, and draws it.</summary>
     public void Step(float deltaTime)
     {
-        var presses = InputMapper.Read(_engine.Input, Raylib.GetScreenHeight());
+        var presses = _input.Read(_engine.Input, Raylib.GetScreenHeight());
         if (presses.FullScreen)
             ToggleFullScreen();
         var focused = Raylib.IsWindowFocused();

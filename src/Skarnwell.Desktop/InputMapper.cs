@@ -6,19 +6,24 @@ namespace Skarnwell.Desktop;
 
 /// <summary>
 /// Mouse, keyboard and gamepad into the engine's input: the left mouse button is finger 0,
-/// Escape is the back key, gamepad triggers and shoulders are keys of their own.
+/// Escape is the back key, gamepad triggers and shoulders are keys of their own. A key or button
+/// is handed on only when the window's view of it changes, so what the game itself holds down
+/// (the demo player's fire key in attract mode) is not let go by a keyboard nobody touches.
 /// </summary>
-internal static class InputMapper
+internal sealed class InputMapper
 {
     private const float TriggerPressed = 0.3f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
 
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _mouse = new bool[3];
+
     /// <summary>
     /// Hands this poll's mouse, keys and pad to <paramref name="input"/>; returns the presses the
     /// window itself acts on (its own pages, full screen), each counted even if already let go.
     /// </summary>
-    public static WindowPresses Read(InputState input, int screenHeight)
+    public WindowPresses Read(InputState input, int screenHeight)
     {
         var m = Raylib.GetMousePosition();
         var position = new Vector2(m.X, screenHeight - m.Y);
@@ -26,27 +31,16 @@ internal static class InputMapper
         // A press caught as it arrived counts even when its release came in the same poll: the
         // engine then sees it down this frame and up the next.
         var leftCaught = PressCatcher.TakePress(0);
-        if (leftCaught)
-            input.SetMouseButton(0, true);
-        if (PressCatcher.TakePress(1))
-            input.SetMouseButton(1, true);
-        if (PressCatcher.TakePress(2))
-            input.SetMouseButton(2, true);
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Mouse(input, 0, leftCaught, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Mouse(input, 1, PressCatcher.TakePress(1), Raylib.IsMouseButtonDown(MouseButton.Right));
+        Mouse(input, 2, PressCatcher.TakePress(2), Raylib.IsMouseButtonDown(MouseButton.Middle));
         var pressed = leftCaught || Raylib.IsMouseButtonPressed(MouseButton.Left);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A captured pointer is no finger: its button is a key of its own (the game binds it to fire).
-        if (pressed)
-        {
-            if (input.PointerCaptured)
-                input.SetKey(Key.PointerPrimary, true);
-            else
-                input.SetFinger(0, true, position);
-        }
+        if (pressed && !input.PointerCaptured)
+            input.SetFinger(0, true, position);
         input.SetFinger(0, down && !input.PointerCaptured, position);
-        input.SetKey(Key.PointerPrimary, down && input.PointerCaptured);
+        Put(input, Key.PointerPrimary, pressed && input.PointerCaptured, down && input.PointerCaptured);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
             input.AddScroll(wheel);
@@ -57,24 +51,43 @@ internal static class InputMapper
             escape |= k == (int)KeyboardKey.Escape;
             fullScreen |= k == (int)KeyboardKey.F11;
             if (Lookup((KeyboardKey)k) is { } key)
-                input.SetKey(key, true);
+                Put(input, key, pressed: true, Raylib.IsKeyDown((KeyboardKey)k));
         }
         foreach (var (from, to) in Keys)
-            input.SetKey(to, Raylib.IsKeyDown(from));
+            Put(input, to, pressed: false, Raylib.IsKeyDown(from));
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.AddText(char.ConvertFromUtf32(c));
 
         var pad = Raylib.IsGamepadAvailable(0);
-        input.SetKey(Key.PadRightTrigger, pad && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPressed || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)));
-        input.SetKey(Key.PadLeftTrigger, pad && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPressed || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)));
-        input.SetKey(Key.PadRightShoulder, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
-        input.SetKey(Key.PadLeftShoulder, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1));
-        input.SetKey(Key.PadA, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        input.SetKey(Key.PadB, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
-        input.SetKey(Key.PadStart, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        Put(input, Key.PadRightTrigger, false, pad && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPressed || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)));
+        Put(input, Key.PadLeftTrigger, false, pad && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPressed || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)));
+        Put(input, Key.PadRightShoulder, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
+        Put(input, Key.PadLeftShoulder, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1));
+        Put(input, Key.PadA, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        Put(input, Key.PadB, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        Put(input, Key.PadStart, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         // The pad's y axis runs downwards; the engine's upwards.
         input.SetRightStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero);
         return new WindowPresses(pressed, escape, fullScreen);
+    }
+
+    // A press seen in this poll is handed on even when the key is already up again; otherwise only a change.
+    private void Put(InputState input, Key key, bool pressed, bool down)
+    {
+        if (pressed)
+            input.SetKey(key, true);
+        if (pressed || down != _keys[(int)key])
+            input.SetKey(key, down);
+        _keys[(int)key] = down;
+    }
+
+    private void Mouse(InputState input, int button, bool pressed, bool down)
+    {
+        if (pressed)
+            input.SetMouseButton(button, true);
+        if (pressed || down != _mouse[button])
+            input.SetMouseButton(button, down);
+        _mouse[button] = down;
     }
 
     private static Key? Lookup(KeyboardKey from)

@@ -147,7 +147,7 @@ public static class Launcher
         var health = GameManager._instance?.playerHealth ?? 0f;
         var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
         var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
-        output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}");
+        output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}, shots {GameManager.shotsFired}, hits {GameManager.hitsLanded}");
         return won || GameManager.isLevelFailed ? 0 : 1;
     }
 

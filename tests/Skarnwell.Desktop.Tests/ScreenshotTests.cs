@@ -53,8 +53,9 @@ public sealed class ScreenshotTests : IDisposable
     [NeedsVirtualDisplayFact]
     public void A_screenshot_waits_for_the_first_kill_and_shows_its_red_mark_over_the_crosshair()
     {
+        // The demo player aims at soldiers' heads, and a head shot brings the kill camera; a tank's end shows the plain kill mark.
         var png = Path.Combine(_dir, "kill.png");
-        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--autoplay", "Level1", "--seed", "3", "--screenshot", png, "--screenshot-when", "kill", "--frames", "20000");
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: true, "--autoplay", "ProvingArmour", "--seed", "3", "--screenshot", png, "--screenshot-when", "kill", "--frames", "20000");
         Assert.True(code == 0, output);
         var image = PngImage.Read(png);
         // The kill ticks lie on the diagonals round the middle, 18 to 47 px out at 1280 × 800.
@@ -103,6 +104,25 @@ public sealed class ScreenshotTests : IDisposable
         // Ten to start with, one more for the win.
         Assert.Equal(11, save.GetInt(Skarnwell.Game.State.PrefKeys.NoOfEnergies));
         Assert.Equal(Skarnwell.Game.State.PrefKeys.Unlocked, save.GetString(Skarnwell.Game.State.PrefKeys.GunUnlocked(0)));
+    }
+
+    [Theory]
+    [InlineData("TutorialHelp1")]
+    [InlineData("Level3")]
+    public void The_autoplay_result_line_ends_with_the_shots_fired_and_the_hits_on_enemies(string scene)
+    {
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--headless", "--seed", "1", "--autoplay", scene);
+        Assert.Equal(0, code);
+        var line = System.Text.RegularExpressions.Regex.Match(output,
+            @"^result: (\S+) won in \d+:\d\d, kills (\d+), head shots (\d+), health -?\d+, shots (\d+), hits (\d+)$",
+            System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(line.Success, output);
+        Assert.Equal(scene, line.Groups[1].Value);
+        var (kills, heads, shots, hits) = (int.Parse(line.Groups[2].Value), int.Parse(line.Groups[3].Value),
+            int.Parse(line.Groups[4].Value), int.Parse(line.Groups[5].Value));
+        Assert.True(kills > 0, output);
+        // Each head shot is a bullet on a head; a bullet counts once, however many it passes through.
+        Assert.InRange(hits, Math.Max(1, heads), shots);
     }
 
     [Theory]

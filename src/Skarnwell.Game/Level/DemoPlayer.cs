@@ -3,25 +3,29 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Physics;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Enemies;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Level;
 
 /// <summary>
 /// A player made of code: it reads the level like a player would, drags on the left half of the
-/// screen to aim the real rig at a soldier's head, zooms for far targets and holds the HUD's fire
-/// button while the crosshair is on. Pages with a continue button are continued. Used for the
-/// attract mode, for playing levels headless and by tests.
+/// screen to aim the real rig at the middle of a soldier's drawn head, zooms for far targets and
+/// holds the fire key while the crosshair is on, pressing the keys the player's controls bind.
+/// Pages with a continue button are continued. Used for the attract mode, for playing levels
+/// headless, by tests and by the aiming measure, which points it at a part and fires itself.
 /// </summary>
 public sealed class DemoPlayer : Component
 {
-    /// <summary>Degrees of aim error under which it fires.</summary>
-    public float fireTolerance = 0.6f;
+    /// <summary>Smallest tolerance, degrees: however far the target, the crosshair this close to it will do.</summary>
+    public float fireTolerance = 0.05f;
+    /// <summary>Share of the aimed part's half width the crosshair must be within to fire.</summary>
+    public float fireShare = 0.5f;
     /// <summary>Targets farther than this are shot through the scope.</summary>
     public float zoomDistance = 38f;
     /// <summary>Largest turn asked of the rig in one frame, degrees.</summary>
     public float maxStep = 2.5f;
-    /// <summary>Whether it presses the fire button itself; off, it only aims and someone else fires.</summary>
+    /// <summary>Whether it presses the fire key itself; off, it only aims and someone else fires.</summary>
     public bool holdsFire = true;
 
     private const int Finger = 7;
@@ -32,9 +36,12 @@ public sealed class DemoPlayer : Component
 
     private DamageManager? _target;
     private VehicleHit? _vehicle;
-    private Vector3 _vehicleLast;
-    private Vector3 _vehicleVelocity;
+    private object? _aimed;
+    private Vector3 _lastPoint, _pointVelocity;
+    private float _lastYaw, _lastPitch, _yawRate, _pitchRate;
+    private float _bulletSpeed = 100f, _speedCheck;
     private float _gunCooldown;
+    private float _zoomCooldown;
     private float _onTargetTime;
     private int _onTargetHp;
     private readonly HashSet<DamageManager> _unreachable = new(Room);
@@ -44,6 +51,11 @@ public sealed class DemoPlayer : Component
     private Vector2 _finger;
     private bool _fingerDown;
     private float _pageCooldown;
+    private DrawnPart? _ordered;
+    private Key _fireKey = Key.Space, _zoomKey = Key.Z, _gunKey = Key.Q;
+    private bool _fireHeld;
+    private Key? _clicked;
+    private bool _reported;
 
     /// <summary>From now on every level scene that opens gets a demo player.</summary>
     public static void Attach(GameEngine engine) => engine.Scenes.SceneLoaded += scene =>
@@ -55,8 +67,17 @@ public sealed class DemoPlayer : Component
     /// <summary>The soldier being aimed at.</summary>
     public DamageManager? Target => _target;
 
-    /// <summary>Degrees between where the rig points and the target, as of the last frame.</summary>
+    /// <summary>Degrees between the crosshair's line and the point aimed at, as of the last frame.</summary>
     public float AimError { get; private set; }
+
+    /// <summary>Degrees within which the last frame's target counted as under the crosshair.</summary>
+    public float Tolerance { get; private set; }
+
+    /// <summary>The crosshair was on the target in the last frame: where it fires, or would.</summary>
+    public bool OnTarget { get; private set; }
+
+    /// <summary>The point it aimed at in the last frame.</summary>
+    public Vector3 AimPoint { get; private set; }
 
     /// <summary>The drag (pixels, y down) it last made.</summary>
     public Vector2 LastDrag { get; private set; }
@@ -64,15 +85,58 @@ public sealed class DemoPlayer : Component
     /// <summary>The rig angles (sideways, up) it last asked for.</summary>
     public Vector2 LastWanted { get; private set; }
 
+    /// <summary>Bullets and rockets fired in this level.</summary>
+    public static int Shots => GameManager.shotsFired;
+
+    /// <summary>Of those, the ones that landed on an enemy.</summary>
+    public static int Hits => GameManager.hitsLanded;
+
+    /// <summary>
+    /// From now on it aims at <paramref name="part"/> and fires no more itself (the caller fires);
+    /// pages are still continued and the scope still follows the distance.
+    /// </summary>
+    public void AimAt(DrawnPart part) => _ordered = part;
+
+    /// <summary>Back to choosing its own targets and firing at them.</summary>
+    public void AimAtOwnChoice() => _ordered = null;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        foreach (var action in ControlBindings.Actions)
+        {
+            var key = ControlBindings.KeyFor(Prefs, action);
+            switch (action.Button)
+            {
+                case HudButtons.Shoot:
+                    _fireKey = key;
+                    break;
+                case HudButtons.Zoom:
+                    _zoomKey = key;
+                    break;
+                case HudButtons.GunChange:
+                    _gunKey = key;
+                    break;
+            }
+        }
+    }
+
     // After every frame step, so the rig has already taken this frame's drag: the next drag then
     // starts from where the rig really is, and aiming never overshoots.
     /// <inheritdoc />
     protected override void LateUpdate()
     {
+        // A key pressed for a click last frame is let go now.
+        if (_clicked is { } clicked)
+        {
+            Input.SetKey(clicked, false);
+            _clicked = null;
+        }
         var gm = GameManager._instance;
         if (gm is null || GameManager.isLevelComplete || GameManager.isLevelFailed)
         {
             Release();
+            Report();
             return;
         }
         if (ContinuePages())
@@ -84,55 +148,100 @@ public sealed class DemoPlayer : Component
             Release();
             return;
         }
-        _target = PickTarget(gm, camera.Transform.Position);
-        _vehicle = _target is null ? PickVehicle(camera.Transform.Position) : null;
-        if (_target is null && _vehicle is null)
-        {
-            Release();
-            return;
-        }
         Vector3 aimAt;
-        if (_target is not null)
+        float radius;
+        if (_ordered is { } ordered)
         {
-            // A barrel standing by soldiers is worth more than any one head.
-            _barrel = BarrelNear(gm, _target);
-            aimAt = _barrel?.Transform.Position ?? _target.Transform.Find("Body/Head")?.Position ?? _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+            if (ordered.Part.GameObject.IsDestroyed || !ordered.Part.GameObject.ActiveInHierarchy)
+            {
+                Release();
+                return;
+            }
+            _target = null;
+            _vehicle = null;
+            aimAt = ordered.World;
+            radius = ordered.Radius;
         }
         else
-            aimAt = VehicleAim(_vehicle!, camera.Transform.Position);
-        var (yaw, pitch) = AnglesTo(rig, aimAt);
-        // The eye (and the bullets) may look down from the rig's forward: the rig must look up by as much.
-        if (camera.Transform.Parent == (rig.ObjectToRotate?.Transform ?? rig.Transform))
-            pitch += VectorMath.DeltaAngle(0f, camera.Transform.LocalEulerAngles.X);
-        var dx = Math.Clamp(VectorMath.DeltaAngle(rig.rotationXtemp, yaw), -maxStep, maxStep);
-        var dy = Math.Clamp(pitch - rig.rotationYtemp, -maxStep, maxStep);
-        Drag(dx / (rig.sensitivityX * rig.sensitivityXMult), dy / (rig.sensitivityY * rig.sensitivityYMult));
+        {
+            _target = PickTarget(gm, camera.Transform.Position);
+            _vehicle = _target is null ? PickVehicle(camera.Transform.Position) : null;
+            if (_target is null && _vehicle is null)
+            {
+                Release();
+                return;
+            }
+            if (_target is not null)
+            {
+                // A barrel standing by soldiers is worth more than any one head.
+                _barrel = BarrelNear(gm, _target);
+                if (_barrel is not null)
+                {
+                    aimAt = _barrel.Transform.Position;
+                    radius = 0.3f;
+                }
+                else if (DrawnTargets.Head(_target.GameObject) is { } head)
+                {
+                    aimAt = head.World;
+                    radius = head.Radius;
+                }
+                else
+                {
+                    aimAt = _target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+                    radius = 0.15f;
+                }
+            }
+            else
+            {
+                aimAt = VehicleAim(_vehicle!);
+                // A vehicle is a big target: anywhere on it will do.
+                radius = _vehicle!.GetComponent<BoxCollider>() is { } box ? MathF.Min(box.Size.X, box.Size.Y) * 0.8f : 1f;
+            }
+        }
+        AimPoint = aimAt;
+        var source = (object?)_ordered?.Part ?? (object?)_barrel ?? (object?)_target ?? _vehicle;
+        var same = ReferenceEquals(source, _aimed);
+        _aimed = source;
+        // Where the point goes: a moving target is led by the bullet's flight, as a player leads it.
+        if (same && Time.DeltaTime > 0f)
+            _pointVelocity = Vector3.Lerp(_pointVelocity, (aimAt - _lastPoint) / Time.DeltaTime, 0.3f);
+        else if (!same)
+            _pointVelocity = Vector3.Zero;
+        _lastPoint = aimAt;
+        WatchBullets();
+        var lead = _ordered is null ? aimAt + _pointVelocity * (Vector3.Distance(camera.Transform.Position, aimAt) / _bulletSpeed) : aimAt;
+        Steer(rig, camera.Transform, lead, same);
 
-        var error = MathF.Max(MathF.Abs(VectorMath.DeltaAngle(rig.rotationX, yaw)), MathF.Abs(pitch - rig.rotationY));
-        AimError = error;
-        LastWanted = new Vector2(yaw, pitch);
+        // What a player sees: how far the crosshair's line passes from the point.
+        var eye = camera.Transform;
+        var target = _ordered is null ? lead : aimAt;
+        var distance = Vector3.Distance(eye.Position, target);
+        AimError = AngleBetween(eye.Forward, target - eye.Position);
+        Tolerance = MathF.Max(fireTolerance, MathF.Atan2(radius * fireShare, distance) * VectorMath.Rad2Deg);
+        OnTarget = AimError <= Tolerance;
         var zoom = camera.GetComponent<CamZoom>();
-        var far = Vector3.Distance(camera.Transform.Position, aimAt) > zoomDistance;
-        if (zoom is not null && zoom.zooming != far && Engine.Ui().FindButton(HudButtons.Zoom) is { } zoomButton
-            && zoomButton.GetComponent<UiImage>() is not { Enabled: false })
-            zoomButton.Click();
+        var far = distance > zoomDistance;
+        _zoomCooldown -= Time.UnscaledDeltaTime;
+        if (zoom is not null && zoom.zooming != far && _zoomCooldown <= 0f && Engine.Ui().FindButton(HudButtons.Zoom) is { } zoomButton
+            && Engine.Ui().CanPress(zoomButton))
+        {
+            _zoomCooldown = 0.3f;
+            Click(_zoomKey);
+        }
+        if (_ordered is not null)
+            return;
         ChooseGun();
         if (!holdsFire)
             return;
         var fire = Engine.Ui().FindButton(HudButtons.Shoot);
-        // Like a player, it can only press a button a finger could press (shown, taking touches, uncovered).
+        // Like a player, its key presses only a button a finger could press (shown, taking touches, uncovered).
         if (fire is null || (!fire.IsPressed && !Engine.Ui().CanPress(fire)) || fire.GetComponent<UiImage>() is { Enabled: false })
         {
-            if (fire is { IsPressed: true })
-                fire.Release(click: false);
+            HoldFire(false);
             return;
         }
-        // A vehicle is a big target: anywhere on it will do.
-        var tolerance = _vehicle is { } big && big.GetComponent<BoxCollider>() is { } box
-            ? MathF.Max(fireTolerance, MathF.Atan2(MathF.Min(box.Size.X, box.Size.Y) * 0.4f, Vector3.Distance(camera.Transform.Position, aimAt)) * (180f / MathF.PI))
-            : fireTolerance;
         // On target and firing, yet the soldier takes no harm: something stands in the way.
-        if (_target is { } aimed && error <= tolerance)
+        if (_target is { } aimed && OnTarget)
         {
             if (aimed.hp != _onTargetHp)
             {
@@ -146,10 +255,82 @@ public sealed class DemoPlayer : Component
                 _onTargetTime = 0f;
             }
         }
-        if (error <= tolerance)
-            fire.Press();
-        else if (fire.IsPressed)
-            fire.Release(click: false);
+        HoldFire(OnTarget);
+    }
+
+    // Drags so that the rig's smoothed view lands on the point in the next frame: the view closes a
+    // fixed share of the gap to the rig's target angles each frame, so the target angles are put
+    // that much further on, and a point that moves is met where it will be.
+    private void Steer(RotationController rig, Transform eye, Vector3 point, bool same)
+    {
+        var (yaw, pitch) = AnglesTo(rig, point);
+        // The eye may look down from the rig's forward: the rig must look up by as much.
+        if (eye.Parent == (rig.ObjectToRotate?.Transform ?? rig.Transform))
+            pitch += VectorMath.DeltaAngle(0f, eye.LocalEulerAngles.X);
+        if (same)
+        {
+            _yawRate = Smooth(_yawRate, VectorMath.DeltaAngle(_lastYaw, yaw));
+            _pitchRate = Smooth(_pitchRate, pitch - _lastPitch);
+        }
+        else
+            _yawRate = _pitchRate = 0f;
+        _lastYaw = yaw;
+        _lastPitch = pitch;
+        LastWanted = new Vector2(yaw, pitch);
+        var share = Time.TimeScale / rig.delayMouse;
+        if (!(share > 0f))
+            return;
+        share = MathF.Min(share, 1f);
+        var wantX = rig.rotationX + VectorMath.DeltaAngle(rig.rotationX, yaw + _yawRate) / share;
+        var wantY = rig.rotationY + (pitch + _pitchRate - rig.rotationY) / share;
+        var dx = Math.Clamp(wantX - rig.rotationXtemp, -maxStep, maxStep);
+        var dy = Math.Clamp(wantY - rig.rotationYtemp, -maxStep, maxStep);
+        Drag(dx / (rig.sensitivityX * rig.sensitivityXMult), dy / (rig.sensitivityY * rig.sensitivityYMult));
+    }
+
+    private static float Smooth(float rate, float step) => rate + (step - rate) * 0.5f;
+
+    // Now and then it looks at a bullet in flight to learn how fast they go.
+    private void WatchBullets()
+    {
+        _speedCheck -= Time.DeltaTime;
+        if (_speedCheck > 0f)
+            return;
+        _speedCheck = 0.5f;
+        if (FindObjectOfType<AS_Bullet>() is { hited: false } bullet && bullet.GetComponent<Rigidbody>() is { } body
+            && body.Velocity.Length() is > 1f and var speed)
+            _bulletSpeed = speed;
+    }
+
+    // Once per level, in the log: how many of its shots found an enemy.
+    private void Report()
+    {
+        if (_reported || GameManager._instance is null)
+            return;
+        _reported = true;
+        Log.Info($"Demo player: shots {Shots}, hits {Hits}");
+    }
+
+    /// <summary>Angle in degrees between two directions, exact down to the smallest angles.</summary>
+    public static float AngleBetween(Vector3 a, Vector3 b)
+        => MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * VectorMath.Rad2Deg;
+
+    // The fire key, held or let go as a player's finger would.
+    private void HoldFire(bool down)
+    {
+        if (down == _fireHeld)
+            return;
+        _fireHeld = down;
+        Input.SetKey(_fireKey, down);
+    }
+
+    // A key pressed now and let go next frame: one click of its button.
+    private void Click(Key key)
+    {
+        if (_clicked is not null)
+            return;
+        Input.SetKey(key, true);
+        _clicked = key;
     }
 
     /// <inheritdoc />
@@ -250,7 +431,7 @@ public sealed class DemoPlayer : Component
         => t.IsChildOf(area.Transform) || t.GameObject.GetComponentInParent<Enemies.TrainMovement>() is not null;
 
     // Rockets for armour and helicopters while there are rockets; the gun again for the rest.
-    // Like a player it presses the gun-change button, when the button is there to press.
+    // Like a player it presses the gun-change key, when the button is there to press.
     private void ChooseGun()
     {
         _gunCooldown -= Time.UnscaledDeltaTime;
@@ -264,7 +445,7 @@ public sealed class DemoPlayer : Component
         if (Engine.Ui().FindButton(HudButtons.GunChange) is not { } change || !Engine.Ui().CanPress(change) || !change.GameObject.ActiveInHierarchy)
             return;
         _gunCooldown = 1.5f;
-        change.Click();
+        Click(_gunKey);
     }
 
     // Vehicles come after the soldiers: the nearest one still fighting, anywhere in play.
@@ -296,11 +477,6 @@ public sealed class DemoPlayer : Component
                 bestKey = key;
             }
         }
-        if (best is not null)
-        {
-            _vehicleLast = best.Transform.Position;
-            _vehicleVelocity = Vector3.Zero;
-        }
         return best;
     }
 
@@ -313,19 +489,9 @@ public sealed class DemoPlayer : Component
             || hit.Collider.GameObject == vehicle.GameObject || hit.Collider.Transform.IsChildOf(vehicle.Transform);
     }
 
-    // The middle of its box, led by how far it moves while a bullet flies there.
-    private Vector3 VehicleAim(VehicleHit vehicle, Vector3 from)
-    {
-        var at = vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
-        if (Time.DeltaTime > 0f)
-            _vehicleVelocity = Vector3.Lerp(_vehicleVelocity, (vehicle.Transform.Position - _vehicleLast) / Time.DeltaTime, 0.2f);
-        _vehicleLast = vehicle.Transform.Position;
-        var flight = Vector3.Distance(from, at) / BulletSpeed;
-        return at + _vehicleVelocity * flight;
-    }
-
-    /// <summary>The speed it reckons a bullet flies at, for leading moving targets (metres per second).</summary>
-    public const float BulletSpeed = 300f;
+    // The middle of its box.
+    private static Vector3 VehicleAim(VehicleHit vehicle)
+        => vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
 
     private Hit_Rdx? BarrelNear(GameManager gm, DamageManager soldier)
     {
@@ -404,7 +570,12 @@ public sealed class DemoPlayer : Component
             Input.SetFinger(Finger, false, _finger);
             _fingerDown = false;
         }
-        if (holdsFire && Engine.Ui().FindButton(HudButtons.Shoot) is { IsPressed: true } fire)
-            fire.Release(click: false);
+        HoldFire(false);
+        if (_clicked is { } clicked)
+        {
+            Input.SetKey(clicked, false);
+            _clicked = null;
+        }
+        OnTarget = false;
     }
 }

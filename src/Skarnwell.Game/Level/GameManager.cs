@@ -30,6 +30,10 @@ public sealed class GameManager : Component
     public static int headShot;
     /// <summary>Coins earned by kills and head shots in this level.</summary>
     public static int levelReward;
+    /// <summary>Bullets and rockets the player fired in this level.</summary>
+    public static int shotsFired;
+    /// <summary>Of those, the ones that landed on an enemy (a soldier, a tank, a helicopter, a jeep, a boat).</summary>
+    public static int hitsLanded;
     /// <summary>The current area's enemies have been alerted.</summary>
     public static bool sendAlert;
     /// <summary>The level has been won.</summary>
@@ -106,7 +110,8 @@ public sealed class GameManager : Component
     {
         instance = null;
         _instance = null;
-        EnemyCount = enemiesKilled = headShot = levelReward = adType = 0;
+        EnemyCount = enemiesKilled = headShot = levelReward = adType = shotsFired = hitsLanded = 0;
+        LevelScore.ResetStatics();
         sendAlert = isLevelComplete = isLevelFailed = false;
         PlayerHurtValueForEnemies = 0f;
     }
@@ -117,6 +122,8 @@ public sealed class GameManager : Component
         enemiesKilled = 0;
         headShot = 0;
         levelReward = 0;
+        shotsFired = 0;
+        hitsLanded = 0;
         // A proving ground is no level of the campaign: it opens nothing and pays as level 0.
         currentLevel = LevelCatalogue.IsProvingGround(SceneName) ? 0 : LevelSelection.selectedLevel;
         Prefs.SetInt(PrefKeys.showTutorial, 1);

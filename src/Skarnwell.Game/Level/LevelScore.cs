@@ -50,6 +50,28 @@ public static class LevelScore
             SavedState.Increment(prefs, PrefKeys.rocketKill);
     }
 
+    /// <summary>
+    /// Told of every bullet's first hit on an enemy, after its handler has done the damage: the
+    /// bullet and the object it met (a head, a body, a vehicle). Accuracy probes listen here.
+    /// </summary>
+    public static event Action<AS_Bullet, GameObject>? EnemyHit;
+
+    /// <summary>Records one bullet or rocket leaving the player's gun.</summary>
+    public static void Shot() => GameManager.shotsFired++;
+
+    /// <summary>Whether a hit on <paramref name="handler"/> is a hit on an enemy: one that acts for a soldier, or a vehicle's.</summary>
+    public static bool IsEnemy(AS_BulletHiter handler) => handler is VehicleHit || HitRules.Soldier(handler.RootObject) is not null;
+
+    /// <summary>Records <paramref name="bullet"/> landing on an enemy at <paramref name="part"/>; each bullet is recorded once.</summary>
+    public static void Hit(AS_Bullet bullet, GameObject part)
+    {
+        GameManager.hitsLanded++;
+        EnemyHit?.Invoke(bullet, part);
+    }
+
+    /// <summary>Forgets the listeners (a fresh run or a test).</summary>
+    public static void ResetStatics() => EnemyHit = null;
+
     /// <summary>Records a head shot: counted, paid on top of the kill, saved for the task, and shown.</summary>
     public static void HeadShot(Component by)
     {

@@ -74,6 +74,8 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
 
     private Rigidbody? _body;
     private MeshRenderer? _renderer;
+    // This bullet has already been counted as landing on an enemy.
+    private bool _landed;
 
     /// <summary>The stepping ray's length at the current time scale.</summary>
     public float StepLength => Math.Max(BulletRaylength * Time.TimeScale, MinStepLength);
@@ -99,6 +101,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
         if (_renderer is not null)
             _renderer.Enabled = false;
         destroyed = false;
+        _landed = false;
         if (!RayShoot(first: true))
             FirstRay();
         pointShoot = Transform.Position;
@@ -183,6 +186,8 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
                 else
                     actionPreset?.TargetHited(target, this, handler);
                 handler.OnHit(hit, this);
+                if (LevelScore.IsEnemy(handler))
+                    Landed(target);
                 runningLength = Vector3.Distance(pointShoot, t.Position);
             }
             else if (ParticleHit is not null)
@@ -277,7 +282,10 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
         {
             case "Enemy":
                 if (HitRules.Soldier(other.GameObject) is { } soldier)
+                {
                     HitRules.Finish(soldier);
+                    Landed(other.GameObject);
+                }
                 break;
             case "blastObject":
                 HitRules.Handler<Hit_Object>(other)?.BlastObject();
@@ -286,12 +294,29 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
                 HitRules.Handler<Hit_Rdx>(other)?.BlastObject();
                 break;
             case "TankAi":
-                HitRules.Handler<Hit_Tank>(other)?.DamageTank(30);
+                if (HitRules.Handler<Hit_Tank>(other) is { } tank)
+                {
+                    tank.DamageTank(30);
+                    Landed(other.GameObject);
+                }
                 break;
             case "HelicopterAi":
-                HitRules.Handler<Hit_Helicopter>(other)?.DamageHeli(300);
+                if (HitRules.Handler<Hit_Helicopter>(other) is { } heli)
+                {
+                    heli.DamageHeli(300);
+                    Landed(other.GameObject);
+                }
                 break;
         }
+    }
+
+    // The player's accuracy counts a bullet once, however many enemies it passes through.
+    private void Landed(GameObject part)
+    {
+        if (_landed)
+            return;
+        _landed = true;
+        LevelScore.Hit(this, part);
     }
 
     // "Player" never counts, nor objects of the bullet's own kind; an untagged bullet still hits untagged things.

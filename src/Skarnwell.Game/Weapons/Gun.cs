@@ -166,6 +166,7 @@ public sealed class Gun : Component
             {
                 var bullet = Instantiate(Bullets, point.Position, point.Rotation);
                 Destroy(bullet, LifeTimeBullet);
+                LevelScore.Shot();
             }
         }
 

@@ -22,9 +22,46 @@ public class DemoPlayerTests : GameTest
         Host.RunUntil(() => bot.Target is not null, 10f, "a target");
         Host.RunSeconds(4f);
         var camera = Engine.FindWithTag("MainCamera")!.Transform;
-        var head = bot.Target!.Transform.Find("Body/Head")!.Position;
-        var error = VectorMath.Angle(camera.Forward, head - camera.Position);
-        Assert.True(error < 1.5f, $"aim is {error:0.0}° off the head");
+        var head = DrawnTargets.Head(bot.Target!.GameObject)!.Value.World;
+        var error = DemoPlayer.AngleBetween(camera.Forward, head - camera.Position);
+        Assert.True(error < 0.5f, $"aim is {error:0.00}° off the drawn head");
+    }
+}
+
+public class AccuracyCountTests : GameTest
+{
+    [Fact]
+    public void A_shot_on_a_soldiers_chest_counts_as_a_hit_and_one_into_the_sky_as_a_shot_only()
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 1;
+        Engine.Scenes.LoadNow("Level1");
+        var bot = Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        bot.holdsFire = false;
+        var gm = Engine.FindObjectOfType<GameManager>()!;
+        Host.RunUntil(() => gm.currentArea == 1 && bot.Target is not null, 90f, "a soldier in area 1");
+        // The glide onto the hover point is over.
+        Host.RunSeconds(5f);
+        var soldier = bot.Target!;
+        bot.AimAt(DrawnTargets.Chest(soldier.GameObject)!.Value);
+        Host.RunUntil(() => bot.AimError < 0.05f, 5f, "the crosshair on the chest");
+        Assert.Equal((0, 0), (GameManager.shotsFired, GameManager.hitsLanded));
+
+        // The fire key, as the controls bind it, pressed once.
+        Host.PressKey(Key.Space);
+        Host.RunSeconds(3f);
+        Assert.Equal((1, 1), (GameManager.shotsFired, GameManager.hitsLanded));
+        // It may duck into the bullet's way as the shot alerts it: the hit is on it either way.
+        Assert.True(soldier.hp < 10 || !soldier.GameObject.ActiveSelf, "the hit did nothing to the soldier");
+
+        var sky = Engine.Scenes.Active.CreateObject("Sky");
+        var eye = Engine.FindWithTag("MainCamera")!.Transform;
+        sky.Transform.Position = eye.Position + new Vector3(eye.Forward.X, 0f, eye.Forward.Z) * 50f + new Vector3(0f, 25f, 0f);
+        bot.AimAt(new DrawnPart(sky.Transform, Vector3.Zero, Vector3.One));
+        Host.RunUntil(() => bot.AimError < 0.05f, 5f, "the crosshair on the sky");
+        Host.PressKey(Key.Space);
+        Host.RunSeconds(3f);
+        Assert.Equal((2, 1), (GameManager.shotsFired, GameManager.hitsLanded));
     }
 }
 
@@ -43,6 +80,8 @@ public class DemoPlayerPlayThroughTests : GameTest
         Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of {scene}");
         Assert.True(GameManager.isLevelComplete, $"{scene} was lost with {GameManager.enemiesKilled} kills");
         Assert.True(GameManager.enemiesKilled >= GameManager._instance!.allTargetsList.Sum());
+        // Every head shot is a bullet on a head, and no bullet lands twice.
+        Assert.InRange(GameManager.hitsLanded, Math.Max(1, GameManager.headShot), GameManager.shotsFired);
     }
 }
 

@@ -32,7 +32,7 @@ public sealed class ScorePathTests : GameTest
                 firstKillFrame = -1;
                 for (var frame = 0; frame < 60 * 600 && !GameManager.isLevelComplete; frame++)
                 {
-                    var onTarget = bot.Target is not null && bot.AimError <= bot.fireTolerance
+                    var onTarget = bot.Target is not null && bot.OnTarget
                         && fire.GameObject.ActiveInHierarchy && fire.GetComponent<UiImage>() is not { Enabled: false };
                     if (onTarget != held)
                     {
