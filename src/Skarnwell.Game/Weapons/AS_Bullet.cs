@@ -129,9 +129,14 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     {
         if (TargetLocked && _body is not null && targetLookat is { IsAlive: true } target)
         {
-            var speed = _body.Velocity.Length();
-            Transform.LookAt(target.Transform.Position + targetLookatOffset);
-            _body.Velocity = Transform.Forward * speed;
+            // Homing on a target that moves, never turning back to one it has flown past.
+            var aim = target.Transform.Position + targetLookatOffset;
+            if (Vector3.Dot(aim - Transform.Position, Transform.Forward) > 0f)
+            {
+                var speed = _body.Velocity.Length();
+                Transform.LookAt(aim);
+                _body.Velocity = Transform.Forward * speed;
+            }
         }
         // A finished bullet is gone at the end of this frame; it hits nothing more meanwhile.
         if (destroyed || hited)
