@@ -96,13 +96,17 @@ internal sealed class WeaponKit
         });
     }
 
-    /// <summary>Head and body hit handlers on a soldier.</summary>
+    /// <summary>Head and body hit handlers on a soldier: the head's, and a body handler on every other part that has colliders.</summary>
     public void Soldier(GameObject root)
     {
         if (root.Transform.Find("Body/Head")?.GameObject is { } head)
             head.AddComponent<Hit_Head>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.headSkull = Skull; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
-        if (root.Transform.Find("Body")?.GameObject is { } body)
-            body.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
+        // Legs, arms and the weapon in hand are as much the soldier as the torso: a shot there is a body hit.
+        foreach (var path in SoldierArt.BodyParts)
+        {
+            if (root.Transform.Find(path)?.GameObject is { } part && part.GetComponent<Collider>() is not null)
+                part.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
+        }
     }
 
     /// <summary>The hit handler of a prop of <paramref name="kind"/>.</summary>
