@@ -38,7 +38,7 @@ public sealed class QuickPressTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             // The menu's buttons rise in from below as it opens; then its PLAY sits here at 1280 × 800.
-            Thread.Sleep(1500);
+            Thread.Sleep(2500);
             Click(640, 497);
             WaitFor("scene: LevelSelection");
             Tool("key", "Escape");

@@ -61,6 +61,10 @@ public sealed class TrainMovement : Component
         if (Helicopter.GetComponent<ValueTween>() is { Enabled: true } tween)
             tween.Enabled = false;
         Tween.Stop(Helicopter);
+        // A move to the next group's point that was under way goes on, now in the train's frame:
+        // stopped half-way, the next group could ride past out of the guns' reach.
+        if (_glideTo is { } to && Time.Time < _glideEnd)
+            Glide(to, _glideEnd - Time.Time);
     }
 
     /// <inheritdoc />
@@ -83,24 +87,34 @@ public sealed class TrainMovement : Component
             Enabled = false;
             if (Helicopter is not null && index < allPositionsList.Length && allPositionsList[index] is { } to)
             {
-                // In the train's own frame: the train drives on before the move ends, and the
-                // helicopter must arrive where the point is on the train, not where it was.
-                var local = Helicopter.Transform.Parent == Transform && to.Parent == Transform;
-                // The same two sets of arguments each time: a glide takes its end from them as it begins.
-                _glide.vector = local ? to.LocalPosition : to.Position;
-                _glide.time = smoothPosition;
-                _glide.islocal = local;
-                _turn.vector = local ? to.LocalEulerAngles : to.EulerAngles;
-                _turn.time = smoothRotation;
-                _turn.islocal = local;
-                Tween.MoveTo(Helicopter, _glide);
-                Tween.RotateTo(Helicopter, _turn);
+                _glideTo = to;
+                _glideEnd = Time.Time + smoothPosition;
+                Glide(to, smoothPosition);
             }
             enemyCount = 0;
         }
         if (currentArea == 2)
             jeep?.SetActive(true);
     }
+
+    private void Glide(Transform to, float seconds)
+    {
+        // In the train's own frame: the train drives on before the move ends, and the
+        // helicopter must arrive where the point is on the train, not where it was.
+        var local = Helicopter!.Transform.Parent == Transform && to.Parent == Transform;
+        // The same two sets of arguments each time: a glide takes its end from them as it begins.
+        _glide.vector = local ? to.LocalPosition : to.Position;
+        _glide.time = seconds;
+        _glide.islocal = local;
+        _turn.vector = local ? to.LocalEulerAngles : to.EulerAngles;
+        _turn.time = MathF.Min(smoothRotation, seconds);
+        _turn.islocal = local;
+        Tween.MoveTo(Helicopter, _glide);
+        Tween.RotateTo(Helicopter, _turn);
+    }
+
+    private Transform? _glideTo;
+    private float _glideEnd;
 
     private readonly TweenArgs _glide = new() { delay = 0f, easetype = EaseType.linear };
     private readonly TweenArgs _turn = new() { delay = 0f, easetype = EaseType.linear };

@@ -45,6 +45,8 @@ public sealed class DemoPlayer : Component
     private float _onTargetTime;
     private int _onTargetHp;
     private readonly HashSet<DamageManager> _unreachable = new(Room);
+    private DamageManager? _pinned;
+    private float _pinnedError, _pinnedTime;
     private Hit_Rdx? _barrel;
     private float _barrelTime;
     private readonly HashSet<Hit_Rdx> _triedBarrels = new(Room);
@@ -194,8 +196,8 @@ public sealed class DemoPlayer : Component
             else
             {
                 aimAt = VehicleAim(_vehicle!);
-                // A vehicle is a big target: anywhere on it will do.
-                radius = _vehicle!.GetComponent<BoxCollider>() is { } box ? MathF.Min(box.Size.X, box.Size.Y) * 0.8f : 1f;
+                // A vehicle is a big target: anywhere on its hull will do.
+                radius = DrawnTargets.Hull(_vehicle!.GameObject) is { } hull ? hull.Radius * 1.6f : 1f;
             }
         }
         AimPoint = aimAt;
@@ -239,6 +241,22 @@ public sealed class DemoPlayer : Component
         {
             HoldFire(false);
             return;
+        }
+        // Off target for a while and getting no nearer: the rig has reached the end of its turn.
+        if (_target is { } pinned && !OnTarget)
+        {
+            if (!ReferenceEquals(pinned, _pinned) || AimError < _pinnedError - 0.05f)
+            {
+                _pinned = pinned;
+                _pinnedError = AimError;
+                _pinnedTime = 0f;
+            }
+            _pinnedTime += Time.DeltaTime;
+            if (_pinnedTime > Patience)
+            {
+                _unreachable.Add(pinned);
+                _pinned = null;
+            }
         }
         // On target and firing, yet the soldier takes no harm: something stands in the way.
         if (_target is { } aimed && OnTarget)
@@ -410,6 +428,9 @@ public sealed class DemoPlayer : Component
         var anyLeft = false;
         foreach (var s in soldiers)
             anyLeft |= s.hp > 0 && !_unreachable.Contains(s);
+        // When every soldier left is out of reach, the vehicles come first; then the soldiers again.
+        if (!anyLeft && PickVehicle(from) is not null)
+            return null;
         if (!anyLeft)
             _unreachable.Clear();
         foreach (var soldier in soldiers)
@@ -483,15 +504,14 @@ public sealed class DemoPlayer : Component
     // Nothing stands between the eye and the vehicle (a building, a wall, the ground).
     private bool InSight(Vector3 from, VehicleHit vehicle)
     {
-        var to = vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
-        var way = to - from;
+        var way = VehicleAim(vehicle) - from;
         return !Engine.Physics().Raycast(from, Vector3.Normalize(way), out var hit, way.Length(), triggers: TriggerQuery.Ignore)
             || hit.Collider.GameObject == vehicle.GameObject || hit.Collider.Transform.IsChildOf(vehicle.Transform);
     }
 
-    // The middle of its box.
+    // The middle of its drawn hull, as a player sees it (its colliders follow the drawn parts).
     private static Vector3 VehicleAim(VehicleHit vehicle)
-        => vehicle.GetComponent<BoxCollider>() is { } box ? vehicle.Transform.TransformPoint(box.Center) : vehicle.Transform.Position;
+        => DrawnTargets.Hull(vehicle.GameObject) is { } hull ? hull.World : vehicle.Transform.Position;
 
     private Hit_Rdx? BarrelNear(GameManager gm, DamageManager soldier)
     {

@@ -58,12 +58,22 @@ public sealed class HitMarker : Component
             instance = null;
     }
 
+    /// <summary>Hit marks begun so far in this level (two in one frame show as one).</summary>
+    public int HitsShown { get; private set; }
+
+    /// <summary>Kill marks begun so far in this level.</summary>
+    public int KillsShown { get; private set; }
+
+    /// <summary>Head-shot marks begun so far in this level.</summary>
+    public int HeadsShown { get; private set; }
+
     /// <summary>A shot of the player's hit an enemy for <paramref name="damage"/>; a hit that does none is not marked.</summary>
     public static void Hit(Component by, int damage)
     {
         if (damage <= 0 || Live(by) is not { } m)
             return;
         m._hit.Begin(m.Time.UnscaledTime);
+        m.HitsShown++;
         m.Sound(m.hitSound);
     }
 
@@ -73,6 +83,7 @@ public sealed class HitMarker : Component
         if (Live(by) is not { } m)
             return;
         m._kill.Begin(m.Time.UnscaledTime);
+        m.KillsShown++;
         m.Sound(m.killSound);
     }
 
@@ -82,6 +93,7 @@ public sealed class HitMarker : Component
         if (Live(by) is not { } m)
             return;
         m._head.Begin(m.Time.UnscaledTime);
+        m.HeadsShown++;
         m.banner?.Show();
     }
 

@@ -132,9 +132,14 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
     {
         if (TargetLocked && _body is not null && targetLookat is { IsAlive: true } target)
         {
-            var speed = _body.Velocity.Length();
-            Transform.LookAt(target.Transform.Position + targetLookatOffset);
-            _body.Velocity = Transform.Forward * speed;
+            // Homing on a target that moves, never turning back to one it has flown past.
+            var aim = target.Transform.Position + targetLookatOffset;
+            if (Vector3.Dot(aim - Transform.Position, Transform.Forward) > 0f)
+            {
+                var speed = _body.Velocity.Length();
+                Transform.LookAt(aim);
+                _body.Velocity = Transform.Forward * speed;
+            }
         }
         // A finished bullet is gone at the end of this frame; it hits nothing more meanwhile.
         if (destroyed || hited)
@@ -169,13 +174,14 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
             t.Position = hit.Point;
             hit.Rigidbody?.AddForceAtPosition(forward * HitForce, hit.Point);
 
-            var handler = target.GetComponent<AS_BulletHiter>() ?? target.Transform.Root.GameObject.GetComponent<AS_BulletHiter>();
+            var handler = HandlerOf(target);
             GameObject? effect = null, blood = null;
             var rotation = target.Transform.Rotation;
             if (handler is not null)
             {
                 handler.PositionFocusOffset = hit.Point - target.Transform.Position;
-                if (handler.ParticleHit is not null)
+                // Blood only where the hit does harm.
+                if (handler.ParticleHit is not null && handler.Wounds)
                 {
                     effect = Instantiate(handler.ParticleHit, hit.Point, rotation);
                     if (handler.Blood is not null)
@@ -240,7 +246,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
         if (Skips(target) || cameraLook)
             return;
         cameraLook = true;
-        if (target.GetComponent<AS_BulletHiter>() is not { } handler)
+        if (HandlerOf(target) is not { } handler)
             return;
         handler.PositionFocusOffset = hit.Point - target.Transform.Position;
         targetLookat = target;
@@ -261,7 +267,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
             if (hit.Collider is null)
                 continue;
             var target = hit.GameObject;
-            if (Skips(target) || target.GetComponent<AS_BulletHiter>() is not { } handler)
+            if (Skips(target) || HandlerOf(target) is not { } handler)
                 continue;
             targetcount++;
             handler.PositionFocusOffset = hit.Point - target.Transform.Position;
@@ -318,6 +324,13 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
         _landed = true;
         LevelScore.Hit(this, part);
     }
+
+    /// <summary>
+    /// The handler that acts for a hit object: its own, else the nearest one above it, the whole
+    /// the object is a part of (a vehicle's turret, a hull's deckhouse). Levels nest every enemy
+    /// under its area, so the top of the hierarchy is never the enemy itself.
+    /// </summary>
+    public static AS_BulletHiter? HandlerOf(GameObject target) => target.GetComponentInParent<AS_BulletHiter>();
 
     // "Player" never counts, nor objects of the bullet's own kind; an untagged bullet still hits untagged things.
     private bool Skips(GameObject target) =>

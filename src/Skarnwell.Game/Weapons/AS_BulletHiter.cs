@@ -28,6 +28,12 @@ public class AS_BulletHiter : Component
         RootObject ??= GameObject;
     }
 
+    /// <summary>
+    /// Whether a hit now does harm. The bullet shows this handler's impact and blood only then:
+    /// a shot that takes nothing (a soldier already down) must not look like one that does.
+    /// </summary>
+    public virtual bool Wounds => true;
+
     /// <summary>A bullet hit this object.</summary>
     public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
     {

@@ -281,6 +281,9 @@ public sealed class Gun : Component
         AmmoIn = 0;
         WeaponsHud.Bullets(0, ClipSize);
         WeaponsHud.CursorOf(Class)?.SetActive(false);
+        // The change runs through here more than once; the bar starts with the first pass.
+        if (Class == GunClass.Light && ReloadBar is { Enabled: false } bar)
+            bar.Begin();
     }
 
     /// <inheritdoc />
@@ -372,14 +375,16 @@ public sealed class Gun : Component
         ShowReady();
         if (Class == GunClass.Light)
         {
-            if (GameManager._instance?.reloadImage?.GetComponent<GunReloadImage>() is { } ring)
-                ring.Enabled = true;
+            // The bar showed the change; the gun fires again, so it goes.
+            ReloadBar?.Stop();
             PlayerPose.Set(GunTable.IdlePose(GunClass.Light));
         }
         else if (Class == GunClass.Heavy)
             PlayerPose.Set(GunTable.IdlePose(GunClass.Heavy));
         Play(SoundBoltEnd);
     }
+
+    private static GunReloadImage? ReloadBar => GameManager._instance?.reloadImage?.GetComponent<GunReloadImage>();
 
     // The crosshair is back the moment the gun can fire again: a hidden crosshair means "cannot shoot".
     private void ShowReady()

@@ -3,14 +3,18 @@ using Skarnwell.Engine.UI;
 
 namespace Skarnwell.Game.Weapons;
 
-/// <summary>The HUD's reload ring: fills once over <see cref="waitTime"/> seconds, then switches itself off.</summary>
+/// <summary>
+/// The HUD's reload bar: shown only while a light gun changes its magazine and cannot fire. It
+/// fills over <see cref="waitTime"/> seconds, stays full should the change take longer, and goes
+/// the moment the gun can fire again.
+/// </summary>
 public sealed class GunReloadImage : Component
 {
-    /// <summary>The ring (radial fill).</summary>
+    /// <summary>The bar (its fill shows the progress).</summary>
     public UiImage? loadingImage;
-    /// <summary>The ring runs only while this is set.</summary>
+    /// <summary>The bar runs only while this is set.</summary>
     public bool coolingDown;
-    /// <summary>Seconds for a full ring; the same as the gun's reload pause.</summary>
+    /// <summary>Seconds for a full bar: about as long as a magazine change.</summary>
     public float waitTime = 3.4f;
 
     /// <inheritdoc />
@@ -18,11 +22,22 @@ public sealed class GunReloadImage : Component
     {
         if (!coolingDown || loadingImage is null)
             return;
-        loadingImage.FillAmount += Time.DeltaTime / waitTime;
-        if (loadingImage.FillAmount >= 1f)
-        {
+        loadingImage.FillAmount = MathF.Min(loadingImage.FillAmount + Time.DeltaTime / waitTime, 1f);
+    }
+
+    /// <summary>A magazine change begins: the bar starts from empty.</summary>
+    public void Begin()
+    {
+        if (loadingImage is not null)
             loadingImage.FillAmount = 0f;
-            Enabled = false;
-        }
+        Enabled = true;
+    }
+
+    /// <summary>The gun can fire again: the bar goes.</summary>
+    public void Stop()
+    {
+        if (loadingImage is not null)
+            loadingImage.FillAmount = 0f;
+        Enabled = false;
     }
 }

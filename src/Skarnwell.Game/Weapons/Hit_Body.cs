@@ -13,10 +13,16 @@ public sealed class Hit_Body : AS_BulletHiter
     public float healthBarDecreaseValueWidth;
 
     private bool _powered;
+    // The whole bar as first seen: steps are shares of it, not of what earlier hits left.
+    private float _fullBar;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        // Known from the soldier's first frame, so a hit before the set-ups below is not lost; they
+        // run as always and arrive at the same values unless the gun in hand has changed meanwhile.
+        SwitchCurrentGunPower();
+        AssignHealthBarValue();
         Invoke(nameof(SwitchCurrentGunPower), 0.3f);
         Invoke(nameof(AssignHealthBarValue), 0.5f);
     }
@@ -28,14 +34,23 @@ public sealed class Hit_Body : AS_BulletHiter
         healthDecreaseFactor = row.SoldierDamage;
         healthBarDecreaseValueWidth = row.SoldierBarSteps;
         _powered = true;
+        // The bar's steps go with the damage: never a hit that takes health and no bar.
+        if (_fullBar > 0f && healthBarDecreaseValueWidth > 0f)
+            healthBarDecreaseValue = _fullBar / healthBarDecreaseValueWidth;
     }
 
     /// <summary>Divides the soldier's bar into the gun's steps.</summary>
     public void AssignHealthBarValue()
     {
         if (HitRules.Soldier(RootObject) is { } soldier && healthBarDecreaseValueWidth > 0f)
-            healthBarDecreaseValue = soldier.HealthBar.Width / healthBarDecreaseValueWidth;
+        {
+            _fullBar = MathF.Max(_fullBar, soldier.HealthBar.Width);
+            healthBarDecreaseValue = _fullBar / healthBarDecreaseValueWidth;
+        }
     }
+
+    /// <summary>True while a hit here would take hit points: the soldier is there and still alive.</summary>
+    public override bool Wounds => HitRules.Soldier(RootObject) is { Hp: > 0 } && (!_powered || healthDecreaseFactor > 0);
 
     /// <inheritdoc />
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)

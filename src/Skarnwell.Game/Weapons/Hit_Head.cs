@@ -15,6 +15,9 @@ public sealed class Hit_Head : AS_BulletHiter
     /// <summary>A head shot happened (set, never cleared).</summary>
     public static bool isheadhit;
 
+    /// <summary>True while there is a soldier to kill: a head hit always kills.</summary>
+    public override bool Wounds => HitRules.Soldier(RootObject) is not null;
+
     /// <inheritdoc />
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {

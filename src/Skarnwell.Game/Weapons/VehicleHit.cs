@@ -30,6 +30,9 @@ public abstract class VehicleHit : AS_BulletHiter
     public float healthBarDecreaseValueWidth;
 
     private bool _blasted;
+    // The whole bar and the whole health as first seen: each hit's share of the bar is its share of the health.
+    private float _fullBar;
+    private int _fullHealth;
 
     /// <summary>True once it has blown up.</summary>
     public bool IsBlasted => _blasted;
@@ -37,6 +40,9 @@ public abstract class VehicleHit : AS_BulletHiter
     /// <inheritdoc />
     protected override void Start()
     {
+        // Known from the first frame, so an early hit shrinks the bar too; the set-ups below run as always.
+        CheckCurrentGunPower();
+        AssignHealthBarValue();
         Invoke(nameof(CheckCurrentGunPower), 0.1f);
         Invoke(nameof(AssignHealthBarValue), 0.5f);
     }
@@ -46,13 +52,24 @@ public abstract class VehicleHit : AS_BulletHiter
 
     /// <summary>Takes the damage of the gun now in hand.</summary>
     public void CheckCurrentGunPower()
-        => (healthDecreaseFactor, healthBarDecreaseValueWidth) = Strength(GunTable.Row(HitRules.GunInHand(this)));
+    {
+        (healthDecreaseFactor, healthBarDecreaseValueWidth) = Strength(GunTable.Row(HitRules.GunInHand(this)));
+        _fullHealth = Math.Max(_fullHealth, objectHealth);
+        // The table's steps divide a bar for a health far above what the level gives this vehicle:
+        // the bar is divided by the hits this health takes instead (a hit costs its damage and 1),
+        // so it empties as the vehicle goes.
+        if (_fullHealth > 0)
+            healthBarDecreaseValueWidth = _fullHealth / (float)(healthDecreaseFactor + 1);
+        if (_fullBar > 0f && healthBarDecreaseValueWidth > 0f)
+            healthBarDecreaseValue = _fullBar / healthBarDecreaseValueWidth;
+    }
 
     /// <summary>Divides the bar into the gun's steps.</summary>
     public void AssignHealthBarValue()
     {
+        _fullBar = MathF.Max(_fullBar, healthBar.Width);
         if (healthBarDecreaseValueWidth > 0f)
-            healthBarDecreaseValue = healthBar.Width / healthBarDecreaseValueWidth;
+            healthBarDecreaseValue = _fullBar / healthBarDecreaseValueWidth;
     }
 
     /// <inheritdoc />

@@ -14,7 +14,8 @@ public class DemoPlayerTests : GameTest
         GameSetup.Install(Engine);
         LevelSelection.selectedLevel = 1;
         Engine.Scenes.LoadNow("Level1");
-        var bot = Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        // Aiming only: with its shots landing, the soldier would be down before the aim is looked at.
+        var bot = Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>(d => d.holdsFire = false);
         var gm = Engine.FindObjectOfType<GameManager>()!;
         Host.RunSeconds(6.5f);
         Assert.False(gm.levelIntroObjects!.ActiveSelf);

@@ -87,8 +87,24 @@ public sealed class HitFeedbackTests : GameTest
         }
     }
 
-    private static Beginnings Of(UiImage mark)
-        => new(() => mark.IsActiveAndEnabled, () => mark.Alpha, () => mark.Transform.LocalScale.X);
+    // A mark's beginnings as the marker counts them, each checked to be on screen: a kill in each of
+    // two frames in a row poses the mark alike both times, so the picture alone cannot tell them apart.
+    private sealed class Marks(UiImage mark, Func<int> begun)
+    {
+        private int _last;
+
+        public int Count => _last;
+
+        public bool Began { get; private set; }
+
+        public void Look()
+        {
+            var n = begun();
+            Began = n > _last;
+            _last = n;
+            Assert.True(!Began || (mark.IsActiveAndEnabled && mark.Alpha > 0.99f), $"{mark.GameObject.Name} began but does not show");
+        }
+    }
 
     [Theory]
     [InlineData(0)]
@@ -131,9 +147,9 @@ public sealed class HitFeedbackTests : GameTest
     {
         var gm = InArea1(scene);
         var marker = HitMarker.instance!;
-        var kills = Of(marker.killMark!);
-        var heads = Of(marker.headMark!);
-        var hits = Of(marker.hitMark!);
+        var kills = new Marks(marker.killMark!, () => marker.KillsShown);
+        var heads = new Marks(marker.headMark!, () => marker.HeadsShown);
+        var hits = new Marks(marker.hitMark!, () => marker.HitsShown);
         var banner = new Beginnings(() => marker.banner!.IsShowing, () => 1f, () => marker.banner!.Transform.LocalScale.X);
         Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
         // What each enemy had left the frame before: a hit mark must come with damage done in its frame.
@@ -270,7 +286,7 @@ public sealed class HitFeedbackTests : GameTest
     {
         InArea1(lang: lang);
         var banner = HitMarker.instance!.banner!;
-        Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        var demo = Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
         Host.RunUntil(() => banner.IsShowing, 90f, "a head shot");
         Host.Step();
         Assert.Equal(text, banner.GetComponentInChildren<UiText>()!.Text);
@@ -279,6 +295,8 @@ public sealed class HitFeedbackTests : GameTest
         // The first head shot brings the kill camera, which fades the HUD: the banner is not part of it.
         Assert.Equal(0f, HUD._instance!.GetComponent<UiGroup>()!.Alpha);
         Assert.Empty(ShownUi.Problems(Engine, chinese: lang == "zh"));
+        // No further head shot, so the banner's own time is what is seen.
+        demo.Enabled = false;
         Host.RunSeconds(HeadShotBanner.Seconds);
         Assert.False(banner.IsShowing);
     }

@@ -308,19 +308,27 @@ public sealed class LevelHudTests : GameTest
     }
 
     [Fact]
-    public void Through_a_magazine_change_the_crosshair_is_hidden_exactly_while_the_gun_cannot_fire()
+    public void Through_a_magazine_change_the_crosshair_is_hidden_and_the_reload_bar_shown_exactly_while_the_gun_cannot_fire()
     {
         InArea1();
         var hud = HUD._instance!;
         var gun = CurrentGunHandling.instance!.ActiveGun!;
+        var bar = GameManager._instance!.reloadImage!;
         Host.PointerDown(Centre(Button(HudButtons.Shoot)));
         var last = gun.timefire;
         var hiddenFrames = 0;
+        var barFrames = 0;
         var changes = 0;
         var wasHidden = false;
         for (var frame = 0; frame < 60 * 12; frame++)
         {
             Host.Step();
+            // The bar under the crosshair (the yellow dash) is there only while the gun cannot fire.
+            if (bar.FillAmount > 0f)
+            {
+                barFrames++;
+                Assert.False(gun.gunState == GunState.Ready && gun.AmmoIn > 0, $"the reload bar shows while the gun can fire (frame {frame})");
+            }
             var hidden = !hud.cursor1!.ActiveSelf;
             if (gun.timefire != last)
             {
@@ -335,6 +343,7 @@ public sealed class LevelHudTests : GameTest
         }
         Host.PointerUp();
         Assert.True(changes >= 1, "no magazine change in twelve seconds of fire");
+        Assert.True(barFrames >= changes * 20, $"the reload bar showed for {barFrames} frames in {changes} changes");
         // Hidden only for the changes themselves, not for seconds of live fire after each.
         Assert.True(hiddenFrames / (float)changes < 60 * 1.5f, $"the crosshair was hidden {hiddenFrames / (float)changes / 60f:0.0} s a change");
     }

@@ -169,6 +169,40 @@ public class BulletTests : GameTest
         Assert.True(cam.HitTarget);
     }
 
+    // Slides its object sideways at a steady speed.
+    private sealed class Slide : Component
+    {
+        public Vector3 Velocity;
+        protected override void FixedUpdate() => Transform.Position += Velocity * Time.FixedDeltaTime;
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_locked_bullet_steers_after_a_target_that_moves_off_its_first_line(bool locked, int hits)
+    {
+        Build();
+        // 50 m out, 1 m wide, sliding away at 8 m/s: it leaves the bullet's first line before the bullet gets there.
+        var target = Box("Runner", 50f, g => { g.AddComponent<CountingHiter>(); g.AddComponent<Slide>(m => m.Velocity = new Vector3(8f, 0f, 0f)); })
+            .GetComponent<CountingHiter>()!;
+        var bullet = Fire(body: true, tune: b => { b.TargetLocked = locked; b.ForceShoot = 15000f; });
+        Host.RunUntil(() => bullet.GameObject.IsDestroyed || bullet.Transform.Position.Z > 70f, 2f, "the bullet past the target");
+        Assert.Equal(hits, target.Hits);
+    }
+
+    [Fact]
+    public void A_locked_bullet_never_turns_back_to_a_target_behind_it()
+    {
+        Build();
+        var target = Box("Target", 30f, g => g.AddComponent<CountingHiter>());
+        var bullet = Fire(body: true, tune: b => { b.TargetLocked = true; b.ForceShoot = 15000f; });
+        Host.Step();
+        Assert.Same(target, bullet.targetLookat);
+        target.Transform.Position = new Vector3(0f, 0f, -30f);
+        Host.RunFrames(5);
+        Assert.True(bullet.Transform.Forward.Z > 0.99f, $"the bullet turned to {bullet.Transform.Forward}");
+    }
+
     public static TheoryData<string, string[], float> Impacts => new()
     {
         { "handler with effects", ["spark", "blood"], 0f },

@@ -231,17 +231,35 @@ public class GunTests : GameTest
     }
 
     [Fact]
-    public void The_reload_ring_fills_once_over_its_wait_and_switches_itself_off()
+    public void The_reload_bar_fills_through_a_magazine_change_holds_full_and_goes_when_the_gun_can_fire()
     {
         Build();
         var ring = _rig.Manager.reloadImage!;
-        var reload = ring.GetComponent<GunReloadImage>()!;
-        ring.FillAmount = 0f;
-        reload.Enabled = true;
-        Host.RunSeconds(1.7f);
-        Assert.Equal(0.5f, ring.FillAmount, 1);
-        Host.RunSeconds(1.8f);
+        var bar = ring.GetComponent<GunReloadImage>()!;
+        // Shorter than the change, so the bar is seen holding full until the gun is ready.
+        bar.waitTime = 0.2f;
+        var gun = _rig.Gun(0);
+        for (var k = 0; k <= 30; k++)
+            Pull(gun);
+        // The pull after the last round asks for the change; the gun's next frame starts it.
+        Host.Step();
+        var seenFull = false;
+        Host.RunUntil(() =>
+        {
+            var ready = gun.gunState == GunState.Ready && gun.AmmoIn > 0;
+            if (!ready)
+            {
+                Assert.True(bar.Enabled);
+                seenFull |= ring.FillAmount >= 1f;
+            }
+            return ready;
+        }, 8f, "the gun ready again");
+        Assert.True(seenFull, "the bar never filled during the change");
         Assert.Equal(0f, ring.FillAmount);
-        Assert.False(reload.Enabled);
+        Assert.False(bar.Enabled);
+        // Live fire leaves it empty.
+        Pull(gun);
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, ring.FillAmount);
     }
 }

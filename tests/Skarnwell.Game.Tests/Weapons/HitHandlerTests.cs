@@ -80,6 +80,26 @@ public class HitHandlerTests : GameTest
         Assert.Equal(hits, soldier.Hurts);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(0.6f)]
+    public void A_hit_from_the_soldiers_first_frame_on_takes_its_share_of_the_bar_and_later_set_ups_keep_the_steps(float after)
+    {
+        Build(1);
+        var (soldier, body, _) = Soldier();
+        Host.Step();
+        Host.RunSeconds(after);
+        var handler = body.GetComponent<Hit_Body>()!;
+        handler.OnHit(HitOn(handler), null!);
+        Assert.Equal(8, soldier.Hp);
+        Assert.Equal(80f, soldier.HealthBar.Width, 3);
+        // The set-ups still to come divide the whole bar, not what the hit left of it.
+        Host.RunSeconds(0.6f);
+        handler.OnHit(HitOn(handler), null!);
+        Assert.Equal(60f, soldier.HealthBar.Width, 3);
+    }
+
     [Fact]
     public void A_soldier_that_appears_while_the_launcher_is_in_hand_keeps_launcher_damage()
     {
@@ -132,8 +152,13 @@ public class HitHandlerTests : GameTest
             ? go.AddComponent<Hit_Tank>(h => { h.objectHealth = health; h.healthBar = new Rect(0f, 0f, 100f, 10f); })
             : go.AddComponent<Hit_Helicopter>(h => { h.objectHealth = health; h.healthBar = new Rect(0f, 0f, 100f, 10f); });
         Host.RunSeconds(0.6f);
+        var bar = (VehicleHit)handler;
         for (var k = 1; k < hits; k++)
+        {
             handler.OnHit(HitOn(handler), null!);
+            // The bar goes down with the health: each hit's share of the one is its share of the other.
+            Assert.Equal(100f * bar.objectHealth / health, bar.healthBar.Width, 2);
+        }
         Assert.Equal(0, GameManager.enemiesKilled);
         handler.OnHit(HitOn(handler), null!);
         Assert.Equal(1, GameManager.enemiesKilled);

@@ -9,8 +9,9 @@ namespace Skarnwell.Game.Content.Art;
 /// <summary>
 /// A low-poly soldier, a little larger than life with a big helmet and a contrasting vest so it
 /// reads at 100 m: root tagged "Enemy" with the capsule damage collider and the animator, body
-/// parts as children so clips can pose them ("Body" with a box collider, "Head" tagged "Head"
-/// with a sphere collider, "ArmL", "ArmR" holding "Gun", "LegL", "LegR").
+/// parts as children so clips can pose them ("Body", "Head" tagged "Head", "ArmL", "ArmR"
+/// holding "Gun" and its "Weapon", "LegL", "LegR"). Each part carries the colliders of what it
+/// draws (see <see cref="HitShapes"/>), so they move with the pose.
 /// </summary>
 public static class SoldierArt
 {
@@ -56,8 +57,7 @@ public static class SoldierArt
         root.Transform.EulerAngles = new Vector3(0f, yRot, 0f);
         Figure(scene, root, look);
         root.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1.05f, 0f); c.Radius = 0.42f; c.Height = 2.15f; });
-        root.Transform.Find("Body")!.GameObject.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0.42f, 0f); c.Size = new Vector3(0.7f, 0.85f, 0.46f); });
-        root.Transform.Find("Body/Head")!.GameObject.AddComponent<SphereCollider>(c => { c.Center = new Vector3(0f, 0.22f, 0f); c.Radius = 0.24f; });
+        HitShapes(root, look);
         var ctrl = controller ?? ControllerFor(look);
         root.AddComponent<Animator>(a => a.Controller = ctrl);
         (ctrl == FigureAnimations.Sniper ? BodyPose.Aim : BodyPose.Ready).Apply(root.Transform);
@@ -96,7 +96,6 @@ public static class SoldierArt
         _ => FigureAnimations.Infantry,
     };
 
-    /// <summary>The parts of the figure (shared meshes per look).</summary>
     /// <summary>The node under the hand's "Gun" that carries the weapon's mesh.</summary>
     public const string WeaponNode = "Weapon";
 
@@ -138,6 +137,78 @@ public static class SoldierArt
         var gun = Models.Node(scene, armR.Transform, "Gun", BodyPose.Hand);
         Models.Node(scene, gun.Transform, WeaponNode, Vector3.Zero, HeldWeapon(look));
     }
+
+    /// <summary>The parts that carry colliders: every drawn part of the figure but the head, which has its own.</summary>
+    public static readonly string[] BodyParts = [BodyPose.BodyPath, BodyPose.ArmLPath, BodyPose.ArmRPath, BodyPose.LegLPath, BodyPose.LegRPath, BodyPose.GunPath + "/" + WeaponNode];
+
+    /// <summary>
+    /// The colliders of a built figure, each on the part it covers and fitted to the boxes that
+    /// part draws (legs with their boots, the torso with its pack, the arms, the weapon), and a
+    /// sphere round the head and the helmet's brim: a shot anywhere on the figure meets one, and
+    /// hardly any beside it does.
+    /// </summary>
+    public static void HitShapes(GameObject root, Look look)
+    {
+        var t = root.Transform;
+        foreach (var leg in new[] { BodyPose.LegLPath, BodyPose.LegRPath })
+        {
+            var go = t.Find(leg)!.GameObject;
+            Box(go, new Vector3(0f, -0.445f, 0.005f), new Vector3(0.27f, 0.89f, 0.31f));
+            Box(go, new Vector3(0f, -0.92f, 0.06f), new Vector3(0.27f, 0.17f, 0.42f));
+        }
+        var body = t.Find(BodyPose.BodyPath)!.GameObject;
+        Box(body, new Vector3(0f, 0.395f, 0.025f), new Vector3(0.68f, 0.87f, 0.47f));
+        Box(body, new Vector3(0f, 0.48f, -0.3f), new Vector3(0.48f, 0.52f, 0.2f));
+        t.Find(BodyPose.HeadPath)!.GameObject.AddComponent<SphereCollider>(c => { c.Center = HeadCentre; c.Radius = HeadRadius; });
+        foreach (var arm in new[] { BodyPose.ArmLPath, BodyPose.ArmRPath })
+        {
+            var go = t.Find(arm)!.GameObject;
+            Box(go, new Vector3(0f, -0.03f, 0f), new Vector3(0.24f, 0.18f, 0.26f));
+            Box(go, new Vector3(0f, -0.38f, 0.005f), new Vector3(0.18f, 0.72f, 0.2f));
+        }
+        var weapon = t.Find(BodyPose.GunPath + "/" + WeaponNode)!.GameObject;
+        foreach (var (centre, size) in WeaponBoxes(look))
+            Box(weapon, centre, size);
+
+        static void Box(GameObject go, Vector3 centre, Vector3 size) => go.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
+    }
+
+    /// <summary>The centre of the head's collider in the head's space: between the face and the helmet's crown.</summary>
+    public static readonly Vector3 HeadCentre = new(0f, 0.27f, 0.01f);
+
+    /// <summary>The head collider's radius: out to the helmet's brim.</summary>
+    public const float HeadRadius = 0.31f;
+
+    // Boxes (centre, size) along the weapon's stock and body, its barrel and what hangs below.
+    private static (Vector3 Centre, Vector3 Size)[] WeaponBoxes(Look look) => look.Carries switch
+    {
+        Weapon.MachineGun =>
+        [
+            (new Vector3(0f, 0.03f, -0.11f), new Vector3(0.14f, 0.21f, 0.92f)),
+            (new Vector3(0f, 0.06f, 0.75f), new Vector3(0.1f, 0.1f, 0.8f)),
+            (new Vector3(-0.14f, -0.04f, 0.05f), new Vector3(0.14f, 0.16f, 0.22f)),
+        ],
+        Weapon.SniperRifle =>
+        [
+            (new Vector3(0f, 0f, -0.07f), new Vector3(0.09f, 0.16f, 1.04f)),
+            (new Vector3(0f, 0.03f, 0.8f), new Vector3(0.05f, 0.05f, 0.75f)),
+            (new Vector3(0f, 0.16f, 0.05f), new Vector3(0.1f, 0.1f, 0.42f)),
+        ],
+        Weapon.Shotgun =>
+        [
+            (new Vector3(0f, 0f, -0.15f), new Vector3(0.1f, 0.19f, 0.76f)),
+            (new Vector3(0f, 0.01f, 0.5f), new Vector3(0.09f, 0.13f, 0.6f)),
+        ],
+        Weapon.PlayerGun => [Bounds(GunArt.HeldMesh(look.PlayerGun))],
+        _ =>
+        [
+            (new Vector3(0f, 0f, 0f), new Vector3(0.1f, 0.19f, 1.14f)),
+            (new Vector3(0f, 0.03f, 0.72f), new Vector3(0.05f, 0.05f, 0.3f)),
+            (new Vector3(0f, -0.13f, 0.14f), new Vector3(0.07f, 0.2f, 0.12f)),
+        ],
+    };
+
+    private static (Vector3, Vector3) Bounds(Mesh mesh) => ((mesh.Bounds.Min + mesh.Bounds.Max) / 2f, mesh.Bounds.Max - mesh.Bounds.Min);
 
     /// <summary>The mesh of what a look carries (gun forward along +Z, grip at the origin): bold, simple shapes that read from afar.</summary>
     public static Mesh HeldWeapon(Look look) => look.Carries switch

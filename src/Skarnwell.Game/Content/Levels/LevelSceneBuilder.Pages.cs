@@ -115,12 +115,13 @@ public static partial class LevelSceneBuilder
         }
         cursor2.SetActive(false);
         cursor3.SetActive(false);
-        // The reload progress: a thin bar filling under the crosshair.
+        // The reload progress: a thin bar filling under the crosshair while a magazine is changed
+        // (about three quarters of a second), gone as soon as the gun fires again.
         var reloadRing = UiKit.Image(scene, hud.Transform, "ReloadRing", UiKit.Centre, new Vector2(90f, 6f), new Vector2(0f, -58f), new Color(1f, 0.78f, 0.3f, 0.9f));
         reloadRing.FillMethod = FillMethod.Horizontal;
         reloadRing.FillAmount = 0f;
         reloadRing.RaycastTarget = false;
-        reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.Enabled = false; });
+        reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.waitTime = 0.75f; g.Enabled = false; });
         Feedback(scene, hud);
 
         // Weapon display and bullets, bottom right above the buttons.

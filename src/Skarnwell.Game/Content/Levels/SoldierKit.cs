@@ -39,6 +39,9 @@ internal sealed class SoldierKit
         FireSound("enemyFire2", Sounds.EnemyRifle);
     }
 
+    /// <summary>Height of the health bar's foot over the neck (the helmet's crown is at 0.5).</summary>
+    public const float BarHeight = 0.76f;
+
     public GameObject Soldier(Transform area, string name, EnemyData e)
     {
         var look = e.Kind switch
@@ -62,7 +65,11 @@ internal sealed class SoldierKit
             // Under the HUD and the pages: a bar must never show over the pause page.
             o.Depth = -1;
         });
-        root.AddComponent<EnemyHealth>(h => h.target = root.Transform.Find("Body/Head"));
+        // The bar sits on a point well above the helmet: seen from the helicopter, looking down by
+        // up to 50 degrees, the helmet's far brim still stays below it, at any distance and zoom.
+        var barPoint = _scene.CreateObject("BarPoint", root.Transform.Find("Body/Head"));
+        barPoint.Transform.LocalPosition = new Vector3(0f, BarHeight, 0f);
+        root.AddComponent<EnemyHealth>(h => h.target = barPoint.Transform);
         root.AddComponent<DamageManager>(d =>
         {
             d.deadbody = DeadBodies(look);

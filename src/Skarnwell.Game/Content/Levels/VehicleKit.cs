@@ -14,7 +14,7 @@ namespace Skarnwell.Game.Content.Levels;
 
 /// <summary>
 /// Turns the vehicle entries of a level file into fightable vehicles: the art kit's model with
-/// one collider carrying its hit handler, a health bar, its guns and behaviour, a blast with its
+/// its colliders and the hit handler on its root, a health bar, its guns and behaviour, a blast with its
 /// sound, and a wreck left behind. The heavy shot sound ("tankShoot") is made once per scene.
 /// </summary>
 internal sealed class VehicleKit
@@ -75,15 +75,8 @@ internal sealed class VehicleKit
         switch (e.Kind)
         {
             case "tank":
-                // The hull's box covers the turret too: the one collider is the one handler.
-                foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.GameObject != root))
-                    _scene.Engine.Destroy(c);
-                if (root.GetComponent<BoxCollider>() is { } hull)
-                {
-                    hull.Center = new Vector3(0f, 1.4f, 0f);
-                    hull.Size = new Vector3(3.9f, 2.8f, 7.2f);
-                }
                 Body(root, mass: 5000f, gravity: true);
+                TurretBody(root);
                 Gun(root.Transform.Find("Turret/Gun/Muzzle"), 80f, 30f);
                 Aim(root);
                 root.AddComponent<EnemyTank>();
@@ -142,6 +135,18 @@ internal sealed class VehicleKit
                 break;
         }
         return root;
+    }
+
+    // The turret swings round to the player on a hull that is a body of its own: its colliders ride
+    // a body that follows the turret, and as triggers they never push the hull they sit on. A shot
+    // on them is a shot on the tank (its handler is the root's).
+    private static void TurretBody(GameObject root)
+    {
+        if (root.Transform.Find("Turret")?.GameObject is not { } turret)
+            return;
+        foreach (var c in turret.GetComponentsInChildren<Collider>(includeInactive: true))
+            c.IsTrigger = true;
+        turret.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
     }
 
     private void Aim(GameObject root) => root.Transform.Find("Turret")?.GameObject.AddComponent<TurretAim>(t => t.player = _player);

@@ -31,9 +31,12 @@ internal sealed class WeaponKit
         EffectArt.Skull(scene, null, into: Skull);
         // A head shot's skull is spawned and left: it clears itself.
         Skull.AddComponent<DestroyObjectInTime>(d => d.time = 2f);
-        Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f);
+        // The push is one physics step's force: speed = force × 0.02 s ÷ mass. A rifle round leaves
+        // at 300 m/s, a streak crossing 50 m in a sixth of a second; the rocket at 80 m/s, seen the
+        // whole way.
+        Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f, BulletMass);
         // The explosion check knows a rocket by this name (it shakes the view where a rocket lands).
-        Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f);
+        Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f, RocketMass);
         // The art kit's case comes with its own collider and light body.
         Case = scene.CreateTemplate("Case");
         EffectArt.CartridgeCase(scene, null, Case);
@@ -52,6 +55,12 @@ internal sealed class WeaponKit
         Sound("enemyAlertSound", Sounds.EnemyRifle);
         Sound("rdxBlast", Sounds.Explosion);
     }
+
+    /// <summary>Mass of a bullet, kg: the 1500 push makes 300 m/s of it.</summary>
+    public const float BulletMass = 0.1f;
+
+    /// <summary>Mass of a rocket, kg: the 1200 push makes 80 m/s of it.</summary>
+    public const float RocketMass = 0.3f;
 
     public GameObject Bullet { get; }
     public GameObject Rocket { get; }
@@ -87,13 +96,17 @@ internal sealed class WeaponKit
         });
     }
 
-    /// <summary>Head and body hit handlers on a soldier.</summary>
+    /// <summary>Head and body hit handlers on a soldier: the head's, and a body handler on every other part that has colliders.</summary>
     public void Soldier(GameObject root)
     {
         if (root.Transform.Find("Body/Head")?.GameObject is { } head)
             head.AddComponent<Hit_Head>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.headSkull = Skull; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
-        if (root.Transform.Find("Body")?.GameObject is { } body)
-            body.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
+        // Legs, arms and the weapon in hand are as much the soldier as the torso: a shot there is a body hit.
+        foreach (var path in SoldierArt.BodyParts)
+        {
+            if (root.Transform.Find(path)?.GameObject is { } part && part.GetComponent<Collider>() is not null)
+                part.AddComponent<Hit_Body>(h => { h.RootObject = root; h.ParticleHit = Blood; h.Blood = Blood; h.Sounds = [Sounds.Get(Sounds.ImpactFlesh)]; });
+        }
     }
 
     /// <summary>The hit handler of a prop of <paramref name="kind"/>.</summary>
@@ -122,7 +135,7 @@ internal sealed class WeaponKit
         }
     }
 
-    private GameObject Projectile(string name, Action<GameObject> look, float force)
+    private GameObject Projectile(string name, Action<GameObject> look, float force, float mass)
     {
         var t = _scene.CreateTemplate(name);
         look(t);
@@ -133,9 +146,10 @@ internal sealed class WeaponKit
         zone.Radius = 0.05f;
         zone.IsTrigger = true;
         var body = t.GetComponent<Rigidbody>() ?? t.AddComponent<Rigidbody>();
-        body.Mass = 1f;
+        body.Mass = mass;
         body.UseGravity = false;
-        t.AddComponent<AS_Bullet>(b => { b.ParticleHit = Sparks; b.ForceShoot = force; b.IgnoreTag = ["Player", BulletTag]; });
+        // Locked on what its look-ahead rays find: a round steers after a soldier who walks on.
+        t.AddComponent<AS_Bullet>(b => { b.ParticleHit = Sparks; b.ForceShoot = force; b.TargetLocked = true; b.IgnoreTag = ["Player", BulletTag]; });
         return t;
     }
 
