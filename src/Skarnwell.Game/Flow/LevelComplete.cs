@@ -200,7 +200,7 @@ public sealed class LevelComplete : ResultScreen
     }
 
     /// <summary>The maker's other games.</summary>
-    public void MoreGames() => GameLinks.Opener.Open(GameLinks.MoreGames);
+    public void MoreGames() => GameLinks.OpenMoreGames();
 
     /// <summary>Closes the rating prompt into level selection.</summary>
     public void RateClose() => Engine.Scenes.Load(SceneNames.LevelSelection);

@@ -105,7 +105,7 @@ public static class MenuScreen
         var canvas = UiKit.Canvas(scene, "SaveCanvas", sortOrder: 20).Transform;
         var page = UiKit.Fill(scene, canvas, "SaveNoticePage");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.7f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(960f, 420f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(960f, 420f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         ScreenKit.Text(scene, box.Transform, "Title", "save_title", 38f, UiKit.Top, new Vector2(920f, 60f), new Vector2(0f, -26f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         var body = UiKit.Label(scene, box.Transform, "Body", "", 22f, UiKit.Centre, new Vector2(900f, 200f), new Vector2(0f, 10f), Color.White);
         var notice = page.AddComponent<SaveNotice>(n => n.body = body);
