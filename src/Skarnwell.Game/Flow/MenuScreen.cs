@@ -106,8 +106,8 @@ public static class MenuScreen
         var canvas = UiKit.Canvas(scene, "EndingCanvas", sortOrder: 12);
         var ending = canvas.AddComponent<CampaignEnding>();
         var page = UiKit.Fill(scene, canvas.Transform, "EndingPage");
-        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.72f));
-        var rays = UiKit.Image(scene, page.Transform, "Rays", UiKit.Centre, new Vector2(1100f, 1100f), new Vector2(0f, 40f), ScreenKit.Gold.WithAlpha(0.35f), ScreenArt.Rays);
+        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.88f));
+        var rays = UiKit.Image(scene, page.Transform, "Rays", UiKit.Centre, new Vector2(1100f, 1100f), new Vector2(0f, 40f), ScreenKit.Gold.WithAlpha(0.7f), ScreenArt.Rays);
         rays.RaycastTarget = false;
         rays.GameObject.AddComponent<Pulse>();
         var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(900f, 600f), new Vector2(0f, -10f), ScreenKit.Night, ScreenArt.Frame);
