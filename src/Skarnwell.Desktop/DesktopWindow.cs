@@ -263,9 +263,28 @@ public sealed class DesktopWindow : IDisposable
 
     private void UpdateScreenSize()
     {
-        _engine.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        _engine.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        var screen = _engine.Screen;
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        var changed = w != screen.Width || h != screen.Height;
+        screen.Width = w;
+        screen.Height = h;
+        // Which monitor the window is on asks the display server, so it is looked at once a second
+        // and whenever the window changed size, not every frame.
+        if (changed || Stopwatch.GetElapsedTime(_lastMonitorCheck).TotalSeconds >= 1.0)
+        {
+            _lastMonitorCheck = Stopwatch.GetTimestamp();
+            var monitor = Raylib.GetCurrentMonitor();
+            screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+            screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+        }
+        if (changed && _sizeLogged)
+            _engine.Log.Info($"Window now {w}×{h}.");
+        _sizeLogged = true;
     }
+
+    private long _lastMonitorCheck;
+    private bool _sizeLogged;
 
     private void ToggleFullScreen()
     {
@@ -273,16 +292,27 @@ public sealed class DesktopWindow : IDisposable
         _engine.Screen.SetFullScreenFromHost(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
-    // A size that fits the monitor; in full screen the window takes it when full screen ends.
+    // A size that fits the monitor, out of full screen and out of a maximised state (a window
+    // manager keeps a maximised window's size), and moved back onto the monitor where the new size
+    // would hang off its edge.
     private void Resize(int width, int height)
     {
         var monitor = Raylib.GetCurrentMonitor();
-        var w = Math.Clamp(width, 640, Math.Max(640, Raylib.GetMonitorWidth(monitor)));
-        var h = Math.Clamp(height, 480, Math.Max(480, Raylib.GetMonitorHeight(monitor)));
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var w = Math.Clamp(width, 640, Math.Max(640, mw));
+        var h = Math.Clamp(height, 480, Math.Max(480, mh));
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsWindowMaximized())
+            Raylib.RestoreWindow();
         Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetWindowPosition();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        if (mw > 0 && mh > 0 && (at.X < origin.X || at.Y < origin.Y || at.X + w > origin.X + mw || at.Y + h > origin.Y + mh))
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
         _engine.Screen.SetFullScreenFromHost(false);
+        _engine.Log.Info($"Window size {w}×{h} asked for (monitor {mw}×{mh}).");
         UpdateScreenSize();
     }
 

@@ -53,6 +53,7 @@ public static class GameStatics
         MainMenu.currentSceneLoaded = null;
         ButtonCanvasEvents.settingsReturn = null;
         MainMenu._instance = null;
+        CampaignEnding.Pending = false;
         BgFade.mee = null;
         ExitPopUp.instance = null;
         LevelSelection._instance = null;

@@ -15,6 +15,16 @@ public sealed class ScreenInfo
     /// <summary>Drawable height in pixels.</summary>
     public int Height { get; set; } = DesignHeight;
 
+    /// <summary>Width of the monitor the window is on, in pixels; 0 where there is none (headless).</summary>
+    public int MonitorWidth { get; set; }
+
+    /// <summary>Height of the monitor the window is on, in pixels; 0 where there is none.</summary>
+    public int MonitorHeight { get; set; }
+
+    /// <summary>True when a window of <paramref name="width"/> × <paramref name="height"/> fits on the monitor (always, without one).</summary>
+    public bool Fits(int width, int height)
+        => (MonitorWidth <= 0 || width <= MonitorWidth) && (MonitorHeight <= 0 || height <= MonitorHeight);
+
     /// <summary>Whether the game is shown full screen; setting it asks the host to switch.</summary>
     public bool FullScreen
     {

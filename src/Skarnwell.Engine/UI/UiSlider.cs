@@ -5,7 +5,9 @@ namespace Skarnwell.Engine.UI;
 
 /// <summary>
 /// A horizontal slider: pressing or dragging inside its rectangle sets the value from the
-/// pointer's x. The fill image's horizontal fill and the handle's anchors follow the value.
+/// pointer's x. A press on the drawn handle grabs it where it was pressed, so the value moves
+/// only as the pointer moves. The fill image's horizontal fill and the handle's anchors follow
+/// the value.
 /// </summary>
 public sealed class UiSlider : Component
 {
@@ -28,6 +30,9 @@ public sealed class UiSlider : Component
 
     /// <summary>Rectangle moved along the track to the value (optional; its anchors are set).</summary>
     public UiRect? Handle;
+
+    /// <summary>False: the handle is only grabbed here, and something else puts it in place.</summary>
+    public bool MovesHandle = true;
 
     /// <summary>Raised when the value changes.</summary>
     public event Action<float>? ValueChanged;
@@ -56,6 +61,26 @@ public sealed class UiSlider : Component
         set => Value = MinValue + (MaxValue - MinValue) * value;
     }
 
+    private float _grab;
+
+    /// <summary>
+    /// A press at a screen point: on the handle it holds the handle where the finger took it
+    /// (the value stays); anywhere else the value jumps to the point.
+    /// </summary>
+    public void BeginDrag(Vector2 screen)
+    {
+        _grab = 0f;
+        if (Handle?.ScreenRect is { Width: > 0f } h && h.Contains(screen))
+        {
+            _grab = screen.X - (h.X + h.Width / 2f);
+            return;
+        }
+        SetFromPointer(screen);
+    }
+
+    /// <summary>The pointer of a press begun with <see cref="BeginDrag"/> moved to a screen point.</summary>
+    public void DragTo(Vector2 screen) => SetFromPointer(screen with { X = screen.X - _grab });
+
     /// <summary>Sets the value from a screen point over the slider's rectangle.</summary>
     public void SetFromPointer(Vector2 screen)
     {
@@ -73,7 +98,7 @@ public sealed class UiSlider : Component
         var n = NormalizedValue;
         if (Fill is not null)
             Fill.FillAmount = n;
-        if (Handle is not null)
+        if (Handle is not null && MovesHandle)
         {
             Handle.AnchorMin = new Vector2(n, Handle.AnchorMin.Y);
             Handle.AnchorMax = new Vector2(n, Handle.AnchorMax.Y);

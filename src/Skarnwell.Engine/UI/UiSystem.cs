@@ -236,7 +236,7 @@ public sealed class UiSystem : EngineModule
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     if (_dragSlider is { IsActiveAndEnabled: true })
-                        _dragSlider.SetFromPointer(touch.Position);
+                        _dragSlider.DragTo(touch.Position);
                     break;
                 default:
                     PointerUp(touch.Position, touch.Phase == TouchPhase.Ended);
@@ -259,7 +259,7 @@ public sealed class UiSystem : EngineModule
         else if (control is UiSlider { Interactable: true } slider && GroupsAllowInteraction(slider))
         {
             _dragSlider = slider;
-            slider.SetFromPointer(position);
+            slider.BeginDrag(position);
         }
     }
 

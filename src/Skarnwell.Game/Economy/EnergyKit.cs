@@ -62,7 +62,7 @@ public static class EnergyKit
         var page = UiKit.Fill(scene, canvas, "RefillPopUp");
         var popUp = page.AddComponent<RefillEnergyPopUp>();
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.65f));
-        var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(680f, 400f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(680f, 400f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         UiKit.Image(scene, panel.Transform, "Band", UiKit.Top, new Vector2(680f, 86f), Vector2.Zero, EnergyGreen.Scaled(0.55f), ScreenArt.Frame, new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, panel.Transform, "Title", "energy_title", 40f, UiKit.Top, new Vector2(640f, 70f), new Vector2(0f, -8f), Color.White, pivot: new Vector2(0.5f, 1f));
 
@@ -91,7 +91,7 @@ public static class EnergyKit
         var note = UiKit.Fill(scene, parent, "noMoney");
         var hide = note.AddComponent<HidePanel>();
         UiKit.Cover(scene, note.Transform, "Dim", Color.Black.WithAlpha(0.5f));
-        var box = UiKit.Image(scene, note.Transform, "Box", UiKit.Centre, new Vector2(520f, 240f), Vector2.Zero, Color.FromHex("#2A1418").WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, note.Transform, "Box", UiKit.Centre, new Vector2(520f, 240f), Vector2.Zero, Color.FromHex("#2A1418"), ScreenArt.Frame);
         ScreenKit.Text(scene, box.Transform, "Title", "nomoney_title", 34f, UiKit.Top, new Vector2(500f, 60f), new Vector2(0f, -20f), Color.FromHex("#FF7A6B"), pivot: new Vector2(0.5f, 1f));
         ScreenKit.Text(scene, box.Transform, "Body", key, 22f, UiKit.Centre, new Vector2(480f, 60f), new Vector2(0f, 8f), Color.FromHex("#E6E9F0"));
         ScreenKit.Button(scene, box.Transform, "OkButton", "ok", UiKit.Bottom, new Vector2(180f, 60f), new Vector2(0f, 45f), ScreenKit.Steel, hide, nameof(HidePanel.Hide), 26f);

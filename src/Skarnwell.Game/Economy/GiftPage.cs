@@ -43,6 +43,7 @@ public sealed class GiftPage : Component
         if (LevelComplete._instance?.totalMoneyTxt is { } label)
             label.Text = Prefs.GetInt(PrefKeys.totalMoney).ToString(CultureInfo.InvariantCulture);
         FreeGiftTimer.FreeGiftWon = false;
+        GrantNotice.Coins(Engine, randomCoins * 5, LocalizationManager.GetInstance.Say("granted_for_gift"));
     }
 
     /// <summary>Draws 10..39 and pays five times that.</summary>

@@ -93,8 +93,12 @@ public sealed class GunSelection : Component
     /// <summary>The carousel's price label.</summary>
     public UiText? _price;
 
-    /// <summary>"Equiped" or its Chinese label.</summary>
-    public string EquipedLabel => Prefs.GetString(PrefKeys.lang) == "en" ? "Equiped" : "装备";
+    /// <summary>The label of the gun in hand ("Equipped", or its Chinese label).</summary>
+    public string EquipedLabel => EquippedText(Prefs);
+
+    /// <summary>The label of the gun in hand, from the text table of the player's language.</summary>
+    public static string EquippedText(Skarnwell.Engine.Storage.PreferenceStore prefs)
+        => LocalizationManager.GetInstance.GetValue("equiped") ?? (prefs.GetString(PrefKeys.lang) == "en" ? "Equipped" : "已装备");
 
     /// <inheritdoc />
     protected override void Awake() => _instance = this;
@@ -268,14 +272,13 @@ public sealed class GunSelection : Component
                     break;
                 }
             }
+            var granted = !Owned(index);
             Own(index);
-            // Owned now, but not in hand: its card offers to equip it.
-            foreach (var card in FindObjectsOfCards())
-            {
-                if (card.gunIndx == index)
-                    card.updateUI();
-            }
+            // Owned now, but not in hand: its card offers to equip it, without a price.
+            RefreshCards();
             checkGun();
+            if (granted && !IsDestroyed)
+                GrantNotice.Gun(Engine, index);
         });
 
     /// <summary>The coin video.</summary>
@@ -287,6 +290,20 @@ public sealed class GunSelection : Component
         Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + VideoCoins);
         setMoneyText();
         checkGun();
+        // More coins may make other guns affordable: their cards say so.
+        RefreshCards();
+        if (!IsDestroyed)
+            GrantNotice.Coins(Engine, VideoCoins, LocalizationManager.GetInstance.Say("granted_for_video"));
+    }
+
+    /// <summary>Every card's label, price and badge from the save, and the carousel's price.</summary>
+    public void RefreshCards()
+    {
+        if (IsDestroyed)
+            return;
+        foreach (var card in FindObjectsOfCards())
+            card.updateUI();
+        ShowPrice(Math.Clamp(carouselPosition, 0, prices.Length - 1));
     }
 
     /// <summary>Rewrites the coin label from the save.</summary>
@@ -351,11 +368,18 @@ public sealed class GunSelection : Component
         SetFill(_accuracy, accuracyVals, p);
         SetFill(_magazine, magazineVals, p);
         SetFill(_mobility, mobilityVals, p);
+        ShowPrice(p);
+    }
+
+    // The carousel's price of position p; an owned gun has no price to show.
+    private void ShowPrice(int p)
+    {
         if (_price is null)
             return;
+        var priced = p != 0 && !(p < ShopGuns.Count && Owned(ShopGuns[p]));
         var tag = _price.Transform.Parent?.GameObject;
-        tag?.SetActive(p != 0);
-        if (p != 0)
+        tag?.SetActive(priced);
+        if (priced)
             _price.Text = prices[p].ToString(CultureInfo.InvariantCulture);
     }
 
@@ -437,12 +461,8 @@ public sealed class GunSelection : Component
             return;
         if (gun >= 0 && gun < allEquipTexts.Length && allEquipTexts[gun] is { } text)
             text.Text = EquipedLabel;
-        // Every other card goes back to its resting label.
-        foreach (var card in FindObjectsOfCards())
-        {
-            if (card.gunIndx != gun)
-                card.updateUI();
-        }
+        // Every other card goes back to its resting label, and a gun just bought loses its price.
+        RefreshCards();
     }
 
     private List<LoadCurrentGun> FindObjectsOfCards() => Engine.FindObjectsOfType<LoadCurrentGun>();

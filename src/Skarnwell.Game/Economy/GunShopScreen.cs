@@ -229,7 +229,7 @@ public static class GunShopScreen
         var page = UiKit.Fill(scene, layer, "WeaponGift");
         var close = page.AddComponent<HidePanel>();
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.6f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(700f, 380f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(700f, 380f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         ScreenKit.Text(scene, box.Transform, "Title", "gift_title", 36f, UiKit.Top, new Vector2(660f, 60f), new Vector2(0f, -20f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         var offers = UiKit.Group(scene, box.Transform, "Offers", UiKit.Centre, new Vector2(640f, 200f), new Vector2(0f, 0f));
         var gift = page.AddComponent<WqaponGift>();
@@ -245,6 +245,9 @@ public static class GunShopScreen
             watch.StepArgument = gun;
             gift.Weapon[gun] = offer.GameObject;
         }
+        var allOwned = ScreenKit.Text(scene, offers.Transform, "AllOwned", "gift_all_owned", 26f, UiKit.Centre, new Vector2(620f, 80f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+        allOwned.GameObject.SetActive(false);
+        gift.allOwned = allOwned.GameObject;
         ScreenKit.Button(scene, box.Transform, "CloseButton", "close", UiKit.Bottom, new Vector2(200f, 60f), new Vector2(0f, 36f), ScreenKit.Steel, close, nameof(HidePanel.Hide), 26f);
         if (canvas.Find("GiftButton")?.GameObject.GetComponent<HidePanel>() is { } open)
             open.Panel = page;

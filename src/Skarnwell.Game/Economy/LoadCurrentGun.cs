@@ -1,4 +1,5 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.State;
 
@@ -19,7 +20,16 @@ public sealed class LoadCurrentGun : Component
     /// <inheritdoc />
     protected override void Start() => updateUI();
 
-    /// <summary>"Equip" on an owned gun, "Buy" on one not owned, with the badge hidden unless a video is the only way.</summary>
+    /// <summary>Colour of the button strip of a gun not in hand.</summary>
+    public static readonly Color StripColor = Color.FromHex("#3F7F5B");
+
+    /// <summary>Colour of the button strip of the gun in hand.</summary>
+    public static readonly Color EquippedStripColor = Color.FromHex("#C98A1E");
+
+    /// <summary>
+    /// "Equipped" on the gun in hand, "Equip" on another owned gun (neither with a price), "Buy"
+    /// on one not owned, with the badge hidden unless a video is the only way.
+    /// </summary>
     public void updateUI()
     {
         var g = gunIndx;
@@ -39,14 +49,19 @@ public sealed class LoadCurrentGun : Component
             return;
         }
         costLable?.SetActive(false);
-        SetLabel(en ? "Equip" : "装备");
+        var equipped = Prefs.GetInt(PrefKeys.currentGunSelected) == g;
+        SetLabel(equipped ? GunSelection.EquippedText(Prefs) : en ? "Equip" : "装备", equipped);
         Badge(shop, g)?.SetActive(false);
     }
 
-    private void SetLabel(string text)
+    private void SetLabel(string text, bool equipped = false)
     {
-        if (equipText is not null)
-            equipText.Text = text;
+        if (equipText is null)
+            return;
+        equipText.Text = text;
+        // The gun in hand stands out in the row by its strip, not only by its word.
+        if (equipText.Transform.Parent?.GameObject.GetComponent<UiImage>() is { } strip)
+            strip.Color = equipped ? EquippedStripColor : StripColor;
     }
 
     private static GameObject? Badge(GunSelection? shop, int g) => shop is not null && g >= 0 && g < shop.Video.Length ? shop.Video[g] : null;

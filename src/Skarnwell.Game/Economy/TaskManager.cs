@@ -59,7 +59,8 @@ public sealed class TaskManager : Component
         {
             var progress = TaskRules.Progress(Prefs, kind);
             var target = TaskRules.Targets[kind][tier];
-            SetText(text, "(" + progress.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture) + ")");
+            // Past the target the task is simply done: it reads (1/1), not (2/1).
+            SetText(text, "(" + Math.Min(progress, target).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture) + ")");
             if (state == 0 && progress >= target)
             {
                 Prefs.SetInt(PrefKeys.Task(kind, tier), 1);
@@ -89,6 +90,8 @@ public sealed class TaskManager : Component
         LevelSelection._instance?.setMoneyText();
         GunSelection._instance?.setMoneyText();
         openNext();
+        var task = Child("Desc")?.Text ?? "";
+        GrantNotice.Coins(Engine, coin[tier], LocalizationManager.GetInstance.Say("granted_for_task", task));
     }
 
     /// <summary>After a claim: the next tier of the kind comes into view, or the last tier stays as claimed.</summary>

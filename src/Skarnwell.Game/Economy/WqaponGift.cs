@@ -16,6 +16,9 @@ public sealed class WqaponGift : Component
     /// <summary>One offer per gun number.</summary>
     public GameObject?[] Weapon = new GameObject?[9];
 
+    /// <summary>Said in place of the offers once every gun is owned (optional).</summary>
+    public GameObject? allOwned;
+
     /// <inheritdoc />
     protected override void Start() => WeaponRefresh();
 
@@ -34,15 +37,22 @@ public sealed class WqaponGift : Component
             Offer(n)?.SetActive(true);
             shown++;
         }
+        allOwned?.SetActive(shown == 0);
     }
 
     /// <summary>A watched video grants gun <paramref name="weaponNum"/> (without equipping it).</summary>
     public void ClickWeaponGift(int weaponNum)
         => Constant.instance?.openVideo(() =>
         {
+            var granted = !SavedState.IsGunOwned(Prefs, weaponNum);
             Prefs.SetString(PrefKeys.GunUnlocked(weaponNum), PrefKeys.Unlocked);
-            if (!IsDestroyed)
-                WeaponRefresh();
+            if (IsDestroyed)
+                return;
+            WeaponRefresh();
+            // The shop behind shows the gun as owned: no price, ready to equip.
+            GunSelection._instance?.RefreshCards();
+            if (granted)
+                GrantNotice.Gun(Engine, weaponNum);
         });
 
     private GameObject? Offer(int n) => n >= 0 && n < Weapon.Length ? Weapon[n] : null;

@@ -203,7 +203,7 @@ public sealed class ButtonCanvasEvents : Component
     }
 
     /// <summary>The maker's other games in the store.</summary>
-    public void MoreGames() => GameLinks.Opener.Open(GameLinks.MoreGames);
+    public void MoreGames() => GameLinks.OpenMoreGames();
 
     /// <summary>The host's page of other games.</summary>
     public void moreGame() => Constant.instance?.moreGame();
@@ -239,7 +239,7 @@ public sealed class ButtonCanvasEvents : Component
             Log.Error($"The feedback address '{to}' is not a plain mail address; no mail is opened.");
             return;
         }
-        GameLinks.Opener.Open("mailto:" + to + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body));
+        GameLinks.OpenMail("mailto:" + to + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body), to);
     }
 
     /// <summary>Does nothing (no leaderboards on this platform).</summary>

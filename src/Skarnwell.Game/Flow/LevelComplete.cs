@@ -102,6 +102,7 @@ public sealed class LevelComplete : ResultScreen
         var level = LevelSelection.selectedLevel;
         if (Prefs.GetInt(PrefKeys.LevelStars(level)) < starsAchieved)
             Prefs.SetInt(PrefKeys.LevelStars(level), starsAchieved);
+        KeepFastest(Prefs, level, LevelTimer.Minutes, LevelTimer.Seconds);
         foreach (var star in stars)
             star?.SetActive(false);
         if (frame is not null)
@@ -119,6 +120,17 @@ public sealed class LevelComplete : ResultScreen
     {
         if (_instance == this)
             _instance = null;
+    }
+
+    /// <summary>Keeps a won level's time when it is its fastest (levels 1..20; the campaign's ending adds them up).</summary>
+    public static void KeepFastest(Skarnwell.Engine.Storage.PreferenceStore prefs, int level, float minutes, float seconds)
+    {
+        if (level is < 1 or > LevelCatalogue.LevelCount)
+            return;
+        var time = Math.Max(0, (int)minutes * 60 + (int)seconds);
+        var key = PrefKeys.LevelTime(level);
+        if (!prefs.HasKey(key) || prefs.GetInt(key) > time)
+            prefs.SetInt(key, time);
     }
 
     /// <summary>Takes the level's coins from the table (levels 2..21).</summary>
@@ -200,7 +212,7 @@ public sealed class LevelComplete : ResultScreen
     }
 
     /// <summary>The maker's other games.</summary>
-    public void MoreGames() => GameLinks.Opener.Open(GameLinks.MoreGames);
+    public void MoreGames() => GameLinks.OpenMoreGames();
 
     /// <summary>Closes the rating prompt into level selection.</summary>
     public void RateClose() => Engine.Scenes.Load(SceneNames.LevelSelection);

@@ -60,7 +60,7 @@ public sealed class LevelFailed : ResultScreen
     public void Retry() => Engine.Scenes.Load(Engine.Scenes.ActiveName);
 
     /// <summary>The maker's other games.</summary>
-    public void MoreGames() => GameLinks.Opener.Open(GameLinks.MoreGames);
+    public void MoreGames() => GameLinks.OpenMoreGames();
 
     /// <summary>Picks one of the screen's texts.</summary>
     public void DisplayLevelFailedText() => num = Random.Range(0, 4);

@@ -177,8 +177,10 @@ public sealed class LevelSelection : Component
     public void getReward()
     {
         Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + RewardCoins);
-        if (!IsDestroyed)
-            setMoneyText();
+        if (IsDestroyed)
+            return;
+        setMoneyText();
+        GrantNotice.Coins(Engine, RewardCoins, LocalizationManager.GetInstance.Say("granted_for_video"));
     }
 
     /// <summary>Rewrites the coin label from the save.</summary>

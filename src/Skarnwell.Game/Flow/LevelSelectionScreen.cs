@@ -64,12 +64,13 @@ public static class LevelSelectionScreen
         tip.RaycastTarget = false;
         ScreenKit.Button(scene, canvas, "SettingsButton", "menu_settings", UiKit.BottomLeft, new Vector2(170f, 56f), new Vector2(24f, 48f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadSettings), 22f);
         var training = ScreenKit.Button(scene, canvas, "TrainingButton", "levels_training", UiKit.BottomRight, new Vector2(170f, 56f), new Vector2(-20f, 48f), Color.FromHex("#2F6F8F"), events, nameof(ButtonCanvasEvents.LoadTraining), 22f);
-        // Until the first level is won, a hint points new players to the training.
+        // Until the first level is won, a hint points new players to the training. It stands in the
+        // strip right of the map, no wider than the button, so it covers no level's number.
         if (scene.Engine.Prefs.GetInt(PrefKeys.LevelStars(1)) == 0)
         {
-            var hint = UiKit.Image(scene, training.Transform, "TrainingHint", UiKit.Top, new Vector2(250f, 46f), new Vector2(-30f, 10f), ScreenKit.Night, UiTextures.Panel, new Vector2(0.5f, 0f));
+            var hint = UiKit.Image(scene, training.Transform, "TrainingHint", UiKit.Top, new Vector2(160f, 66f), new Vector2(0f, 10f), ScreenKit.Night, UiTextures.Panel, new Vector2(0.5f, 0f));
             hint.RaycastTarget = false;
-            ScreenKit.Text(scene, hint.Transform, "Text", "levels_training_hint", 17f, UiKit.Centre, new Vector2(240f, 46f), Vector2.Zero, ScreenKit.Gold);
+            ScreenKit.Text(scene, hint.Transform, "Text", "levels_training_hint", 17f, UiKit.Centre, new Vector2(146f, 62f), Vector2.Zero, ScreenKit.Gold);
             hint.GameObject.AddComponent<Bob>(b => b.Height = 6f);
         }
 
@@ -195,7 +196,7 @@ public static class LevelSelectionScreen
         var canvas = UiKit.Canvas(scene, "OfferCanvas", sortOrder: 5).Transform;
         var page = UiKit.Fill(scene, canvas, "RewardUnlockPanel");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.6f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(620f, 320f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(620f, 320f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         ScreenKit.Text(scene, box.Transform, "Title", "unlock_title", 36f, UiKit.Top, new Vector2(600f, 60f), new Vector2(0f, -24f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         ScreenKit.Text(scene, box.Transform, "Body", "unlock_body", 22f, UiKit.Centre, new Vector2(560f, 70f), new Vector2(0f, 20f), Color.FromHex("#C9D1DE"));
         ScreenKit.Button(scene, box.Transform, "WatchButton", "watch", UiKit.Bottom, new Vector2(220f, 64f), new Vector2(-120f, 50f), Color.FromHex("#6B4E8E"), selection, nameof(LevelSelection.clickRewardUnlock), 26f);
@@ -211,7 +212,7 @@ public static class LevelSelectionScreen
         var panel = UiKit.Group(scene, canvas, "ClaimRewardPopUp", UiKit.Centre, new Vector2(640f, 360f), Vector2.Zero);
         // The coins are paid already, so the dim behind the panel lets the screen be used around it.
         UiKit.Image(scene, panel.Transform, "Dim", UiKit.Centre, new Vector2(4000f, 4000f), Vector2.Zero, Color.Black.WithAlpha(0.55f)).RaycastTarget = false;
-        var box = UiKit.Image(scene, panel.Transform, "Box", UiKit.Centre, new Vector2(640f, 360f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, panel.Transform, "Box", UiKit.Centre, new Vector2(640f, 360f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         UiKit.Image(scene, box.Transform, "Band", UiKit.Top, new Vector2(640f, 90f), Vector2.Zero, ScreenKit.Gold.Scaled(0.7f), ScreenArt.Frame, new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, box.Transform, "Title", "welcome_title", 40f, UiKit.Top, new Vector2(620f, 70f), new Vector2(0f, -10f), Color.White, pivot: new Vector2(0.5f, 1f));
         UiKit.Image(scene, box.Transform, "Coin", UiKit.Centre, new Vector2(70f, 70f), new Vector2(-120f, 30f), ScreenKit.Gold, UiTextures.Disc).RaycastTarget = false;

@@ -77,6 +77,7 @@ public static class MenuScreen
         audio.music_off = off.GameObject;
 
         QuitPageBuilder.Build(scene);
+        EndingPage(scene);
         SavePage(scene);
 
         menu.title = title;
@@ -99,13 +100,45 @@ public static class MenuScreen
         ScreenKit.Fade(scene, 0.5f);
     }
 
+    // The campaign's end, over the menu once the last level is won.
+    private static void EndingPage(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "EndingCanvas", sortOrder: 12);
+        var ending = canvas.AddComponent<CampaignEnding>();
+        var page = UiKit.Fill(scene, canvas.Transform, "EndingPage");
+        UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.88f));
+        var rays = UiKit.Image(scene, page.Transform, "Rays", UiKit.Centre, new Vector2(1100f, 1100f), new Vector2(0f, 40f), ScreenKit.Gold.WithAlpha(0.7f), ScreenArt.Rays);
+        rays.RaycastTarget = false;
+        rays.GameObject.AddComponent<Pulse>();
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(900f, 600f), new Vector2(0f, -10f), ScreenKit.Night, ScreenArt.Frame);
+        UiKit.Image(scene, box.Transform, "Band", UiKit.Top, new Vector2(900f, 8f), new Vector2(0f, -14f), ScreenKit.Gold, UiTextures.Panel, new Vector2(0.5f, 1f)).RaycastTarget = false;
+        ScreenKit.Text(scene, box.Transform, "Title", "ending_title", 56f, UiKit.Top, new Vector2(860f, 80f), new Vector2(0f, -34f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
+        ScreenKit.Text(scene, box.Transform, "Body", "ending_body", 24f, UiKit.Top, new Vector2(800f, 70f), new Vector2(0f, -116f), Color.FromHex("#F4E6CF"), pivot: new Vector2(0.5f, 1f));
+        UiText Row(string key, int i, Color colour)
+        {
+            var y = 60f - i * 62f;
+            ScreenKit.Text(scene, box.Transform, $"Label{i}", key, 28f, new Vector2(0f, 0.5f), new Vector2(420f, 56f), new Vector2(120f, y), Color.FromHex("#C9D1DE"), TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+            return UiKit.Label(scene, box.Transform, $"Value{i}", "", 34f, new Vector2(1f, 0.5f), new Vector2(300f, 56f), new Vector2(-120f, y), colour, TextAlignment.MiddleRight, new Vector2(1f, 0.5f));
+        }
+        ending.timeTxt = Row("ending_time", 0, Color.White);
+        ending.killsTxt = Row("ending_kills", 1, Color.White);
+        ending.headShotsTxt = Row("ending_headshots", 2, Color.White);
+        ending.starsTxt = Row("ending_stars", 3, ScreenKit.Gold);
+        UiKit.Image(scene, box.Transform, "Star", new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-74f, 60f - 3 * 62f), ScreenKit.Gold, ScreenArt.Star, new Vector2(0.5f, 0.5f)).RaycastTarget = false;
+        ending.noteTxt = UiKit.Label(scene, box.Transform, "Note", "", 18f, UiKit.Bottom, new Vector2(800f, 40f), new Vector2(0f, 110f), Color.FromHex("#A9B4C6"), pivot: new Vector2(0.5f, 0f));
+        ScreenKit.Button(scene, box.Transform, "EndingMenuButton", "ending_menu", UiKit.Bottom, new Vector2(280f, 72f), new Vector2(0f, 30f), ScreenKit.Gold.Scaled(0.92f), ending, nameof(CampaignEnding.Close), 30f);
+        ending.page = page;
+        ending.box = box.GameObject;
+        page.SetActive(false);
+    }
+
     // Over everything, until the player has read it: what happened to the save.
     private static void SavePage(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "SaveCanvas", sortOrder: 20).Transform;
         var page = UiKit.Fill(scene, canvas, "SaveNoticePage");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.7f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(960f, 420f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(960f, 420f), Vector2.Zero, ScreenKit.Night, ScreenArt.Frame);
         ScreenKit.Text(scene, box.Transform, "Title", "save_title", 38f, UiKit.Top, new Vector2(920f, 60f), new Vector2(0f, -26f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         var body = UiKit.Label(scene, box.Transform, "Body", "", 22f, UiKit.Centre, new Vector2(900f, 200f), new Vector2(0f, 10f), Color.White);
         var notice = page.AddComponent<SaveNotice>(n => n.body = body);

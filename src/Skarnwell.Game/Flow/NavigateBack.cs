@@ -52,6 +52,8 @@ public sealed class NavigateBack : Component
             coins.Close();
         else if (FindObjectOfType<BonusPage>() is { IsOpen: true } bonus)
             bonus.Close();
+        else if (FindObjectOfType<CampaignEnding>() is { IsOpen: true } ending)
+            ending.Close();
         else if (FindObjectOfType<State.ControlsPage>() is { } controls)
             controls.Back();
         else if (FindObjectOfType<State.DisplayPage>() is { } display)

@@ -18,7 +18,7 @@ public static class QuitPageBuilder
         var quit = root.AddComponent<QuitPage>();
         var page = UiKit.Fill(scene, canvas, "Page");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.6f));
-        var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(620f, 330f), Vector2.Zero, ScreenKit.Night.WithAlpha(0.97f), UiTextures.Panel);
+        var panel = UiKit.Image(scene, page.Transform, "Panel", UiKit.Centre, new Vector2(620f, 330f), Vector2.Zero, ScreenKit.Night, UiTextures.Panel);
         UiKit.Image(scene, panel.Transform, "Band", UiKit.Top, new Vector2(620f, 8f), new Vector2(0f, -4f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, panel.Transform, "Title", "quit_title", 40f, UiKit.Top, new Vector2(580f, 70f), new Vector2(0f, -40f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         ScreenKit.Text(scene, panel.Transform, "Body", "quit_body", 24f, UiKit.Centre, new Vector2(560f, 60f), new Vector2(0f, 10f), Color.FromHex("#C9D1DE"));

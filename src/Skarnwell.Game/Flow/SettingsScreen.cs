@@ -16,6 +16,21 @@ public static class SettingsScreen
     /// <summary>Knob x per slider index 0..7 (index 0 sits in the middle, with index 4's value).</summary>
     public static readonly float[] KnobPositions = [0f, -240f, -160f, -80f, 0f, 80f, 160f, 240f];
 
+    /// <summary>Size of the settings panel, in design pixels.</summary>
+    public static readonly Vector2 PanelSize = new(860f, 560f);
+
+    /// <summary>Where the settings panel sits, from the centre.</summary>
+    public static readonly Vector2 PanelPosition = new(0f, -45f);
+
+    /// <summary>
+    /// Size of the display and controls pages: beyond the panel on every side, so no word of it
+    /// shows round their edges, and short of the buttons along the bottom, so none is half hidden.
+    /// </summary>
+    public static readonly Vector2 PageSize = PanelSize + new Vector2(40f, 16f);
+
+    /// <summary>Where the pages sit: over the panel.</summary>
+    public static readonly Vector2 PagePosition = PanelPosition;
+
     /// <summary>Builds the screen.</summary>
     public static void Build(Scene scene)
     {
@@ -29,7 +44,7 @@ public static class SettingsScreen
         ScreenKit.Button(scene, canvas, "BackButton", "back", UiKit.TopLeft, new Vector2(180f, 64f), new Vector2(130f, -72f), ScreenKit.Steel, events, nameof(ButtonCanvasEvents.LoadBack), 28f);
         ScreenKit.Button(scene, canvas, "StoreButton", "menu_store", UiKit.BottomLeft, new Vector2(180f, 56f), new Vector2(130f, 38f), ScreenKit.Gold.Scaled(0.9f), events, nameof(ButtonCanvasEvents.LoadStore), 28f);
 
-        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, new Vector2(860f, 560f), new Vector2(0f, -45f), ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
+        var panel = UiKit.Image(scene, canvas, "Panel", UiKit.Centre, PanelSize, PanelPosition, ScreenKit.Night.WithAlpha(0.92f), UiTextures.Panel);
         panel.RaycastTarget = false;
 
         ScreenKit.Text(scene, panel.Transform, "MasterLabel", "settings_master", 32f, new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(70f, 205f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
@@ -117,8 +132,8 @@ public static class SettingsScreen
         var fill = UiKit.Image(scene, track.Transform, "Fill", UiKit.Centre, new Vector2(width, 14f), Vector2.Zero, ScreenKit.Gold, UiTextures.Panel);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var handle = UiKit.Image(scene, track.Transform, "Handle", new Vector2(0f, 0.5f), new Vector2(34f, 34f), Vector2.Zero, Color.White, UiTextures.Disc);
-        handle.RaycastTarget = false;
+        // The knob sits centred on its value and takes the finger too: at either end half of it lies beyond the strip.
+        var handle = UiKit.Image(scene, track.Transform, "Handle", new Vector2(0f, 0.5f), new Vector2(34f, 34f), Vector2.Zero, Color.White, UiTextures.Disc, UiKit.Centre);
         // The whole strip takes the finger, not only the thin track.
         UiKit.Image(scene, track.Transform, "Grip", UiKit.Centre, new Vector2(width, 50f), Vector2.Zero, Color.White.WithAlpha(0f));
         track.GameObject.AddComponent<UiSlider>(s =>
@@ -141,14 +156,16 @@ public static class SettingsScreen
         const float y = -140f;
         ScreenKit.Text(scene, panel, "SensitivityLabel", "settings_sensitivity", 32f, UiKit.Centre, new Vector2(700f, 50f), new Vector2(0f, y + 10f), Color.White);
         var track = UiKit.Group(scene, panel, "Track", UiKit.Centre, new Vector2(520f, 60f), new Vector2(0f, y - 70f));
-        UiKit.Image(scene, track.Transform, "Rail", UiKit.Centre, new Vector2(500f, 10f), Vector2.Zero, Color.FromHex("#3A4558"), UiTextures.Panel).RaycastTarget = false;
+        // The steps lie from the first tick to the last: a press or a drag takes the nearest, and the knob is grabbed where it is.
+        var slide = UiKit.Group(scene, track.Transform, "Slide", UiKit.Centre, new Vector2(KnobPositions[^1] - KnobPositions[1], 60f), Vector2.Zero);
+        UiKit.Image(scene, slide.Transform, "Rail", UiKit.Centre, new Vector2(500f, 10f), Vector2.Zero, Color.FromHex("#3A4558"), UiTextures.Panel).RaycastTarget = false;
         for (var i = 1; i < KnobPositions.Length; i++)
         {
-            var tick = UiKit.Image(scene, track.Transform, $"Tick{i}", UiKit.Centre, new Vector2(6f, 24f), new Vector2(KnobPositions[i], 0f), Color.FromHex("#8793A8"));
+            var tick = UiKit.Image(scene, slide.Transform, $"Tick{i}", UiKit.Centre, new Vector2(6f, 24f), new Vector2(KnobPositions[i], 0f), Color.FromHex("#8793A8"));
             tick.RaycastTarget = false;
         }
-        var knob = UiKit.Image(scene, track.Transform, "Knob", UiKit.Centre, new Vector2(46f, 46f), Vector2.Zero, ScreenKit.Gold, UiTextures.Disc);
-        knob.RaycastTarget = false;
+        UiKit.Image(scene, slide.Transform, "Grip", UiKit.Centre, new Vector2(520f, 60f), Vector2.Zero, Color.White.WithAlpha(0f));
+        var knob = UiKit.Image(scene, slide.Transform, "Knob", UiKit.Centre, new Vector2(46f, 46f), Vector2.Zero, ScreenKit.Gold, UiTextures.Disc);
         UiKit.Image(scene, knob.Transform, "Ring", UiKit.Centre, new Vector2(46f, 46f), Vector2.Zero, Color.White.WithAlpha(0.7f), UiTextures.Ring).RaycastTarget = false;
 
         var settings = scene.CreateObject("Settings").AddComponent<Settings>(s =>
@@ -157,6 +174,15 @@ public static class SettingsScreen
             s.dotPos = KnobPositions;
             s.totalMoneyTxt = coins;
         });
+        var slider = slide.AddComponent<UiSlider>(s =>
+        {
+            s.MinValue = 1f;
+            s.MaxValue = KnobPositions.Length - 1;
+            s.WholeNumbers = true;
+            s.Handle = knob.GetComponent<UiRect>();
+            s.MovesHandle = false;
+        });
+        slide.AddComponent<SensitivitySlider>(s => s.settings = settings);
         ScreenKit.Button(scene, track.Transform, "Minus", "settings_low", UiKit.Centre, new Vector2(110f, 60f), new Vector2(-340f, 0f), ScreenKit.Steel, settings, nameof(Settings.SensisitivityMinus), 24f);
         ScreenKit.Button(scene, track.Transform, "Plus", "settings_high", UiKit.Centre, new Vector2(110f, 60f), new Vector2(340f, 0f), ScreenKit.Steel, settings, nameof(Settings.SensisitivityPlus), 24f);
     }
@@ -188,7 +214,7 @@ public static class SettingsScreen
         var pageCanvas = UiKit.Canvas(scene, "ControlsCanvas", sortOrder: 8).Transform;
         var page = UiKit.Fill(scene, pageCanvas, "ControlsPage");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.65f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(820f, 540f), new Vector2(0f, -40f), ScreenKit.Night, UiTextures.Panel);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, PageSize, PagePosition, ScreenKit.Night, UiTextures.Panel);
         ScreenKit.Text(scene, box.Transform, "Title", "controls_title", 40f, UiKit.Top, new Vector2(780f, 64f), new Vector2(0f, -20f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         var controls = page.AddComponent<ControlsPage>();
         ScreenKit.Text(scene, box.Transform, "PadHeading", "controls_pad", 22f, new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-50f, 175f), Color.FromHex("#A9B4C6"), pivot: new Vector2(1f, 0.5f));
@@ -219,7 +245,7 @@ public static class SettingsScreen
         var pageCanvas = UiKit.Canvas(scene, "DisplayCanvas", sortOrder: 8).Transform;
         var page = UiKit.Fill(scene, pageCanvas, "DisplayPage");
         UiKit.Cover(scene, page.Transform, "Dim", Color.Black.WithAlpha(0.65f));
-        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, new Vector2(720f, 540f), new Vector2(0f, -40f), ScreenKit.Night, UiTextures.Panel);
+        var box = UiKit.Image(scene, page.Transform, "Box", UiKit.Centre, PageSize, PagePosition, ScreenKit.Night, UiTextures.Panel);
         ScreenKit.Text(scene, box.Transform, "Title", "display_title", 40f, UiKit.Top, new Vector2(680f, 64f), new Vector2(0f, -20f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
         var display = page.AddComponent<DisplayPage>();
         (string Name, string Key, string Step, float Y)[] rows =
@@ -240,6 +266,7 @@ public static class SettingsScreen
         display.sizeTxt = values[1];
         display.vsyncTxt = values[2];
         display.capTxt = values[3];
+        display.sizeNoteTxt = UiKit.Label(scene, box.Transform, "SizeNote", "", 20f, UiKit.Bottom, new Vector2(800f, 30f), new Vector2(0f, 110f), Color.FromHex("#A9B4C6"), pivot: new Vector2(0.5f, 0f));
         ScreenKit.Button(scene, box.Transform, "DisplayCloseButton", "close", UiKit.Bottom, new Vector2(220f, 60f), new Vector2(0f, 24f), ScreenKit.Steel, display, nameof(DisplayPage.Close), 26f);
         page.SetActive(false);
         var open = ScreenKit.Button(scene, canvas, "DisplayButton", "display_button", UiKit.TopLeft, new Vector2(170f, 64f), new Vector2(330f, -72f), ScreenKit.Steel, null, null, 24f);

@@ -42,7 +42,7 @@ public sealed class TaskDialog : Component
         UiKit.Image(scene, root.Transform, "Dim", UiKit.Centre, new Vector2(3000f, 3000f), Vector2.Zero, Color.Black.WithAlpha(0.6f));
         var body = UiKit.Group(scene, root.Transform, "Dialog", UiKit.Centre, new Vector2(680f, 440f), Vector2.Zero);
         var dialog = body.AddComponent<TaskDialog>();
-        UiKit.Cover(scene, body.Transform, "Panel", ScreenKit.Night.WithAlpha(0.98f), ScreenArt.Frame).RaycastTarget = true;
+        UiKit.Cover(scene, body.Transform, "Panel", ScreenKit.Night, ScreenArt.Frame).RaycastTarget = true;
         UiKit.Image(scene, body.Transform, "Band", UiKit.Top, new Vector2(680f, 52f), Vector2.Zero, Color.FromHex("#3F7F5B"), ScreenArt.Frame, new Vector2(0.5f, 1f)).RaycastTarget = false;
         ScreenKit.Text(scene, body.Transform, "Title", "tasks_title", 30f, UiKit.Top, new Vector2(600f, 48f), new Vector2(0f, -3f), Color.White, pivot: new Vector2(0.5f, 1f));
         ScreenKit.Button(scene, body.Transform, "CloseButton", "close", UiKit.Bottom, new Vector2(150f, 40f), new Vector2(0f, 26f), ScreenKit.Steel, dialog, nameof(close), 18f);
@@ -71,7 +71,10 @@ public sealed class TaskDialog : Component
             row.Transform.LocalScale = Vector3.Zero;
         var manager = row.GameObject.AddComponent<TaskManager>(m => m.num = [kind, tier]);
         UiKit.Image(scene, row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(8f, 0f), IconColour(kind), Icon(kind), new Vector2(0f, 0.5f)).RaycastTarget = false;
-        var description = LocalizationManager.GetInstance.Say(KindKeys[kind - 1], target.ToString(CultureInfo.InvariantCulture));
+        // A target of one has its own words where the language needs them ("Watch 1 video").
+        var texts = LocalizationManager.GetInstance;
+        var key = target == 1 && texts.GetValue(KindKeys[kind - 1] + "_one") is not null ? KindKeys[kind - 1] + "_one" : KindKeys[kind - 1];
+        var description = texts.Say(key, target.ToString(CultureInfo.InvariantCulture));
         UiKit.Label(scene, row.Transform, "Desc", description, 17f, new Vector2(0f, 0.5f), new Vector2(300f, 30f), new Vector2(50f, 4f), Color.White, TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
         // A thin bar under the words fills up to the progress as the dialog opens.
         UiKit.Image(scene, row.Transform, "BarBack", new Vector2(0f, 0.5f), new Vector2(280f, 5f), new Vector2(50f, -13f), Color.Black.WithAlpha(0.5f), UiTextures.Panel, new Vector2(0f, 0.5f)).RaycastTarget = false;

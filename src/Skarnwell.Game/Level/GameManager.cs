@@ -427,6 +427,8 @@ public sealed class GameManager : Component
             Engine.Scenes.Load(SceneNames.LevelCompleted);
         else
         {
+            // The menu opens on the campaign's ending.
+            CampaignEnding.Pending = true;
             Loading.nextlevel = SceneNames.Menu;
             Engine.Scenes.Load(SceneNames.Loading);
         }

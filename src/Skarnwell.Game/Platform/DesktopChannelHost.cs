@@ -60,6 +60,19 @@ public sealed class DesktopChannelHost(GameEngine engine, ChannelSettings settin
         screens.Toast(Say("toast_copied", "Copied to the clipboard: paste it wherever you like."));
     }
 
+    /// <summary>Says what became of a feedback mail, and puts the address on the clipboard.</summary>
+    public void TellMail(string address, bool opened)
+    {
+        screens.CopyText(address);
+        screens.Toast(LocalizationManager.Fill(Say(opened ? "link_mail_opened" : "link_mail_failed",
+            opened ? "Opening your mail program to write to {0}. The address is on your clipboard too." : "No mail program opens here. The address {0} is on your clipboard."), address));
+    }
+
+    /// <summary>Says what became of the store page of the maker's other games.</summary>
+    public void TellMoreGames(bool opened)
+        => screens.Toast(Say(opened ? "link_games_opened" : "link_games_failed",
+            opened ? "Opening the store page of our other games." : "No store opens here: look for Brindlecove in your phone's store."));
+
     /// <inheritdoc />
     public void wuchu() => engine.Log.Debug("Combat control pressed.");
 

@@ -28,6 +28,11 @@ public sealed class DesktopUrlOpener : IUrlOpener
             Report?.Invoke($"Not opening '{url}': only https, http, mailto and market addresses without spaces are opened.");
             return false;
         }
+        if (NoProgramFor(url))
+        {
+            Report?.Invoke($"Not opening '{url}': no program on this computer opens {Scheme(url)} links.");
+            return false;
+        }
         var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         try
@@ -40,6 +45,48 @@ public sealed class DesktopUrlOpener : IUrlOpener
             Report?.Invoke($"Could not open '{url}' with {start.FileName}: {e.Message}");
             return false;
         }
+    }
+
+    private static string Scheme(string url) => url[..url.IndexOf(':', StringComparison.Ordinal)].ToLowerInvariant();
+
+    // xdg-open finds no program for a scheme only after it started, and says so to no one: where
+    // xdg-mime is at hand it is asked first, so the game can tell the player. Elsewhere the
+    // desktop's opener is simply tried.
+    private static bool NoProgramFor(string url)
+    {
+        if (!OperatingSystem.IsLinux() || FindOnPath("xdg-mime") is not { } mime)
+            return false;
+        var query = new ProcessStartInfo(mime) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "query", "default", "x-scheme-handler/" + Scheme(url) })
+            query.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(query);
+            if (process is null)
+                return false;
+            var answer = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+                return false;
+            }
+            return answer.Result.Trim().Length == 0;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static string? FindOnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, tool)))
+                return Path.Combine(dir, tool);
+        }
+        return null;
     }
 
     private static string Opener()

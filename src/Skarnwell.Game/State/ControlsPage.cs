@@ -44,12 +44,13 @@ public sealed class ControlsPage : Component
         Refresh();
     }
 
-    /// <summary>The back key: stop waiting, or close the page.</summary>
+    /// <summary>The back key: stop waiting (a refusal said while waiting goes with it), or close the page.</summary>
     public void Back()
     {
         if (waiting >= 0)
         {
             waiting = -1;
+            Say("");
             Refresh();
             return;
         }
@@ -58,6 +59,14 @@ public sealed class ControlsPage : Component
 
     /// <summary>Closes the page.</summary>
     public void Close() => GameObject.SetActive(false);
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // Nothing said on the page outlives it.
+        waiting = -1;
+        Say("");
+    }
 
     /// <inheritdoc />
     protected override void Update()

@@ -7,11 +7,24 @@ namespace Skarnwell.Game.State;
 /// <summary>The settings' display page: full screen, the window size, waiting for the refresh and the frame cap, each applied at once and kept.</summary>
 public sealed class DisplayPage : Component
 {
+    /// <summary>Seconds a size asked for counts as the window's own while the window manager answers.</summary>
+    public const float AnswerSeconds = 1f;
+
     /// <summary>The labels that show the current choices.</summary>
     public UiText? fullScreenTxt, sizeTxt, vsyncTxt, capTxt;
 
+    /// <summary>Says which sizes the screen leaves out (empty when every size fits).</summary>
+    public UiText? sizeNoteTxt;
+
+    private int _asked = -1;
+    private float _askedAt;
+
     /// <inheritdoc />
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        _asked = -1;
+        Refresh();
+    }
 
     /// <summary>Full screen on and off.</summary>
     public void ToggleFullScreen()
@@ -20,12 +33,15 @@ public sealed class DisplayPage : Component
         Refresh();
     }
 
-    /// <summary>The next window size (full screen ends for it).</summary>
+    /// <summary>The next window size larger than the window that fits the screen, after the largest the smallest (full screen ends for it).</summary>
     public void NextSize()
     {
-        var at = Prefs.HasKey(PrefKeys.displaySize) ? Prefs.GetInt(PrefKeys.displaySize) : Current();
-        var next = ((at < 0 ? 0 : at) + 1) % DisplaySettings.Sizes.Count;
+        var next = NextSizeIndex();
+        if (next < 0)
+            return;
         Prefs.SetInt(PrefKeys.displaySize, next);
+        _asked = next;
+        _askedAt = Time.UnscaledTime;
         var (w, h) = DisplaySettings.Sizes[next];
         Engine.Screen.RequestWindowSize(w, h);
         Refresh();
@@ -54,17 +70,40 @@ public sealed class DisplayPage : Component
     /// <summary>Closes the page.</summary>
     public void Close() => GameObject.SetActive(false);
 
-    // The listed size nearest the window as it is.
-    private int Current()
+    // Steps go from the window as it is (or as just asked, while the window manager answers) to the
+    // next listed size above it; sizes beyond the monitor are skipped, as a window manager would
+    // squeeze them to the screen or leave them hanging off it.
+    private int NextSizeIndex()
     {
+        var screen = Engine.Screen;
         var sizes = DisplaySettings.Sizes;
-        var best = 0;
-        for (var i = 1; i < sizes.Count; i++)
+        var (w, h) = _asked >= 0 && Time.UnscaledTime - _askedAt < AnswerSeconds ? sizes[_asked] : (screen.Width, screen.Height);
+        var first = -1;
+        for (var i = 0; i < sizes.Count; i++)
         {
-            if (Math.Abs(sizes[i].Width - Engine.Screen.Width) < Math.Abs(sizes[best].Width - Engine.Screen.Width))
-                best = i;
+            if (!screen.Fits(sizes[i].Width, sizes[i].Height))
+                continue;
+            if (first < 0)
+                first = i;
+            if (sizes[i].Width > w || (sizes[i].Width == w && sizes[i].Height > h))
+                return i;
         }
-        return best;
+        return first;
+    }
+
+    // The largest listed size the screen takes, or none when all fit.
+    private (int Width, int Height)? LargestFitting(out bool allFit)
+    {
+        allFit = true;
+        (int, int)? largest = null;
+        foreach (var (w, h) in DisplaySettings.Sizes)
+        {
+            if (Engine.Screen.Fits(w, h))
+                largest = (w, h);
+            else
+                allFit = false;
+        }
+        return largest;
     }
 
     private void Refresh()
@@ -74,7 +113,14 @@ public sealed class DisplayPage : Component
         if (fullScreenTxt is not null)
             fullScreenTxt.Text = Say(Engine.Screen.FullScreen ? "on" : "off");
         if (sizeTxt is not null)
-            sizeTxt.Text = Engine.Screen.Width.ToString(CultureInfo.InvariantCulture) + " × " + Engine.Screen.Height.ToString(CultureInfo.InvariantCulture);
+            sizeTxt.Text = SizeText(Engine.Screen.Width, Engine.Screen.Height);
+        if (sizeNoteTxt is not null)
+        {
+            var largest = LargestFitting(out var allFit);
+            sizeNoteTxt.Text = allFit ? ""
+                : largest is { } l ? texts.Say("display_size_fit", SizeText(l.Width, l.Height), SizeText(Engine.Screen.MonitorWidth, Engine.Screen.MonitorHeight))
+                : texts.Say("display_size_none", SizeText(Engine.Screen.MonitorWidth, Engine.Screen.MonitorHeight));
+        }
         if (vsyncTxt is not null)
             vsyncTxt.Text = Say(Prefs.GetInt(PrefKeys.displayVsync, 1) != 0 ? "on" : "off");
         if (capTxt is not null)
@@ -84,17 +130,21 @@ public sealed class DisplayPage : Component
         }
     }
 
+    private static string SizeText(int width, int height)
+        => width.ToString(CultureInfo.InvariantCulture) + " × " + height.ToString(CultureInfo.InvariantCulture);
+
     /// <inheritdoc />
     protected override void Update()
     {
-        // The window may change size or mode from outside (F11, the window manager).
-        if (_w != Engine.Screen.Width || _h != Engine.Screen.Height || _full != Engine.Screen.FullScreen)
+        // The window may change size or mode from outside (F11, the window manager), or move to another monitor.
+        var screen = Engine.Screen;
+        if (_w != screen.Width || _h != screen.Height || _full != screen.FullScreen || _mw != screen.MonitorWidth || _mh != screen.MonitorHeight)
         {
-            (_w, _h, _full) = (Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.FullScreen);
+            (_w, _h, _full, _mw, _mh) = (screen.Width, screen.Height, screen.FullScreen, screen.MonitorWidth, screen.MonitorHeight);
             Refresh();
         }
     }
 
-    private int _w, _h;
+    private int _w, _h, _mw, _mh;
     private bool _full;
 }

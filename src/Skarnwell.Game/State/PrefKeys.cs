@@ -140,6 +140,9 @@ public static class PrefKeys
     /// <summary>"level" + level + "stars".</summary>
     public static string LevelStars(int level) => "level" + level + "stars";
 
+    /// <summary>Key of level <paramref name="level"/>'s fastest win, in whole seconds ("level7time").</summary>
+    public static string LevelTime(int level) => "level" + level + "time";
+
     /// <summary>"passGift" + gift.</summary>
     public static string PassGift(int gift) => "passGift" + gift;
 

@@ -35,7 +35,7 @@ public class GunShopTests : ScreenTest
         Assert.Equal(1, GunSelection.selectedGun);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.totalMoney));
         Assert.Equal("0", Shop.totalMoneyTxt!.Text);
-        Assert.Equal("Equiped", Shop.allEquipTexts[1]!.Text);
+        Assert.Equal("Equipped", Shop.allEquipTexts[1]!.Text);
         Assert.Equal(0, host.VideosAsked);
         Host.RunSeconds(1f);
         Assert.Equal(SceneNames.GunSelection, Active);
@@ -289,5 +289,80 @@ public class GunShopTests : ScreenTest
         Watch();
         Assert.True(Owned(3));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.totalMoney));
+    }
+
+    private bool Priced(int gun) => Engine.FindObjectsOfType<LoadCurrentGun>().Single(c => c.gunIndx == gun).costLable!.ActiveSelf;
+
+    private string Notice(string part) => Obj(GrantNotice.CanvasName + "/Notice/" + part).GetComponent<UiText>()!.Text;
+
+    [Theory]
+    [InlineData("en", "Equipped", "Equip")]
+    [InlineData("zh", "已装备", "装备")]
+    public void The_gun_in_hand_says_so_and_no_owned_gun_shows_a_price(string lang, string equipped, string equip)
+    {
+        OpenShop(30000, lang: lang, owned: 3);
+        Assert.Equal(equipped, Shop.allEquipTexts[0]!.Text);
+        Assert.Equal(equip, Shop.allEquipTexts[3]!.Text);
+        Assert.False(Priced(0));
+        Assert.False(Priced(3));
+        Assert.True(Priced(1));
+
+        // Bought with coins: it is in hand, its price gone from its card and from the turntable.
+        TapButton("GunCard1");
+        Assert.Equal(equipped, Shop.allEquipTexts[1]!.Text);
+        Assert.Equal(equip, Shop.allEquipTexts[0]!.Text);
+        Assert.False(Priced(1));
+        var tag = Shop._price!.Transform.Parent!.GameObject;
+        Assert.Equal(1, Shop.carouselPosition);
+        Assert.False(tag.ActiveSelf);
+        // The next gun on the turntable is not owned: its price shows.
+        TapButton("NextButton");
+        Assert.True(tag.ActiveSelf);
+        Assert.Equal("25000", Shop._price.Text);
+
+        // An owned card takes the gun in hand.
+        TapButton("GunCard3");
+        Assert.Equal(equipped, Shop.allEquipTexts[3]!.Text);
+        Assert.Equal(equip, Shop.allEquipTexts[1]!.Text);
+        Assert.False(tag.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_free_gun_and_the_weapon_gift_say_which_gun_they_granted()
+    {
+        OpenShop(0, owned: [1, 2]);
+        TapButton("FreeGunButton");
+        Watch();
+        Host.Step();
+        Assert.Equal("NEW GUN: SNIPER RIFLE", Notice("Title"));
+        Assert.Equal("It is yours: tap its card to equip it.", Notice("Detail"));
+        Assert.False(Priced(3));
+        Assert.Equal("Equip", Shop.allEquipTexts[3]!.Text);
+        // A tap on the notice puts it away.
+        var notice = Obj(GrantNotice.CanvasName + "/Notice");
+        TapButton("Notice");
+        Assert.False(notice.ActiveSelf);
+
+        TapButton("GiftButton");
+        Host.Step();
+        var watch = Obj("GiftCanvas/WeaponGift/Box/Offers/Offer4/WatchButton").GetComponent<UiRect>()!.ScreenRect;
+        Host.Tap(new System.Numerics.Vector2(watch.X + watch.Width / 2f, watch.Y + watch.Height / 2f));
+        Watch();
+        Host.Step();
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("NEW GUN: SHOTGUN", Notice("Title"));
+        Assert.False(Priced(4));
+        // It goes by itself after a few seconds.
+        Host.RunSeconds(GrantNotice.Seconds + 0.1f);
+        Assert.False(notice.ActiveSelf);
+
+        // With every gun owned the gift says so instead of offering nothing.
+        var gift = Engine.FindObjectOfType<WqaponGift>()!;
+        foreach (var g in new[] { 6, 7, 8 })
+            Prefs.SetString(PrefKeys.GunUnlocked(g), PrefKeys.Unlocked);
+        gift.WeaponRefresh();
+        Host.Step();
+        Assert.True(gift.allOwned!.ActiveSelf);
+        Assert.Equal("Every gun is already yours.", gift.allOwned.GetComponent<UiText>()!.Text);
     }
 }

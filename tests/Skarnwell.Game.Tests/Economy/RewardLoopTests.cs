@@ -59,6 +59,10 @@ public sealed class RewardLoopTests : ScreenTest
         TapIn(row);
         Assert.Equal(600, Prefs.GetInt(PrefKeys.totalMoney));
         Assert.Equal("600", Selection.totalCoinsTxt!.Text);
+        // Over the dialog, what the claim brought.
+        Assert.True(Obj(GrantNotice.CanvasName + "/Notice").ActiveSelf);
+        Assert.Equal("+500 COINS", Obj(GrantNotice.CanvasName + "/Notice/Title").GetComponent<UiText>()!.Text);
+        Assert.Equal("Task done: Kill 15 enemies", Obj(GrantNotice.CanvasName + "/Notice/Detail").GetComponent<UiText>()!.Text);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.Task(1, 0)));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.newTask));
         Assert.False(Selection.taskTip.ActiveSelf);
@@ -75,6 +79,24 @@ public sealed class RewardLoopTests : ScreenTest
         Assert.False(Shown(Row("1-0")));
         Assert.True(Shown(Row("1-1")));
         Assert.Equal(600, Prefs.GetInt(PrefKeys.totalMoney));
+    }
+
+    [Fact]
+    public void Progress_past_a_target_reads_as_the_target_and_a_target_of_one_reads_in_the_singular()
+    {
+        UseHost(videos: false);
+        Prefs.SetInt(PrefKeys.rewardNum, 2);
+        Prefs.SetInt(PrefKeys.killNum, 40);
+        OpenLevelSelection();
+        OpenTasks();
+        string Text(string row, string part) => Row(row).Transform.Find(part)!.GameObject.GetComponent<UiText>()!.Text;
+        Assert.Equal("(1/1)", Text("7-0", "Text (1)"));
+        Assert.Equal("Watch 1 video", Text("7-0", "Desc"));
+        Assert.Equal("(15/15)", Text("1-0", "Text (1)"));
+        TapIn(Row("7-0"));
+        Assert.Equal("(2/2)", Text("7-1", "Text (1)"));
+        Assert.Equal("Watch 2 videos", Text("7-1", "Desc"));
+        Assert.Equal("Task done: Watch 1 video", Obj(GrantNotice.CanvasName + "/Notice/Detail").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -229,6 +251,7 @@ public sealed class RewardLoopTests : ScreenTest
         TapButton("GiftClaimButton");
         var gift = Prefs.GetInt(PrefKeys.totalMoney) - before;
         Assert.InRange(gift, 50, 195);
+        Assert.Equal($"+{gift} COINS", Obj(GrantNotice.CanvasName + "/Notice/Title").GetComponent<UiText>()!.Text);
         Assert.Equal(0, gift % 5);
         Assert.False(FreeGiftTimer.FreeGiftWon);
         Assert.Equal(Prefs.GetInt(PrefKeys.totalMoney).ToString(), LevelComplete._instance.totalMoneyTxt!.Text);

@@ -35,16 +35,28 @@ public sealed class ControlsTests : FlowTest
         TapButton("KeyButton1");
         Host.PressKey(Key.F);
         Assert.Equal("Z", ControlBindings.Name(ControlBindings.KeyFor(Prefs, ControlBindings.Actions[1])));
-        Assert.Contains("FIRE", Engine.Find("ControlsCanvas/ControlsPage/Box/Message")!.GetComponent<UiText>()!.Text, StringComparison.Ordinal);
-        // Escape stops waiting and keeps the page open, a second Escape closes it, and settings stays.
+        var message = Engine.Find("ControlsCanvas/ControlsPage/Box/Message")!.GetComponent<UiText>()!;
+        Assert.Equal("That key is taken by FIRE.", message.Text);
+        // Escape stops waiting, keeps the page open and takes the refusal with it; a second Escape
+        // closes the page, and settings stays.
         Host.PressKey(Key.Back);
         Assert.Equal("Z", KeyLabel(1));
+        Assert.Equal("", message.Text);
         Host.PressKey(Key.Back);
         Assert.Null(Engine.Ui().FindButton("KeyButton1"));
         Assert.Equal(SceneNames.Settings, Active);
 
+        // Refused again, then the page closed with CLOSE: reopened, it says nothing.
         TapButton("ControlsButton");
         Host.Step();
+        TapButton("KeyButton1");
+        Host.PressKey(Key.F);
+        Assert.Equal("That key is taken by FIRE.", message.Text);
+        TapButton("ControlsCloseButton");
+        TapButton("ControlsButton");
+        Host.Step();
+        Assert.Equal("", message.Text);
+        Assert.Equal("Z", KeyLabel(1));
         TapButton("ControlsResetButton");
         Assert.Equal("Space", KeyLabel(0));
         Assert.False(Prefs.HasKey("bindFire"));

@@ -29,10 +29,13 @@ public abstract class FlowTest : GameTest
     {
         public List<string> Opened = new();
 
+        /// <summary>Whether a program took the link (false: none on this computer opens it).</summary>
+        public bool Answer = true;
+
         public bool Open(string url)
         {
             Opened.Add(url);
-            return true;
+            return Answer;
         }
     }
 

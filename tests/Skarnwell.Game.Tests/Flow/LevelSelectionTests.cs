@@ -261,4 +261,23 @@ public class LevelSelectionTests : ScreenTest
             LevelSelectScript.GetLockEvent = null;
         }
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1440)]
+    public void The_training_hint_covers_no_level(int width, int height)
+    {
+        UseChannel("none");
+        (Engine.Screen.Width, Engine.Screen.Height) = (width, height);
+        Open(SceneNames.LevelSelection);
+        Host.Step();
+        var hint = Engine.Find("Canvas/TrainingButton/TrainingHint")!.GetComponent<Skarnwell.Engine.UI.UiRect>()!.ScreenRect;
+        for (var level = 1; level <= 20; level++)
+        {
+            var node = Engine.Find($"Canvas/Map/Level{level}")!.GetComponent<Skarnwell.Engine.UI.UiRect>()!.ScreenRect;
+            var apart = hint.X >= node.X + node.Width || node.X >= hint.X + hint.Width || hint.Y >= node.Y + node.Height || node.Y >= hint.Y + hint.Height;
+            Assert.True(apart, $"at {width} × {height} the hint {hint} covers level {level} at {node}");
+        }
+    }
 }

@@ -143,6 +143,30 @@ public class MenuTests : FlowTest
         Assert.False(dialog.isNativeExtiOpened);
         Assert.False(dialog.ExitInNoNet.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "en", "Opening your mail program to write to feedback@brindlecove.games. The address is on your clipboard too.", "Opening the store page of our other games.")]
+    [InlineData(false, "en", "No mail program opens here. The address feedback@brindlecove.games is on your clipboard.", "No store opens here: look for Brindlecove in your phone's store.")]
+    [InlineData(false, "zh", "这里没有可打开的邮件程序。地址 feedback@brindlecove.games 已复制到剪贴板。", "这里无法打开商店：请在手机应用商店中搜索 Brindlecove。")]
+    public void Mail_and_games_on_the_desktop_say_what_became_of_them(bool aProgramOpens, string lang, string mailToast, string gamesToast)
+    {
+        var screens = (Skarnwell.Engine.Hosting.HeadlessHostScreens)Host.Screens;
+        Skarnwell.Game.Bridges.Constant.Host = new Skarnwell.Game.Platform.DesktopChannelHost(Engine, new Skarnwell.Game.Platform.ChannelSettings(), screens);
+        Engine.Scenes.Kept.CreateObject("Constant").AddComponent<Skarnwell.Game.Bridges.Constant>(c => c.isTest = false);
+        Opener.Answer = aProgramOpens;
+        Prefs.SetString(PrefKeys.lang, lang);
+        Open(SceneNames.Menu);
+        // The round buttons have grown in by then.
+        Host.RunSeconds(1.6f);
+        TapButton("MailButton");
+        Assert.Equal("mailto:feedback@brindlecove.games?subject=Skarnwell&body=Skarnwell%20Feedbck", Opener.Opened[^1]);
+        Assert.Equal(mailToast, screens.Toasts[^1]);
+        Assert.Equal("feedback@brindlecove.games", screens.Copied);
+        TapButton("GamesButton");
+        Assert.Equal("market://search?q=pub:Brindlecove", Opener.Opened[^1]);
+        Assert.Equal(gamesToast, screens.Toasts[^1]);
+        Assert.Equal(2, screens.Toasts.Count);
+    }
 }
 
 public class MenuShadeTests : GameTest

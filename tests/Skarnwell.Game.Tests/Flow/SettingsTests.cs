@@ -159,4 +159,65 @@ public class SettingsTests : FlowTest
         Assert.Equal(0.5f, Engine.Audio().MasterVolume, 0.05f);
         Assert.Equal(0.8f, Engine.Audio().MusicVolume, 0.05f);
     }
+
+    private Skarnwell.Engine.Rendering.Rect RectOf(string path) => Engine.Find(path)!.GetComponent<Skarnwell.Engine.UI.UiRect>()!.ScreenRect;
+
+    private static System.Numerics.Vector2 At(Skarnwell.Engine.Rendering.Rect r, float fx, float fy = 0.5f) => new(r.X + r.Width * fx, r.Y + r.Height * fy);
+
+    [Theory]
+    [InlineData(0.85f)] // the half of the knob beyond the strip's end
+    [InlineData(0.2f)] // the half over the strip: the value stays where it was until the finger moves
+    public void A_volume_slider_at_full_is_grabbed_by_its_knob_where_it_is_pressed(float onKnob)
+    {
+        OpenSettings();
+        Host.Step();
+        var strip = RectOf("Canvas/Panel/MasterVolume");
+        var knob = RectOf("Canvas/Panel/MasterVolume/Handle");
+        // At full the knob's middle sits on the strip's right end, half of it beyond.
+        Assert.Equal(strip.X + strip.Width, knob.X + knob.Width / 2f, 1f);
+        var start = At(knob, onKnob);
+        Host.PointerDown(start);
+        Host.Step();
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.volumeMaster, 1f));
+        // A quarter of the strip to the left: the knob goes with the finger.
+        for (var i = 1; i <= 5; i++)
+        {
+            Host.PointerMove(start with { X = start.X - strip.Width * 0.25f * i / 5f });
+            Host.Step();
+        }
+        Host.PointerUp();
+        Host.Step();
+        Assert.Equal(0.75f, Prefs.GetFloat(PrefKeys.volumeMaster), 0.02f);
+        Assert.Equal(0.75f, Engine.Audio().MasterVolume, 0.02f);
+        knob = RectOf("Canvas/Panel/MasterVolume/Handle");
+        Assert.Equal(strip.X + strip.Width * 0.75f, knob.X + knob.Width / 2f, 2f);
+    }
+
+    [Fact]
+    public void The_sensitivity_knob_is_dragged_to_a_step_and_a_press_on_the_rail_takes_the_nearest()
+    {
+        var settings = OpenSettings();
+        Host.Step();
+        const string slide = "Canvas/Panel/Track/Slide";
+        var knob = RectOf(slide + "/Knob");
+        var tick6 = RectOf(slide + "/Tick6");
+        // From the knob's edge at step 4 to just past the sixth tick.
+        var start = At(knob, 0.9f);
+        Host.Drag(start, start with { X = start.X + (tick6.X - knob.X - knob.Width / 2f) + 10f }, 6);
+        Assert.Equal(6, settings.indx);
+        Assert.Equal(5f, Prefs.GetFloat(PrefKeys.sensitivity));
+        Assert.Equal(6, Prefs.GetInt(PrefKeys.playerIndx));
+        Assert.Equal(SettingsScreen.KnobPositions[6], settings.dot!.LocalPosition.X);
+
+        // LOW moves the knob, and the next drag starts from where it is now.
+        TapButton("Minus");
+        Host.Step();
+        Assert.Equal(5, settings.indx);
+        knob = RectOf(slide + "/Knob");
+        Host.Drag(At(knob, 0.5f), At(knob, 0.5f) with { X = knob.X - 70f }, 4);
+        Assert.Equal(4, settings.indx);
+        Host.Tap(At(RectOf(slide + "/Tick1"), 0.5f) with { X = RectOf(slide + "/Tick1").X - 10f });
+        Assert.Equal(1, settings.indx);
+        Assert.Equal(0.1f, Prefs.GetFloat(PrefKeys.sensitivity));
+    }
 }
