@@ -8,6 +8,10 @@ internal static class ProgramProcess
     public static string? XvfbRun { get; } = Find("xvfb-run");
 
     public static (int Code, string Output) Run(string workDir, bool virtualDisplay, params string[] args)
+        => Run(Info(workDir, virtualDisplay, args));
+
+    /// <summary>How the program is started: its arguments and its own folders, for a caller to add to.</summary>
+    public static ProcessStartInfo Info(string workDir, bool virtualDisplay, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Skarnwell.dll");
         var info = new ProcessStartInfo(virtualDisplay ? XvfbRun! : "dotnet")
@@ -34,13 +38,18 @@ internal static class ProgramProcess
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return info;
+    }
+
+    public static (int Code, string Output) Run(ProcessStartInfo info)
+    {
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Skarnwell {string.Join(' ', args)} did not finish in 3 minutes.");
+            throw new TimeoutException($"Skarnwell {string.Join(' ', info.ArgumentList)} did not finish in 3 minutes.");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
