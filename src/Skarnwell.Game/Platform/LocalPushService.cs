@@ -144,7 +144,8 @@ public sealed class LocalPushService(ReminderTable queue, IDesktopNotifier notif
         BeginDelivery(utcNow);
         while (_handing is { } call)
         {
-            call.Wait();
+            // A notifier that failed is an answer too, taken as one.
+            ((IAsyncResult)call).AsyncWaitHandle.WaitOne();
             TakeAnswer();
         }
         return ShownCount - before;
