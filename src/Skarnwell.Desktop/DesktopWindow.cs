@@ -238,7 +238,17 @@ public sealed class DesktopWindow : IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        return ok ? null : "raylib could not encode or write the picture";
+        if (ok)
+            return null;
+        // No empty picture is left behind to be taken for one.
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return "raylib could not encode or write the picture";
     }
 
     // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
