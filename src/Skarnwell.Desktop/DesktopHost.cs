@@ -8,7 +8,8 @@ namespace Skarnwell.Desktop;
 /// Runs the engine in a window on the real clock until the window is closed, the game quits, or a
 /// frame or time limit is reached. With a screenshot path the frames advance a fixed 1/60 s each
 /// (as fast as they draw), the picture is written after the last one (or, with
-/// <see cref="ScreenshotWhen"/>, at the first frame that test passes), and the run ends.
+/// <see cref="ScreenshotWhen"/>, at the first frame that test passes), and the run ends (exit code
+/// 1, with the reason, when it could not be written).
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -66,13 +67,20 @@ public sealed class DesktopHost : GameHost
             last = now;
             window.Step(dt);
         }
-        if (screenshot && !taken)
+        if (!screenshot)
+            return 0;
+        if (!taken && ScreenshotWhen is not null)
         {
             _output.WriteLine($"screenshot: none written, the moment it waited for did not come in {limit} frames");
             return 1;
         }
-        if (screenshot)
-            _output.WriteLine($"screenshot: {Path.GetFullPath(_screenshotPath!)}");
-        return 0;
+        var file = Path.GetFullPath(_screenshotPath!);
+        if (window.ScreenshotWritten)
+        {
+            _output.WriteLine($"screenshot: {file}");
+            return 0;
+        }
+        _output.WriteLine($"error: the screenshot could not be written to {file}: {window.ScreenshotProblem ?? "the window closed before its last frame"}.");
+        return 1;
     }
 }

@@ -189,14 +189,10 @@ public sealed class DesktopWindow : IDisposable
         {
             _screenshotPath = null;
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (ok)
-                engine.Log.Info($"Screenshot written to {path}");
-            else
-                engine.Log.Error($"The screenshot could not be written to {path}");
+            ScreenshotProblem = WriteScreenshot(path);
+            ScreenshotWritten = ScreenshotProblem is null;
+            // The host tells the outcome on the command line; the log keeps it too.
+            engine.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}" : $"The screenshot could not be written to {path}: {ScreenshotProblem}");
         }
         Raylib.EndDrawing();
         if (!_firstFrameLogged)
@@ -208,6 +204,53 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private bool _firstFrameLogged;
+
+    /// <summary>True once a screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Why the last screenshot asked for was not written; null when it was (or none was asked for).</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    // The file is made by .NET first so that a place that cannot be written says why (raylib
+    // only says it failed); a pipe in its place would wait for a reader, so it is refused.
+    private static string? WriteScreenshot(string path)
+    {
+        try
+        {
+            if (Engine.Storage.FileKind.NotAFile(path) is { } what)
+                return $"it is {what}, not a file";
+            var folder = Path.GetDirectoryName(path)!;
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (IOException e)
+            {
+                return $"its folder {folder} could not be made ({e.Message.TrimEnd('.')})";
+            }
+            using (new FileStream(path, FileMode.Create, FileAccess.Write))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+            return null;
+        // No empty picture is left behind to be taken for one.
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return "raylib could not encode or write the picture";
+    }
 
     // Every mesh and picture of a new scene goes to the GPU as it loads, hidden ones too: an area
     // or a page that shows later then shows without a frame spent uploading it. Meshes of the

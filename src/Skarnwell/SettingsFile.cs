@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Storage;
 using Skarnwell.Game.Platform;
 
 namespace Skarnwell;
@@ -26,6 +27,12 @@ public static class SettingsFile
         var settings = new ChannelSettings();
         string text;
         bool cut;
+        // A pipe would hold the start until something writes to it; a folder is no settings file either.
+        if (FileKind.NotAFile(path) is { } what)
+        {
+            log.Warning($"Settings file {path} is {what}, not a file; it is not read and the defaults are used.");
+            return settings;
+        }
         try
         {
             if (!File.Exists(path))

@@ -13,6 +13,7 @@ namespace Skarnwell.Desktop.Tests;
 /// manager (openbox) and under none: each click must change the window to the next size the screen
 /// takes, and the game must see the size the window has.
 /// </summary>
+[Collection(SharedGameStatics.Name)]
 public sealed class WindowSizeTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skarnwell-size-").FullName;

@@ -11,12 +11,7 @@ public sealed class NoDesktopNotifier : IDesktopNotifier
     }
 
     /// <inheritdoc />
-    public bool TryShow(string summary, string body, out uint id, out string? problem)
-    {
-        id = 0;
-        problem = "this run has no desktop notification service";
-        return false;
-    }
+    public NotifyAnswer Show(string summary, string body) => NotifyAnswer.NotHanded("this run has no desktop notification service");
 
     /// <inheritdoc />
     public void Close(uint id)

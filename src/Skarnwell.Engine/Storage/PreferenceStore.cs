@@ -98,6 +98,13 @@ public sealed class PreferenceStore : IDisposable
                 log);
         }
 
+        // A folder, pipe or device in place of the save (or of SQLite's files beside it) is no save:
+        // it could only fail, or wait for ever on a pipe.
+        if (NotASaveFile(path) is { } refused)
+        {
+            return Fallback(refused, null, log);
+        }
+
         OpenOutcome outcome = PreferenceDatabase.TryOpen(
             path, out PreferenceDatabase? database, out var values, out var unreadable, out string? detail);
 
@@ -158,6 +165,19 @@ public sealed class PreferenceStore : IDisposable
                     movedNote,
                     movedTo);
         }
+    }
+
+    private static string? NotASaveFile(string path)
+    {
+        foreach (string file in (ReadOnlySpan<string>)[path, path + "-wal", path + "-shm", path + "-journal"])
+        {
+            if (FileKind.NotAFile(file) is { } what)
+            {
+                return $"The save file {file} is {what}, not a file, so progress of this session will not be saved.";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or not an int.</summary>

@@ -5,7 +5,7 @@ public enum ReminderState
 {
     /// <summary>Waiting for its time.</summary>
     Pending = 0,
-    /// <summary>Being handed to the desktop; a run stopped here shows it no more (at most once).</summary>
+    /// <summary>Handed to the desktop, its answer not (yet) taken: never handed again, whether the answer comes late, never, or the run stops (at most once).</summary>
     Sending = 1,
     /// <summary>Shown.</summary>
     Delivered = 2,

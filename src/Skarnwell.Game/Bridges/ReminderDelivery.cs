@@ -3,7 +3,10 @@ using Skarnwell.Game.Platform;
 
 namespace Skarnwell.Game.Bridges;
 
-/// <summary>Keeps the local push service going while the game runs: its answers each frame, due reminders every half minute.</summary>
+/// <summary>
+/// Keeps the local push service going while the game runs: its answers (the desktop's among
+/// them) each frame, due reminders every half minute. The desktop is asked off this thread.
+/// </summary>
 public sealed class ReminderDelivery : Component
 {
     /// <summary>Seconds between two looks for due reminders.</summary>
@@ -21,6 +24,6 @@ public sealed class ReminderDelivery : Component
         if (Time.UnscaledTime < _next)
             return;
         _next = Time.UnscaledTime + Every;
-        service.DeliverDue(DateTime.UtcNow);
+        service.BeginDelivery(DateTime.UtcNow);
     }
 }

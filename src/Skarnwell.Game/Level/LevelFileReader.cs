@@ -128,6 +128,38 @@ public static class LevelFileReader
     /// <summary>Slack on the aim limits for the body's size, in degrees.</summary>
     public const float AimMargin = 4f;
 
+    // Bounds on every list, well above the largest shipped level (17 KB; 5 areas; 6 enemies, 3
+    // props and 4 route points an area; 66 pieces of scenery; paths of 3 points; 6 train groups of
+    // 3), yet low enough that a level at every bound at once builds in well under a second: a
+    // file beyond them is damage or a mistake, and would otherwise take minutes or gigabytes.
+
+    /// <summary>The largest level file read, in bytes; a larger one is refused before it is parsed.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>The most areas a level holds.</summary>
+    public const int MaxAreas = 5;
+
+    /// <summary>The most enemies an area holds.</summary>
+    public const int MaxEnemiesPerArea = 40;
+
+    /// <summary>The most props an area holds.</summary>
+    public const int MaxPropsPerArea = 40;
+
+    /// <summary>The most waypoints of an area's route.</summary>
+    public const int MaxRoutePoints = 32;
+
+    /// <summary>The most points of an enemy's path (a run, a patrol's way, a boat's loop).</summary>
+    public const int MaxPathPoints = 32;
+
+    /// <summary>The most pieces of scenery a level holds.</summary>
+    public const int MaxScenery = 200;
+
+    /// <summary>The most groups of enemies a train carries.</summary>
+    public const int MaxTrainGroups = 12;
+
+    /// <summary>The most enemies of one train group.</summary>
+    public const int MaxGroupEnemies = 20;
+
     private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery", "train"];
     private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
@@ -138,6 +170,9 @@ public static class LevelFileReader
         string text;
         try
         {
+            if (Engine.Storage.FileKind.NotAFile(path) is { } what)
+                throw new LevelFileException(Path.GetFileName(path), "(file)", "must be a file", what);
+            TooLarge(new FileInfo(path).Length, Path.GetFileName(path));
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,9 +182,18 @@ public static class LevelFileReader
         return Read(text, Path.GetFileName(path));
     }
 
+    /// <summary>Refuses a level file of <paramref name="bytes"/> bytes when it is over <see cref="MaxFileBytes"/>.</summary>
+    public static void TooLarge(long bytes, string file)
+    {
+        if (bytes > MaxFileBytes)
+            throw new LevelFileException(file, "(file)", $"may be at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes ({MaxFileBytes / 1024} KB)", $"{bytes.ToString(CultureInfo.InvariantCulture)} bytes");
+    }
+
     /// <summary>Reads level JSON; <paramref name="file"/> names it in messages.</summary>
     public static LevelData Read(string json, string file)
     {
+        // Checked before parsing; a text of no more characters than the bound is counted in bytes.
+        TooLarge(json.Length > MaxFileBytes ? json.Length : System.Text.Encoding.UTF8.GetByteCount(json), file);
         JsonDocument doc;
         try
         {
@@ -185,14 +229,13 @@ public static class LevelFileReader
             var areasElement = Require(root, "areas", "(root)");
             if (areasElement.ValueKind != JsonValueKind.Array || areasElement.GetArrayLength() == 0)
                 Fail("areas", "must be a list of at least one area");
-            if (areasElement.GetArrayLength() > 5)
-                Fail("areas", "may hold at most 5 areas", areasElement.GetArrayLength().ToString(CultureInfo.InvariantCulture));
+            AtMost(areasElement, "areas", MaxAreas, "areas");
             var areas = new List<AreaData>();
             var i = 0;
             foreach (var a in areasElement.EnumerateArray())
                 areas.Add(Area(a, $"areas[{i++}]"));
             var aim = root.TryGetProperty("aim", out var aimElement) ? Aim(aimElement, "aim") : new AimData();
-            var scenery = root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery") : [];
+            var scenery = root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery", MaxScenery, "pieces of scenery") : [];
             var train = root.TryGetProperty("train", out var tr) ? Train(tr, "train") : null;
             if (train is not null)
             {
@@ -327,6 +370,7 @@ public static class LevelFileReader
             var groupsElement = Require(e, "groups", at);
             if (groupsElement.ValueKind != JsonValueKind.Array || groupsElement.GetArrayLength() == 0)
                 Fail($"{at}.groups", "must be a list of at least one group of enemies", Kind(groupsElement));
+            AtMost(groupsElement, $"{at}.groups", MaxTrainGroups, "groups");
             var groups = new List<TrainGroupData>();
             var i = 0;
             foreach (var g in groupsElement.EnumerateArray())
@@ -360,6 +404,7 @@ public static class LevelFileReader
             var enemiesElement = Require(e, "enemies", at);
             if (enemiesElement.ValueKind != JsonValueKind.Array)
                 Fail($"{at}.enemies", "must be a list", Kind(enemiesElement));
+            AtMost(enemiesElement, $"{at}.enemies", MaxGroupEnemies, "enemies");
             var enemies = new List<EnemyData>();
             var i = 0;
             foreach (var x in enemiesElement.EnumerateArray())
@@ -418,6 +463,7 @@ public static class LevelFileReader
             var routeElement = Require(e, "route", at);
             if (routeElement.ValueKind != JsonValueKind.Array)
                 Fail($"{at}.route", "must be a list of waypoints [x, y, z]", Kind(routeElement));
+            AtMost(routeElement, $"{at}.route", MaxRoutePoints, "waypoints");
             var route = new List<Vector3>();
             var i = 0;
             foreach (var p in routeElement.EnumerateArray())
@@ -434,11 +480,12 @@ public static class LevelFileReader
             {
                 if (en.ValueKind != JsonValueKind.Array)
                     Fail($"{at}.enemies", "must be a list", Kind(en));
+                AtMost(en, $"{at}.enemies", MaxEnemiesPerArea, "enemies");
                 var j = 0;
                 foreach (var x in en.EnumerateArray())
                     enemies.Add(Enemy(x, $"{at}.enemies[{j++}]"));
             }
-            var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props") : [];
+            var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props", MaxPropsPerArea, "props") : [];
             return new AreaData { Target = target, Route = route, Hover = pose, Enemies = enemies, Props = props };
         }
 
@@ -467,6 +514,7 @@ public static class LevelFileReader
                     case Holds.Path:
                         if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() == 0)
                             Fail(field, "must be a list of at least one point [x, y, z]", Kind(p.Value));
+                        AtMost(p.Value, field, MaxPathPoints, "points");
                         var list = new List<Vector3>();
                         var k = 0;
                         foreach (var q in p.Value.EnumerateArray())
@@ -506,10 +554,11 @@ public static class LevelFileReader
             };
         }
 
-        private List<PropData> Props(JsonElement e, string at)
+        private List<PropData> Props(JsonElement e, string at, int most, string what)
         {
             if (e.ValueKind != JsonValueKind.Array)
                 Fail(at, "must be a list", Kind(e));
+            AtMost(e, at, most, what);
             var list = new List<PropData>();
             var i = 0;
             foreach (var p in e.EnumerateArray())
@@ -539,6 +588,13 @@ public static class LevelFileReader
                 });
             }
             return list;
+        }
+
+        // A list is counted before any of it is read.
+        private void AtMost(JsonElement list, string at, int most, string what)
+        {
+            if (list.GetArrayLength() > most)
+                Fail(at, $"may hold at most {Show(most)} {what}", Show(list.GetArrayLength()));
         }
 
         private JsonElement Require(JsonElement e, string name, string at)

@@ -21,6 +21,7 @@ public static class LevelLibrary
         var name = Prefix + scene + ".json";
         using var stream = Here.GetManifestResourceStream(name)
             ?? throw new LevelFileException(scene + ".json", "(file)", "must exist among the game's level files");
+        LevelFileReader.TooLarge(stream.Length, scene + ".json");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }

@@ -142,7 +142,8 @@ public class PreferenceStoreRecoveryTests
         Assert.False(store.IsPersistent);
         Assert.Null(store.FilePath);
         Assert.Contains(target, store.Problem);
-        Assert.Contains("could not be created or written", store.Problem);
+        // A folder in place of the save is named as what it is.
+        Assert.Contains(setup == "save file is a directory" ? "is a folder, not a file" : "could not be created or written", store.Problem);
         Assert.Single(log);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, DamagedPattern, SearchOption.AllDirectories));
         Assert.DoesNotContain(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories), f => new FileInfo(f).Length == 0);

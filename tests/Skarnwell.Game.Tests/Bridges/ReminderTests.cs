@@ -21,19 +21,16 @@ public sealed class ReminderTests : IDisposable
         public readonly List<(string Summary, string Body)> Calls = new();
         public bool Available = true;
         public event Action<uint>? Activated;
-        public bool TryShow(string summary, string body, out uint id, out string? problem)
+        public NotifyAnswer Show(string summary, string body)
         {
-            id = 0;
-            problem = "no notification service";
             if (!Available)
-                return false;
+                return NotifyAnswer.NotHanded("no notification service");
             Calls.Add((summary, body));
-            id = (uint)Calls.Count;
-            problem = null;
-            return true;
+            return NotifyAnswer.Shown((uint)Calls.Count);
         }
-        public void Close(uint id) => Closed.Add(id);
-        public readonly List<uint> Closed = new();
+        // Closes come off the game's thread.
+        public void Close(uint id) => Closed.Enqueue(id);
+        public readonly System.Collections.Concurrent.ConcurrentQueue<uint> Closed = new();
         public void Click(uint id) => Activated?.Invoke(id);
     }
 
@@ -190,6 +187,7 @@ public sealed class ReminderTests : IDisposable
         _desktop.Click(1);
         _service.DispatchClicks();
         Assert.Equal(coins, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.True(SpinWait.SpinUntil(() => !_desktop.Closed.IsEmpty, TimeSpan.FromSeconds(10)));
         Assert.Equal(new uint[] { 1 }, _desktop.Closed);
 
         Reopen();
