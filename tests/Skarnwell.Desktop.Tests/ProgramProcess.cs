@@ -7,7 +7,24 @@ internal static class ProgramProcess
 {
     public static string? XvfbRun { get; } = Find("xvfb-run");
 
-    public static (int Code, string Output) Run(string workDir, bool virtualDisplay, params string[] args)
+    public static (int Code, string Output) Run(string workDir, bool virtualDisplay, params string[] args) => Run(Info(workDir, virtualDisplay, args));
+
+    /// <summary>Runs the program as <paramref name="info"/> says and returns its exit code and output.</summary>
+    public static (int Code, string Output) Run(ProcessStartInfo info)
+    {
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Skarnwell {string.Join(' ', info.ArgumentList)} did not finish in 3 minutes.");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>How <see cref="Run"/> starts the program, for tests that add to its environment or start it themselves.</summary>
+    public static ProcessStartInfo Info(string workDir, bool virtualDisplay, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Skarnwell.dll");
         var info = new ProcessStartInfo(virtualDisplay ? XvfbRun! : "dotnet")
@@ -34,15 +51,7 @@ internal static class ProgramProcess
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Skarnwell {string.Join(' ', args)} did not finish in 3 minutes.");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return info;
     }
 
     public static string? Find(string tool)

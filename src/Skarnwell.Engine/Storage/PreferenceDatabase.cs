@@ -249,7 +249,7 @@ internal sealed class PreferenceDatabase : IDisposable
             var rc = raw.sqlite3_step(_upsert);
             if (rc != SqliteDone)
                 Check(rc, db);
-            WriteFaults.Wrote("upsert", key);
+            WriteFaults.Wrote("upsert", key, value);
         }
         finally
         {

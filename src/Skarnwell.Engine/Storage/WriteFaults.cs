@@ -22,14 +22,14 @@ internal static class WriteFaults
     private static readonly bool Active = ExitAfter > 0 || Trace is not null;
     private static long _count;
 
-    /// <summary>Counts one write that has just been made to the file.</summary>
-    public static void Wrote(string operation, string? key = null)
+    /// <summary>Counts one write that has just been made to the file (a row's value with it, for an upsert).</summary>
+    public static void Wrote(string operation, string? key = null, in PreferenceValue value = default)
     {
         if (!Active)
             return;
         long n = ++_count;
         if (Trace is not null)
-            File.AppendAllText(Trace, n.ToString(CultureInfo.InvariantCulture) + " " + operation + (key is null ? "" : " " + key) + "\n");
+            File.AppendAllText(Trace, Line(n, operation, key, value));
         if (n == ExitAfter)
         {
             // No finally blocks, no flushing, no closing of the database: the state a crash leaves.
@@ -37,6 +37,28 @@ internal static class WriteFaults
             self.Kill();
         }
     }
+
+    // "N<tab>operation[<tab>key[<tab>kind<tab>value]]", tabs, line ends and backslashes in texts escaped.
+    private static string Line(long n, string operation, string? key, in PreferenceValue value)
+    {
+        var line = n.ToString(CultureInfo.InvariantCulture) + "\t" + operation;
+        if (key is not null)
+            line += "\t" + Escape(key);
+        if (operation == "upsert")
+        {
+            line += "\t" + ((int)value.Kind).ToString(CultureInfo.InvariantCulture) + "\t" + value.Kind switch
+            {
+                PreferenceKind.Int => value.Int.ToString(CultureInfo.InvariantCulture),
+                PreferenceKind.Float => ((double)value.Float).ToString("R", CultureInfo.InvariantCulture),
+                _ => Escape(value.Text ?? ""),
+            };
+        }
+
+        return line + "\n";
+    }
+
+    private static string Escape(string text) =>
+        text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
 
     private static long ReadExitAfter() =>
         long.TryParse(Environment.GetEnvironmentVariable(ExitVariable), NumberStyles.None, CultureInfo.InvariantCulture, out long n) ? n : 0;
