@@ -37,8 +37,9 @@ internal sealed class PreferenceDatabase : IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _commit;
+    // A change of several keys: begun and committed on SQLite's own statements too.
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
     private readonly SqliteCommand _rollback;
 
     private PreferenceDatabase(SqliteConnection connection)
@@ -52,15 +53,13 @@ internal sealed class PreferenceDatabase : IDisposable
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
 
         _deleteAll = Prepare("DELETE FROM prefs");
-        _begin = Prepare("BEGIN IMMEDIATE");
-        _commit = Prepare("COMMIT");
+        Check(raw.sqlite3_prepare_v2(db, "BEGIN IMMEDIATE", out _begin), db);
+        Check(raw.sqlite3_prepare_v2(db, "COMMIT", out _commit), db);
         _rollback = Prepare("ROLLBACK");
 
         // Parsed once here; each write only rebinds parameter values.
         _delete.Prepare();
         _deleteAll.Prepare();
-        _begin.Prepare();
-        _commit.Prepare();
         _rollback.Prepare();
     }
 
@@ -257,6 +256,20 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
+    private void Step(sqlite3_stmt statement)
+    {
+        try
+        {
+            var rc = raw.sqlite3_step(statement);
+            if (rc != SqliteDone)
+                Check(rc, _connection.Handle!);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+    }
+
     private static void Check(int rc, sqlite3 db)
     {
         if (rc != raw.SQLITE_OK)
@@ -281,14 +294,14 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>Starts a write transaction.</summary>
     public void Begin()
     {
-        _begin.ExecuteNonQuery();
+        Step(_begin);
         WriteFaults.Wrote("begin");
     }
 
     /// <summary>Commits the current transaction.</summary>
     public void Commit()
     {
-        _commit.ExecuteNonQuery();
+        Step(_commit);
         WriteFaults.Wrote("commit");
     }
 

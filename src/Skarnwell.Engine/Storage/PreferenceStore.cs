@@ -459,19 +459,32 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        if (_database is not null)
+        if (_database is null)
         {
-            foreach (Undo undo in _undo)
-            {
-                MarkPending(undo.Key);
-            }
+            _undo.Clear();
+            return;
+        }
+
+        // A change of one key is one statement, atomic as it is; more go into one transaction.
+        string? only = _undo[0].Key;
+        foreach (Undo undo in _undo)
+        {
+            only = only is not null && string.Equals(undo.Key, only, StringComparison.Ordinal) ? only : null;
+        }
+
+        if (only is not null)
+        {
+            _undo.Clear();
+            Persist(only);
+            return;
+        }
+
+        foreach (Undo undo in _undo)
+        {
+            MarkPending(undo.Key);
         }
 
         _undo.Clear();
-        if (_database is null)
-        {
-            return;
-        }
 
         try
         {
