@@ -100,11 +100,13 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(directory);
 
         string path;
+        string lockPath;
         try
         {
             string full = Path.GetFullPath(directory);
             DataPaths.CreatePrivateDirectory(full);
             path = Path.Combine(full, FileName);
+            lockPath = Path.Combine(full, LockFileName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
                                        or NotSupportedException)
@@ -116,11 +118,12 @@ public sealed class PreferenceStore : IDisposable
         }
 
         // Decided before the save itself is touched: the copy that does not get the lock leaves no file behind.
-        var held = SaveLock.TryTake(path + ".lock", out bool inUse, out string? lockDetail);
+        var held = SaveLock.TryTake(lockPath, out bool inUse, out string? lockDetail);
         if (held is null)
         {
+            // In use says all there is to say, in one line; the system's words only explain a failure.
             return inUse
-                ? Fallback(InUseMessage(path), lockDetail, log)
+                ? Fallback(InUseMessage(path), null, log)
                 : Fallback(NotWritableMessage(path), lockDetail, log);
         }
 
