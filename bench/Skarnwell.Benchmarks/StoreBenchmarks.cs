@@ -37,6 +37,16 @@ public class StoreBenchmarks
     [Benchmark]
     public void SetIntCommitted() => _store.SetInt("score", _next ^= 1);
 
+    /// <summary>A change of three keys (a purchase: own, equip, pay) committed as one transaction.</summary>
+    [Benchmark]
+    public void CommitOfThreeKeys() => _store.Commit(_store, static (_, s) =>
+    {
+        int n = s.GetInt("score") ^ 1;
+        s.SetInt("score", n);
+        s.SetInt("gun", n);
+        s.SetInt("coins", n);
+    });
+
     /// <summary>One read from the in-memory copy.</summary>
     [Benchmark]
     public int GetInt() => _store.GetInt("score");

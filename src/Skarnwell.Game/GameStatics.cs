@@ -30,6 +30,7 @@ public static class GameStatics
         LevelSelectScript.instance = null;
         LevelSelectScript.GetLockEvent = null;
         LevelComplete._instance = null;
+        LevelComplete.paidReward = 0;
         LevelFailed.failCount = 0;
         Enemies.TrainMovement.enemyCount = 0;
         TutorialCompleteClaim._instance = null;

@@ -1,4 +1,5 @@
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Storage;
 
 namespace Skarnwell;
 
@@ -17,7 +18,8 @@ public sealed class LogFiles : IDisposable
         Directory = directory;
         try
         {
-            System.IO.Directory.CreateDirectory(directory);
+            // Logs name the player's folders: they are the user's alone (0700 and 0600 on Unix).
+            DataPaths.CreatePrivateDirectory(directory);
             var path = Path.Combine(directory, "skarnwell.log");
             for (var i = KeptRuns - 1; i >= 1; i--)
             {
@@ -26,7 +28,7 @@ public sealed class LogFiles : IDisposable
                 if (File.Exists(newer))
                     File.Move(newer, older, overwrite: true);
             }
-            _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            _writer = new StreamWriter(new FileStream(path, DataPaths.PrivateFile(FileMode.Create, FileAccess.Write, FileShare.Read))) { AutoFlush = true };
             LogPath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,7 +61,7 @@ public sealed class LogFiles : IDisposable
         try
         {
             var path = Path.Combine(Directory, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}.txt");
-            using var w = new StreamWriter(path);
+            using var w = new StreamWriter(new FileStream(path, DataPaths.PrivateFile(FileMode.Create, FileAccess.Write, FileShare.Read)));
             w.WriteLine($"Skarnwell {typeof(LogFiles).Assembly.GetName().Version}");
             w.WriteLine($"OS: {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
             w.WriteLine($".NET: {Environment.Version}");

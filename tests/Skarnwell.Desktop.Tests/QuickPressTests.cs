@@ -7,6 +7,7 @@ namespace Skarnwell.Desktop.Tests;
 /// Clicks and key presses with no hold at all (press and release sent back to back, as a touchpad
 /// tap arrives), sent to the real window on a virtual display by xdotool.
 /// </summary>
+[Collection(ProcessHeavy.Name)]
 public sealed class QuickPressTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skarnwell-press-").FullName;

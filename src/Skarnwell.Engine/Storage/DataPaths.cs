@@ -54,6 +54,68 @@ public static class DataPaths
         return Resolve("XDG_CACHE_HOME", ".cache", getEnv);
     }
 
+    /// <summary>
+    /// Creates <paramref name="path"/> and any missing parents for the user alone (0700 on Unix, as XDG asks
+    /// of its base directories); folders that exist keep their mode. Throws as <see cref="Directory.CreateDirectory(string)"/>.
+    /// </summary>
+    public static DirectoryInfo CreatePrivateDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Directory.CreateDirectory(path);
+        }
+
+        // The mode given to CreateDirectory goes to the last folder only; missing parents get it too, from the top.
+        var missing = new Stack<string>();
+        for (string? dir = Path.GetFullPath(path); dir is not null && !Directory.Exists(dir); dir = Path.GetDirectoryName(dir))
+        {
+            missing.Push(dir);
+        }
+
+        DirectoryInfo? made = null;
+        while (missing.TryPop(out string? dir))
+        {
+            made = Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        return made ?? new DirectoryInfo(path);
+    }
+
+    /// <summary>Options that open a file which, when created, only the user may read and write (0600 on Unix).</summary>
+    public static FileStreamOptions PrivateFile(FileMode mode, FileAccess access, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows() && mode != FileMode.Open && mode != FileMode.Truncate)
+        {
+            options.UnixCreateMode = PrivateFileMode;
+        }
+
+        return options;
+    }
+
+    /// <summary>Makes an existing file the user's alone (0600 on Unix; nothing on Windows); best effort.</summary>
+    public static void MakePrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~PrivateFileMode) != 0)
+            {
+                File.SetUnixFileMode(path, PrivateFileMode);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's file, or a file system without modes: it keeps the mode it has.
+        }
+    }
+
+    private const UnixFileMode PrivateFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     // XDG says a relative base directory is invalid and must be ignored, so only a fully qualified one counts.
     private static string Resolve(string variable, string underHome, Func<string, string?> getEnv)
     {

@@ -12,6 +12,9 @@ internal enum OpenOutcome
     /// <summary>Another connection (another running copy of the game) holds the lock.</summary>
     InUse,
 
+    /// <summary>The file was written by a newer game: its rows were read and the file left as it is.</summary>
+    Newer,
+
     /// <summary>The file could not be created, opened or written.</summary>
     Failed,
 }

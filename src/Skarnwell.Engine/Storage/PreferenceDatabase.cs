@@ -37,8 +37,9 @@ internal sealed class PreferenceDatabase : IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _commit;
+    // A change of several keys: begun and committed on SQLite's own statements too.
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
     private readonly SqliteCommand _rollback;
 
     private PreferenceDatabase(SqliteConnection connection)
@@ -52,15 +53,13 @@ internal sealed class PreferenceDatabase : IDisposable
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
 
         _deleteAll = Prepare("DELETE FROM prefs");
-        _begin = Prepare("BEGIN IMMEDIATE");
-        _commit = Prepare("COMMIT");
+        Check(raw.sqlite3_prepare_v2(db, "BEGIN IMMEDIATE", out _begin), db);
+        Check(raw.sqlite3_prepare_v2(db, "COMMIT", out _commit), db);
         _rollback = Prepare("ROLLBACK");
 
         // Parsed once here; each write only rebinds parameter values.
         _delete.Prepare();
         _deleteAll.Prepare();
-        _begin.Prepare();
-        _commit.Prepare();
         _rollback.Prepare();
     }
 
@@ -84,7 +83,9 @@ internal sealed class PreferenceDatabase : IDisposable
 
     /// <summary>
     /// Opens <paramref name="path"/>, takes the exclusive lock, checks integrity and loads every row.
-    /// Never throws; <paramref name="detail"/> explains anything but <see cref="OpenOutcome.Opened"/>.
+    /// A save of a newer format is only read (<see cref="OpenOutcome.Newer"/>, rows loaded, nothing
+    /// written, the file closed again). Never throws; <paramref name="detail"/> explains anything but
+    /// <see cref="OpenOutcome.Opened"/>.
     /// </summary>
     public static OpenOutcome TryOpen(
         string path,
@@ -109,6 +110,7 @@ internal sealed class PreferenceDatabase : IDisposable
         };
 
         SqliteConnection? connection = null;
+        bool hadWal = File.Exists(path + "-wal");
         try
         {
             if (!HasDatabaseHeader(path))
@@ -127,6 +129,25 @@ internal sealed class PreferenceDatabase : IDisposable
 
             // Exclusive before WAL, so the WAL index lives in heap memory and no other process can share the file.
             Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+
+            // Read before anything is written (switching the journal mode alone rewrites the header): a
+            // save from a newer game is read as it stands and left exactly so.
+            if (Scalar(connection, "PRAGMA user_version") is long version && version > SchemaVersion)
+            {
+                detail = "the save's format is " + version.ToString(CultureInfo.InvariantCulture)
+                         + ", this game knows up to " + SchemaVersion.ToString(CultureInfo.InvariantCulture);
+                LoadNewer(connection, values, unreadableKeys);
+                Close(connection);
+
+                // Reading a WAL save makes an empty log beside it; one it did not find there goes again.
+                if (!hadWal && new FileInfo(path + "-wal") is { Exists: true, Length: 0 })
+                {
+                    File.Delete(path + "-wal");
+                }
+
+                return OpenOutcome.Newer;
+            }
+
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
 
@@ -227,10 +248,25 @@ internal sealed class PreferenceDatabase : IDisposable
             var rc = raw.sqlite3_step(_upsert);
             if (rc != SqliteDone)
                 Check(rc, db);
+            WriteFaults.Wrote("upsert", key, value);
         }
         finally
         {
             raw.sqlite3_reset(_upsert);
+        }
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        try
+        {
+            var rc = raw.sqlite3_step(statement);
+            if (rc != SqliteDone)
+                Check(rc, _connection.Handle!);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
         }
     }
 
@@ -245,16 +281,29 @@ internal sealed class PreferenceDatabase : IDisposable
     {
         _deleteKey.Value = key;
         _delete.ExecuteNonQuery();
+        WriteFaults.Wrote("delete", key);
     }
 
     /// <summary>Deletes every row.</summary>
-    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+    public void DeleteAll()
+    {
+        _deleteAll.ExecuteNonQuery();
+        WriteFaults.Wrote("delete-all");
+    }
 
     /// <summary>Starts a write transaction.</summary>
-    public void Begin() => _begin.ExecuteNonQuery();
+    public void Begin()
+    {
+        Step(_begin);
+        WriteFaults.Wrote("begin");
+    }
 
     /// <summary>Commits the current transaction.</summary>
-    public void Commit() => _commit.ExecuteNonQuery();
+    public void Commit()
+    {
+        Step(_commit);
+        WriteFaults.Wrote("commit");
+    }
 
     /// <summary>Rolls back the current transaction, if any; a failure here changes nothing for the caller.</summary>
     public void TryRollback()
@@ -307,6 +356,23 @@ internal sealed class PreferenceDatabase : IDisposable
             {
                 unreadableKeys.Add(key);
             }
+        }
+    }
+
+    // A newer game may have reshaped its tables; whatever of ours can be read is used, the rest waits for it.
+    private static void LoadNewer(
+        SqliteConnection connection,
+        Dictionary<string, PreferenceValue> values,
+        List<string> unreadableKeys)
+    {
+        try
+        {
+            Load(connection, values, unreadableKeys);
+        }
+        catch (SqliteException)
+        {
+            values.Clear();
+            unreadableKeys.Clear();
         }
     }
 

@@ -15,4 +15,7 @@ public enum SaveTrouble
 
     /// <summary>Progress is kept in memory only: the file is in use, cannot be written, or a write failed.</summary>
     NotSaved = 4,
+
+    /// <summary>The save was written by a newer version of the game: it was read, is left as it is, and nothing is saved.</summary>
+    Newer = 8,
 }

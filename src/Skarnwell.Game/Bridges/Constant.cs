@@ -51,7 +51,7 @@ public sealed class Constant : Component
         rewardEvent.Add(callback);
         if (isTest)
         {
-            RunRewardEvent();
+            Prefs.Commit(RunRewardEvent);
             return;
         }
         if (OnDevice)
@@ -59,9 +59,13 @@ public sealed class Constant : Component
             Host!.openVideo();
             return;
         }
-        RunRewardEvent();
-        setTask(PrefKeys.rewardNum);
-        updateTask();
+        // The grant and the video's count are one change of the save.
+        Prefs.Commit(() =>
+        {
+            RunRewardEvent();
+            setTask(PrefKeys.rewardNum);
+            updateTask();
+        });
     }
 
     /// <summary>Reports a state code to the host.</summary>

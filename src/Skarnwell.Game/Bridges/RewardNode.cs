@@ -21,8 +21,12 @@ public sealed class RewardNode : Component
             Log.Warning("A rewarded video completed with no channel bridge in the scene.");
             return;
         }
-        bridge.RunRewardEvent();
-        bridge.setTask(PrefKeys.rewardNum);
-        bridge.updateTask();
+        // What the video grants and its count for the video task reach the save together.
+        Prefs.Commit(() =>
+        {
+            bridge.RunRewardEvent();
+            bridge.setTask(PrefKeys.rewardNum);
+            bridge.updateTask();
+        });
     }
 }

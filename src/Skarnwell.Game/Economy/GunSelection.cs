@@ -106,7 +106,7 @@ public sealed class GunSelection : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        Prefs.SetString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
+        Prefs.SeedString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
         setMoneyText();
         var position = Prefs.GetFloat(PrefKeys.CurrentPosition);
         if (position != 0f && content is not null)
@@ -160,7 +160,7 @@ public sealed class GunSelection : Component
     public bool Affordable(int gun) => Prefs.GetInt(PrefKeys.totalMoney) >= Cost(gun);
 
     /// <summary>Gun 0: ends the first-visit pointer, equips it and starts the level.</summary>
-    public void Gun0Selection()
+    public void Gun0Selection() => Prefs.Commit(() =>
     {
         if (Prefs.GetInt(PrefKeys.showTutorial) == 0)
         {
@@ -176,7 +176,7 @@ public sealed class GunSelection : Component
         Label(0);
         // Equip equips; START MISSION starts (where the first-visit pointer now points).
         Constant.instance?.updateTask();
-    }
+    });
 
     /// <summary>Gun 1: bought with coins alone.</summary>
     public void Gun1Selection()
@@ -193,11 +193,7 @@ public sealed class GunSelection : Component
             noMoney?.SetActive(true);
             return;
         }
-        Own(1);
-        Equip(1);
-        Spend(1);
-        Label(1);
-        Constant.instance?.updateTask();
+        Buy(1);
     }
 
     /// <summary>Gun 2: bought with coins after a watched video.</summary>
@@ -233,25 +229,21 @@ public sealed class GunSelection : Component
         }
         if (!Owned(g) && Affordable(g))
         {
-            Own(g);
-            Equip(g);
-            Spend(g);
-            Label(g);
-            Constant.instance?.updateTask();
+            Buy(g);
             checkGun();
         }
         else if (!Owned(g))
         {
             if (Videos)
             {
-                Constant.instance?.openVideo(() =>
+                Constant.instance?.openVideo(() => Prefs.Commit(() =>
                 {
                     Own(g);
                     Equip(g);
                     Label(g);
                     Constant.instance?.updateTask();
                     checkGun();
-                });
+                }));
             }
             else
                 noMoney?.SetActive(true);
@@ -262,7 +254,7 @@ public sealed class GunSelection : Component
 
     /// <summary>The free gun video: the first gun not owned is granted (not equipped).</summary>
     public void clickGetFreeGun_1()
-        => Constant.instance?.openVideo(() =>
+        => Constant.instance?.openVideo(() => Prefs.Commit(() =>
         {
             foreach (var gun in ShopGuns)
             {
@@ -279,7 +271,7 @@ public sealed class GunSelection : Component
             checkGun();
             if (granted && !IsDestroyed)
                 GrantNotice.Gun(Engine, index);
-        });
+        }));
 
     /// <summary>The coin video.</summary>
     public void watchVideo() => Constant.instance?.openVideo(getReward);
@@ -422,15 +414,18 @@ public sealed class GunSelection : Component
             noMoney?.SetActive(true);
             return;
         }
-        Constant.instance?.openVideo(() =>
-        {
-            Own(n);
-            Equip(n);
-            Spend(n);
-            Label(n);
-            Constant.instance?.updateTask();
-        });
+        Constant.instance?.openVideo(() => Buy(n));
     }
+
+    // A purchase is one change of the save: the gun owned, equipped and paid for, or none of it.
+    private void Buy(int gun) => Prefs.Commit(() =>
+    {
+        Own(gun);
+        Equip(gun);
+        Spend(gun);
+        Label(gun);
+        Constant.instance?.updateTask();
+    });
 
     // An owned gun's card equips it; the level starts from START MISSION, as the label promises.
     private void EquipAndStart(int n)

@@ -69,8 +69,12 @@ public sealed class RefillEnergyPopUp : Component
             noMoney?.SetActive(true);
             return;
         }
-        Prefs.SetInt(PrefKeys.totalMoney, coins - CoinPrice);
-        Prefs.SetInt(PrefKeys.NoOfEnergies, Count + 2);
+        // Paid and filled in one change: never the coins gone without the energy.
+        Prefs.Commit(() =>
+        {
+            Prefs.SetInt(PrefKeys.totalMoney, coins - CoinPrice);
+            Prefs.SetInt(PrefKeys.NoOfEnergies, Count + 2);
+        });
         CoinLabels.Refresh(Engine.Scenes.ActiveName);
         if (go?.GetComponentInChildren<UiText>(includeInactive: true) is { } label)
             label.Text = "EnergyFull";

@@ -163,11 +163,12 @@ public sealed class SubTimer : Component
     }
 
     /// <summary>Starts a new period from now.</summary>
-    public void StartNextTime()
+    public void StartNextTime() => Prefs.Commit(this, static (_, timer) =>
     {
-        WriteDue(Now() + Period);
-        SayTimeReset();
-    }
+        // The new due time and the ready marks the message clears are one change of the save.
+        timer.WriteDue(timer.Now() + timer.Period);
+        timer.SayTimeReset();
+    });
 
     /// <summary>Tells this object's components that a new period started.</summary>
     public void SayTimeReset() => SendMessage(ResetMessage);
@@ -225,11 +226,14 @@ public sealed class SubTimer : Component
         var remaining = due - now;
         if (remaining <= TimeSpan.Zero)
         {
-            var gained = EnergiesFor(-remaining.TotalMinutes, minuteToGo);
-            Prefs.SetInt(PrefKeys.NoOfEnergies, Prefs.GetInt(PrefKeys.NoOfEnergies) + gained);
-            if (shouldContinuToNextTime)
-                WriteDue(now + Period);
-            UpdateStuff();
+            // The energy, the next due time and the ready marks set by the message: one change of the save.
+            Prefs.Commit((Timer: this, Now: now, Gained: EnergiesFor(-remaining.TotalMinutes, minuteToGo)), static (prefs, s) =>
+            {
+                prefs.SetInt(PrefKeys.NoOfEnergies, prefs.GetInt(PrefKeys.NoOfEnergies) + s.Gained);
+                if (s.Timer.shouldContinuToNextTime)
+                    s.Timer.WriteDue(s.Now + s.Timer.Period);
+                s.Timer.UpdateStuff();
+            });
             return "";
         }
         _clockSlot = ClockSlot(remaining);

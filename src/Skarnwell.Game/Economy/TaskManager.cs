@@ -63,8 +63,11 @@ public sealed class TaskManager : Component
             SetText(text, "(" + Math.Min(progress, target).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture) + ")");
             if (state == 0 && progress >= target)
             {
-                Prefs.SetInt(PrefKeys.Task(kind, tier), 1);
-                SavedState.Increment(Prefs, PrefKeys.newTask);
+                Prefs.Commit(() =>
+                {
+                    Prefs.SetInt(PrefKeys.Task(kind, tier), 1);
+                    SavedState.Increment(Prefs, PrefKeys.newTask);
+                });
                 state = 1;
             }
         }
@@ -84,12 +87,16 @@ public sealed class TaskManager : Component
         // The button sits in the claimable look; anything else (a second press in one frame) pays nothing.
         if (tier is < 0 or > 4 || Prefs.GetInt(PrefKeys.Task(kind, tier)) != 1)
             return;
-        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + coin[tier]);
-        Prefs.SetInt(PrefKeys.Task(kind, tier), 2);
-        Prefs.SetInt(PrefKeys.newTask, Prefs.GetInt(PrefKeys.newTask) - 1);
-        LevelSelection._instance?.setMoneyText();
-        GunSelection._instance?.setMoneyText();
-        openNext();
+        // The coins, the claimed tier and the waiting count change together or not at all.
+        Prefs.Commit(() =>
+        {
+            Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + coin[tier]);
+            Prefs.SetInt(PrefKeys.Task(kind, tier), 2);
+            Prefs.SetInt(PrefKeys.newTask, Prefs.GetInt(PrefKeys.newTask) - 1);
+            LevelSelection._instance?.setMoneyText();
+            GunSelection._instance?.setMoneyText();
+            openNext();
+        });
         var task = Child("Desc")?.Text ?? "";
         GrantNotice.Coins(Engine, coin[tier], LocalizationManager.GetInstance.Say("granted_for_task", task));
     }

@@ -56,8 +56,12 @@ public static class TaskRules
     /// <summary>Marks finished the guns-owned and videos-watched tiers that reached their targets, then refreshes the tips.</summary>
     public static void RecheckFromAnywhere(PreferenceStore prefs)
     {
-        MarkReached(prefs, 2, OwnedGuns(prefs));
-        MarkReached(prefs, 7, prefs.GetInt(PrefKeys.rewardNum));
+        // A tier marked reached and the count of waiting rewards go to the save together.
+        prefs.Commit(prefs, static (_, p) =>
+        {
+            MarkReached(p, 2, OwnedGuns(p));
+            MarkReached(p, 7, p.GetInt(PrefKeys.rewardNum));
+        });
         RefreshTips();
     }
 

@@ -26,11 +26,11 @@ public sealed class TotalEnergy : Component
     public void AssignHealth()
     {
         if (!Prefs.HasKey(PrefKeys.NoOfEnergies))
-            Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+            Prefs.SeedInt(PrefKeys.NoOfEnergies, 10);
         if (Prefs.GetInt(PrefKeys.NoOfEnergies) > 9)
-            Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+            Prefs.SeedInt(PrefKeys.NoOfEnergies, 10);
         if (Constant.instance is { } bridge && !bridge.getReward())
-            Prefs.SetInt(PrefKeys.NoOfEnergies, 10);
+            Prefs.SeedInt(PrefKeys.NoOfEnergies, 10);
         var count = Prefs.GetInt(PrefKeys.NoOfEnergies);
         if (totalEnergy is not null)
             totalEnergy.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + maxEnergy.ToString(CultureInfo.InvariantCulture);

@@ -30,8 +30,8 @@ public sealed class Health : Component
             health?.SetActive(true);
             Invoke(nameof(DownHealth), 3f);
         }
-        // The start language follows the channel at every launch.
-        Prefs.SetString(PrefKeys.lang, Channel.LanguageOf(channel));
+        // The start language follows the channel at every launch (a starting value: an unreadable entry stays).
+        Prefs.SeedString(PrefKeys.lang, Channel.LanguageOf(channel));
         LocalizationManager._instance?.Init();
     }
 

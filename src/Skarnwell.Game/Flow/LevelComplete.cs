@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Rendering;
+using Skarnwell.Engine.Storage;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
@@ -14,9 +15,10 @@ using LevelTimer = Skarnwell.Game.Level.Timer;
 namespace Skarnwell.Game.Flow;
 
 /// <summary>
-/// The screen after a won level: pays the level's coins, shows kills, head shots, time and reward,
-/// rates the play with stars (keeping the best per level), and moves the pass-gift track on, with
-/// a gun or coins every five passed levels.
+/// The screen after a won level: shows kills, head shots, time and the coins the win paid (paid at
+/// the win itself, by <see cref="PayForWin"/>, so that nothing earned waits on this screen), rates
+/// the play with stars (keeping the best per level), and moves the pass-gift track on, with a gun or
+/// coins every five passed levels.
 /// </summary>
 public sealed class LevelComplete : ResultScreen
 {
@@ -44,6 +46,12 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>The running screen.</summary>
     public static LevelComplete? _instance;
 
+    /// <summary>The level's own coins where the table has none (level 1): the value set on the screen.</summary>
+    public const int FirstLevelReward = 1000;
+
+    /// <summary>Coins the last win paid (its kills' coins and the level's own), which the screen shows.</summary>
+    public static int paidReward;
+
     /// <summary>Result texts.</summary>
     public UiText? enemiesKilledTxt, headShotsTxt, timeTxt, rewardTxt, totalMoneyTxt, rate1, rate2;
     /// <summary>The result panel.</summary>
@@ -59,7 +67,7 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>Stars earned this time.</summary>
     public int starsAchieved;
     /// <summary>The level's own coins; level 1 keeps the value set on the screen.</summary>
-    public int rewardForLevel = 1000;
+    public int rewardForLevel = FirstLevelReward;
     /// <summary>Set once the screen has paid.</summary>
     public bool isLevelCompleted;
 
@@ -82,8 +90,28 @@ public sealed class LevelComplete : ResultScreen
         return (second, minutes <= rule.minutes);
     }
 
+    /// <summary>
+    /// Pays a won level <paramref name="level"/> at the moment of the win: the coins its kills earned
+    /// and the level's own, as one write the caller makes part of the win's change.
+    /// </summary>
+    public static void PayForWin(PreferenceStore prefs, int level)
+    {
+        paidReward = GameManager.levelReward + (level is >= 2 and <= 21 ? LevelRewards[level - 2] : FirstLevelReward);
+        prefs.SetInt(PrefKeys.totalMoney, prefs.GetInt(PrefKeys.totalMoney) + paidReward);
+    }
+
+    /// <summary>Pays coins the won level earned after its win, on top of what the win paid.</summary>
+    public static void PayMore(PreferenceStore prefs, int coins)
+    {
+        paidReward += coins;
+        prefs.SetInt(PrefKeys.totalMoney, prefs.GetInt(PrefKeys.totalMoney) + coins);
+    }
+
     /// <inheritdoc />
-    protected override void Start()
+    protected override void Start() => Prefs.Commit(Open);
+
+    // Everything the screen writes (first-visit flags, stars, a pass gift) is one change of the save.
+    private void Open()
     {
         _instance = this;
         if (Prefs.GetInt(PrefKeys.tttt) <= 0)
@@ -96,8 +124,8 @@ public sealed class LevelComplete : ResultScreen
         SetText(enemiesKilledTxt, GameManager.enemiesKilled.ToString(CultureInfo.InvariantCulture));
         SetText(headShotsTxt, GameManager.headShot.ToString(CultureInfo.InvariantCulture));
         AssignTotalTime();
-        SetText(rewardTxt, (rewardForLevel + GameManager.levelReward).ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + GameManager.levelReward + rewardForLevel);
+        // What the win paid; coming back here pays nothing more.
+        SetText(rewardTxt, paidReward.ToString(CultureInfo.InvariantCulture));
         CheckTotalStars();
         var level = LevelSelection.selectedLevel;
         if (Prefs.GetInt(PrefKeys.LevelStars(level)) < starsAchieved)
@@ -288,7 +316,7 @@ public sealed class LevelComplete : ResultScreen
         for (var g = 1; g <= 4; g++)
         {
             if (!Prefs.HasKey(PrefKeys.PassGift(g)))
-                Prefs.SetInt(PrefKeys.PassGift(g), 0);
+                Prefs.SeedInt(PrefKeys.PassGift(g), 0);
         }
         var u = Prefs.GetInt(PrefKeys.unlockLevels);
         var passed = u < 20 ? u - 1 : 20;

@@ -61,11 +61,11 @@ public sealed class LevelSelectScript : Component
             if (lvlBtn.Transform.ChildCount > 0 && lvlBtn.Transform.GetChild(0).GameObject.GetComponent<UiText>() is { } label)
                 label.Text = n.ToString(CultureInfo.InvariantCulture);
             if (n == 1)
-                Prefs.SetInt(key, 0);
+                Prefs.SeedInt(key, 0);
             else
             {
                 if (!Prefs.HasKey(key))
-                    Prefs.SetInt(key, 1);
+                    Prefs.SeedInt(key, 1);
                 if (click is not null)
                     click.levelLock = true;
             }

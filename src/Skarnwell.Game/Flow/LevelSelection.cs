@@ -61,7 +61,7 @@ public sealed class LevelSelection : Component
         MainMenu.currentSceneLoaded = Engine.Scenes.ActiveName;
         setMoneyText();
         if (Prefs.GetInt(PrefKeys.unlockLevels) == 0)
-            Prefs.SetInt(PrefKeys.unlockLevels, 1);
+            Prefs.SeedInt(PrefKeys.unlockLevels, 1);
         for (var i = 0; i < levels.Length && i < levelsL.Length; i++)
             levelsL[i]?.SetActive(false);
         CheckLocks();
@@ -74,8 +74,12 @@ public sealed class LevelSelection : Component
                 claimRewardPopUp.SetActive(true);
                 Tween.MoveTo(claimRewardPopUp, new TweenArgs { y = 0f, time = 1f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true });
             }
-            Prefs.SetInt(PrefKeys.rewardClaimed, 1);
-            Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + RewardCoins);
+            // Paid once: the coins and the mark that they were paid go to the save together.
+            Prefs.Commit(() =>
+            {
+                Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+                Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + RewardCoins);
+            });
             setMoneyText();
         }
         Constant.instance?.updateTask();

@@ -7,7 +7,8 @@ namespace Skarnwell.Game.Flow;
 
 /// <summary>
 /// The menu's page about the save: shown when something went wrong with it (a damaged file moved
-/// aside, rows that could not be read, progress kept in memory only) until the player dismisses it.
+/// aside, rows that could not be read, a save from a newer version left as it is, progress kept in
+/// memory only) until the player dismisses it.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -32,6 +33,8 @@ public sealed class SaveNotice : Component
             lines.Add(Fill(texts.GetValue("save_moved"), prefs.MovedTo));
         if (prefs.Trouble.HasFlag(SaveTrouble.RowsSkipped))
             lines.Add(Fill(texts.GetValue("save_rows"), prefs.FilePath));
+        if (prefs.Trouble.HasFlag(SaveTrouble.Newer))
+            lines.Add(texts.GetValue("save_newer") ?? "");
         if (prefs.Trouble.HasFlag(SaveTrouble.NotSaved))
             lines.Add(texts.GetValue("save_unsaved") ?? "");
         if (body is not null)

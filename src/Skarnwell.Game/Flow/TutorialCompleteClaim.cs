@@ -34,9 +34,12 @@ public sealed class TutorialCompleteClaim : Component
         // The panel hides itself, but a second press in the same frame must not pay twice.
         if (!GameObject.ActiveSelf)
             return;
-        Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+        Prefs.Commit(() =>
+        {
+            Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+            Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + Coins);
+        });
         claimParticle?.SetActive(true);
-        Prefs.SetInt(PrefKeys.totalMoney, Prefs.GetInt(PrefKeys.totalMoney) + Coins);
         if (LevelSelection._instance?.totalCoinsTxt is { } coins)
             coins.Text = Prefs.GetInt(PrefKeys.totalMoney).ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(false);

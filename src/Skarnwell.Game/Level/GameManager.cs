@@ -105,6 +105,22 @@ public sealed class GameManager : Component
 
     private bool InTutorial => LevelCatalogue.IsTutorial(SceneName);
 
+    // Set once the win has paid the level's coins.
+    private bool _paid;
+
+    /// <summary>
+    /// Coins earned after the win (the winning shot's head-shot bonus, a bullet still in flight) are
+    /// paid as they come; before the win, the win pays them.
+    /// </summary>
+    public void PayAfterWin(int coins)
+    {
+        if (_paid)
+            LevelComplete.PayMore(Prefs, coins);
+    }
+
+    // A won level 1..19 of the campaign goes on to the level-complete screen, whose coins it earned.
+    private bool OpensLevelComplete => !InTutorial && !LevelCatalogue.IsProvingGround(SceneName) && LevelSelection.selectedLevel < LevelCatalogue.LevelCount;
+
     /// <summary>Clears the statics (a fresh run or a test).</summary>
     public static void ResetStatics()
     {
@@ -361,12 +377,22 @@ public sealed class GameManager : Component
         _hud?.SetActive(false);
         Guns()?.StopShoot();
         DisableControls();
-        Prefs.SetInt(PrefKeys.NoOfEnergies, Prefs.GetInt(PrefKeys.NoOfEnergies) + 1);
         isLevelComplete = true;
-        if (SceneName == LevelCatalogue.Tutorial2)
-            Prefs.SetInt(PrefKeys.playedTutorial, 1);
-        if (LevelSelection.selectedLevel >= Prefs.GetInt(PrefKeys.unlockLevels) && !InTutorial && !LevelCatalogue.IsProvingGround(SceneName))
-            Prefs.SetInt(PrefKeys.unlockLevels, LevelSelection.selectedLevel + 1);
+        // The win is one change of the save, coins included: the energy, the next level and the pay
+        // are all there after a crash at any later moment, or none of them.
+        Prefs.Commit(() =>
+        {
+            Prefs.SetInt(PrefKeys.NoOfEnergies, Prefs.GetInt(PrefKeys.NoOfEnergies) + 1);
+            if (SceneName == LevelCatalogue.Tutorial2)
+                Prefs.SetInt(PrefKeys.playedTutorial, 1);
+            if (LevelSelection.selectedLevel >= Prefs.GetInt(PrefKeys.unlockLevels) && !InTutorial && !LevelCatalogue.IsProvingGround(SceneName))
+                Prefs.SetInt(PrefKeys.unlockLevels, LevelSelection.selectedLevel + 1);
+            if (OpensLevelComplete)
+            {
+                LevelComplete.PayForWin(Prefs, LevelSelection.selectedLevel);
+                _paid = true;
+            }
+        });
         Invoke(nameof(ChangeCamera), 3f);
         Invoke(nameof(CallVictoryAnimation), 5f);
         Invoke(nameof(CallLevelComplete), 9f);

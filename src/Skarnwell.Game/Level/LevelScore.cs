@@ -39,15 +39,19 @@ public static class LevelScore
         GameManager.EnemyCount++;
         GameManager.enemiesKilled++;
         GameManager.levelReward += CoinsFor(kind);
+        GameManager._instance?.PayAfterWin(CoinsFor(kind));
         HitMarker.Kill(by);
         GameManager._instance?.CheckTargets();
 
-        var prefs = by.Prefs;
-        SavedState.Increment(prefs, PrefKeys.killNum);
-        if (kind == KillKind.Tank)
-            SavedState.Increment(prefs, PrefKeys.killTank);
-        if (prefs.GetInt(PrefKeys.useGun) == GunTable.Launcher)
-            SavedState.Increment(prefs, PrefKeys.rocketKill);
+        // The kill's counters are one change of the save.
+        by.Prefs.Commit(kind, static (prefs, kind) =>
+        {
+            SavedState.Increment(prefs, PrefKeys.killNum);
+            if (kind == KillKind.Tank)
+                SavedState.Increment(prefs, PrefKeys.killTank);
+            if (prefs.GetInt(PrefKeys.useGun) == GunTable.Launcher)
+                SavedState.Increment(prefs, PrefKeys.rocketKill);
+        });
     }
 
     /// <summary>
@@ -77,7 +81,11 @@ public static class LevelScore
     {
         GameManager.headShot++;
         GameManager.levelReward += HeadShotCoins;
-        SavedState.Increment(by.Prefs, PrefKeys.hitHead);
+        by.Prefs.Commit(HeadShotCoins, static (prefs, coins) =>
+        {
+            GameManager._instance?.PayAfterWin(coins);
+            SavedState.Increment(prefs, PrefKeys.hitHead);
+        });
         HitMarker.HeadShot(by);
     }
 }

@@ -41,11 +41,11 @@ public static class ControlBindings
     }
 
     /// <summary>Every action back on its default key.</summary>
-    public static void Reset(PreferenceStore prefs)
+    public static void Reset(PreferenceStore prefs) => prefs.Commit(prefs, static (_, p) =>
     {
         foreach (var action in Actions)
-            prefs.DeleteKey(action.PrefKey);
-    }
+            p.DeleteKey(action.PrefKey);
+    });
 
     /// <summary>Binds the actions' buttons to the current keys, the pad's and the captured pointer's.</summary>
     public static void Apply(GameEngine engine)

@@ -126,7 +126,7 @@ public sealed class LocalizationManager
             _instance = manager;
             var prefs = Prefs;
             if (!prefs.HasKey(PrefKeys.lang))
-                prefs.SetString(PrefKeys.lang, ChannelName() == "overseas" ? english : chinese);
+                prefs.SeedString(PrefKeys.lang, ChannelName() == "overseas" ? english : chinese);
             manager.Init();
             return manager;
         }

@@ -16,7 +16,7 @@ public sealed class MusicManager : Component
     protected override void Awake()
     {
         if (!Prefs.HasKey(PrefKeys.music))
-            Prefs.SetInt(PrefKeys.music, 1);
+            Prefs.SeedInt(PrefKeys.music, 1);
     }
 
     /// <inheritdoc />

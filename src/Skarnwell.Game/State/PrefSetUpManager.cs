@@ -17,11 +17,14 @@ public sealed class PrefSetUpManager : Component
     {
         if (prefs.GetInt(PrefKeys.FirstTimes) > 0)
             return;
-        prefs.SetInt(PrefKeys.FirstTimes, 1);
-        var start = DateTimeText.Write(now());
-        foreach (var key in PrefKeys.SeededTimers)
-            prefs.SetString(key, start);
-        foreach (var (key, hours) in PrefKeys.BonusTimers)
-            prefs.SetString(key, DateTimeText.Write(now().AddHours(hours)));
+        prefs.Commit(() =>
+        {
+            prefs.SeedInt(PrefKeys.FirstTimes, 1);
+            var start = DateTimeText.Write(now());
+            foreach (var key in PrefKeys.SeededTimers)
+                prefs.SeedString(key, start);
+            foreach (var (key, hours) in PrefKeys.BonusTimers)
+                prefs.SeedString(key, DateTimeText.Write(now().AddHours(hours)));
+        });
     }
 }

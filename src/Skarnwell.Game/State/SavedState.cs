@@ -9,29 +9,30 @@ public static class SavedState
     /// The values written at every start (by the splash screen): the tutorial counts as played,
     /// and a first start gets 10 energies, 0 coins and gun 0 owned and equipped.
     /// </summary>
-    public static void WriteStartupValues(PreferenceStore prefs)
+    public static void WriteStartupValues(PreferenceStore prefs) => prefs.Commit(prefs, static (_, p) =>
     {
-        prefs.SetInt(PrefKeys.playedTutorial, 1);
-        WriteFirstStartValues(prefs);
-    }
+        p.SeedInt(PrefKeys.playedTutorial, 1);
+        WriteFirstStartValues(p);
+    });
 
     /// <summary>
     /// The values a first start gets, whatever scene it opens on (a start on a named scene skips
     /// the splash that writes them): 10 energies, 0 coins, gun 0 owned and equipped. Values a
-    /// save already holds stay.
+    /// save already holds stay, and so do entries of the file that could not be read (these values
+    /// stand in for them in memory).
     /// </summary>
-    public static void WriteFirstStartValues(PreferenceStore prefs)
+    public static void WriteFirstStartValues(PreferenceStore prefs) => prefs.Commit(prefs, static (_, p) =>
     {
-        if (!prefs.HasKey(PrefKeys.NoOfEnergies))
-            prefs.SetInt(PrefKeys.NoOfEnergies, 10);
-        if (!prefs.HasKey(PrefKeys.totalMoney))
-            prefs.SetInt(PrefKeys.totalMoney, 0);
-        if (!prefs.HasKey(PrefKeys.currentGunSelected))
+        if (!p.HasKey(PrefKeys.NoOfEnergies))
+            p.SeedInt(PrefKeys.NoOfEnergies, 10);
+        if (!p.HasKey(PrefKeys.totalMoney))
+            p.SeedInt(PrefKeys.totalMoney, 0);
+        if (!p.HasKey(PrefKeys.currentGunSelected))
         {
-            prefs.SetInt(PrefKeys.currentGunSelected, 0);
-            prefs.SetString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
+            p.SeedInt(PrefKeys.currentGunSelected, 0);
+            p.SeedString(PrefKeys.GunUnlocked(0), PrefKeys.Unlocked);
         }
-    }
+    });
 
     /// <summary>True when gun <paramref name="gun"/> is owned: its key holds exactly "unlocked".</summary>
     public static bool IsGunOwned(PreferenceStore prefs, int gun)

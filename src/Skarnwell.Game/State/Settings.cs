@@ -56,9 +56,13 @@ public sealed class Settings : Component
         if (indx is < 0 or > 7)
             return;
         var (sensitivity, playerIndx) = Steps[indx];
-        Prefs.SetFloat(PrefKeys.sensitivity, sensitivity);
-        if (indx > 0)
-            Prefs.SetInt(PrefKeys.playerIndx, playerIndx);
+        // The value and the knob's place are saved together.
+        Prefs.Commit((Sensitivity: sensitivity, Index: indx > 0 ? playerIndx : -1), static (prefs, s) =>
+        {
+            prefs.SetFloat(PrefKeys.sensitivity, s.Sensitivity);
+            if (s.Index >= 0)
+                prefs.SetInt(PrefKeys.playerIndx, s.Index);
+        });
         MoveKnob();
     }
 

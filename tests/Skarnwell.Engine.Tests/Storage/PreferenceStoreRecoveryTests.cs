@@ -106,8 +106,8 @@ public class PreferenceStoreRecoveryTests
         first.Dispose();
 
         Assert.Empty(Directory.GetFiles(dir.Path, DamagedPattern));
-        // The refused attempts left no companion files beside the save.
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        // The refused attempts left no companion files beside the save and its lock.
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.LockFileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
         using var reopened = PreferenceStore.Open(dir.Path);
         Assert.True(reopened.IsPersistent);
         Assert.Equal(5, reopened.GetInt("progress"));
@@ -146,7 +146,8 @@ public class PreferenceStoreRecoveryTests
         Assert.Contains(setup == "save file is a directory" ? "is a folder, not a file" : "could not be created or written", store.Problem);
         Assert.Single(log);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, DamagedPattern, SearchOption.AllDirectories));
-        Assert.DoesNotContain(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories), f => new FileInfo(f).Length == 0);
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories),
+            f => new FileInfo(f).Length == 0 && Path.GetFileName(f) != PreferenceStore.LockFileName);
 
         store.SetString("still", "works");
         Assert.Equal("works", store.GetString("still"));
@@ -237,6 +238,158 @@ public class PreferenceStoreRecoveryTests
     }
 
     [Fact]
+    public void UnreadableEntriesStayInTheFileByteForByteUnderStartingValuesUntilTheGameSavesItsOwn()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.Combine(PreferenceStore.FileName);
+        PreferenceStore.Open(dir.Path).Dispose();
+        using (var raw = OpenRaw(path))
+        {
+            Run(raw, "INSERT INTO prefs VALUES('totalMoney', 1, 'lots'), ('lang', 3, X'00FF10'), ('NoOfEnergies', 1, 99999999999999)");
+        }
+
+        var found = Rows(path);
+        var log = new List<string>();
+        using (var store = PreferenceStore.Open(dir.Path, log.Add))
+        {
+            Assert.All(new[] { "totalMoney", "lang", "NoOfEnergies" }, key => Assert.Contains(key, store.Problem));
+            Assert.Contains("stay in the file as they are", store.Problem);
+            Assert.False(store.HasKey("totalMoney"));
+
+            // What a first start writes where nothing could be read: used, never saved over the entry.
+            store.SeedInt("NoOfEnergies", 10);
+            store.SeedInt("totalMoney", 0);
+            store.Commit(() => store.SeedString("lang", "en"));
+            store.SetInt("NoOfEnergies", 10); // the same value again is no new value
+            Assert.Equal(10, store.GetInt("NoOfEnergies"));
+            Assert.Equal("en", store.GetString("lang"));
+            store.SetInt("other", 1);
+            store.DeleteKey("other");
+        }
+
+        Assert.Equal(found, Rows(path));
+
+        using (var store = PreferenceStore.Open(dir.Path, log.Add))
+        {
+            store.SeedInt("totalMoney", 0);
+            store.SetInt("totalMoney", store.GetInt("totalMoney") + 250); // the player earned coins
+            Assert.Contains(log, l => l.Contains("totalMoney", StringComparison.Ordinal) && l.Contains("replaced", StringComparison.Ordinal));
+        }
+
+        var after = Rows(path);
+        Assert.Equal("1 250", after["totalMoney"]);
+        Assert.Equal(found["lang"], after["lang"]);
+        Assert.Equal(found["NoOfEnergies"], after["NoOfEnergies"]);
+    }
+
+    [Fact]
+    public void ASaveFromANewerGameIsReadIntoMemoryAndLeftAsItIs()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.Combine(PreferenceStore.FileName);
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            store.SetInt("totalMoney", 777);
+            store.SetString("lang", "zh");
+        }
+
+        using (var raw = OpenRaw(path))
+        {
+            Run(raw, "PRAGMA user_version = 2");
+            Run(raw, "CREATE TABLE loadout(slot INTEGER, gun INTEGER)");
+        }
+
+        byte[] bytes = File.ReadAllBytes(path);
+        var log = new List<string>();
+        using (var store = PreferenceStore.Open(dir.Path, log.Add))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(SaveTrouble.Newer, store.Trouble);
+            Assert.Contains("newer version", store.Problem);
+            Assert.Contains(path, store.Problem);
+            Assert.Single(log);
+            Assert.Equal(777, store.GetInt("totalMoney"));
+            store.SetInt("totalMoney", 1);
+            store.Commit(() => store.DeleteAll());
+
+            // Only read: another copy is not kept from it.
+            using var second = PreferenceStore.Open(dir.Path);
+            Assert.Equal(SaveTrouble.Newer, second.Trouble);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + "-wal"));
+    }
+
+    [Fact]
+    public void AnOlderSaveWithoutAFormatNumberOpensAsBeforeAndGetsOne()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.Combine(PreferenceStore.FileName);
+        using (var raw = OpenRaw(path))
+        {
+            Run(raw, "CREATE TABLE prefs(key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            Run(raw, "INSERT INTO prefs VALUES('totalMoney', 1, 42)");
+        }
+
+        using (var store = PreferenceStore.Open(dir.Path))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.Problem);
+            Assert.Equal(42, store.GetInt("totalMoney"));
+        }
+
+        using var check = OpenRaw(path);
+        using var version = check.CreateCommand();
+        version.CommandText = "PRAGMA user_version";
+        Assert.Equal(1L, version.ExecuteScalar());
+    }
+
+    [Fact]
+    public void ACopyThatFindsTheLockTakenMakesNoSaveFile()
+    {
+        using var dir = new TempDirectory();
+        // Another copy has just taken the lock and not yet made the save.
+        using var other = new FileStream(dir.Combine(PreferenceStore.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var log = new List<string>();
+        using var store = PreferenceStore.Open(dir.Path, log.Add);
+
+        Assert.False(store.IsPersistent);
+        Assert.Contains("in use by another running copy", store.Problem);
+        Assert.Single(log);
+        Assert.False(File.Exists(dir.Combine(PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void TheSaveItsFolderAndItsLockAreTheUsersAlone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var dir = new TempDirectory();
+        string folder = dir.Combine("data", "skarnwell");
+        using (var store = PreferenceStore.Open(folder))
+        {
+            store.SetInt("coins", 1);
+            Assert.True(File.Exists(store.FilePath + "-wal"));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(store.FilePath + "-wal"));
+        }
+
+        const UnixFileMode rwx = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(rwx, File.GetUnixFileMode(folder));
+        Assert.Equal(rwx, File.GetUnixFileMode(dir.Combine("data")));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, PreferenceStore.FileName)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, PreferenceStore.LockFileName)));
+
+        // A save made before by other means is made the user's when it is opened.
+        File.SetUnixFileMode(Path.Combine(folder, PreferenceStore.FileName), (UnixFileMode)0b110_110_110);
+        PreferenceStore.Open(folder).Dispose();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, PreferenceStore.FileName)));
+    }
+
+    [Fact]
     public void RowsWithoutAKeyOrKindInATableMadeElsewhereAreSkippedAndTheRestIsKept()
     {
         using var dir = new TempDirectory();
@@ -265,8 +418,24 @@ public class PreferenceStoreRecoveryTests
             Assert.Equal(300, reopened.GetInt("coins"));
         }
 
-        // Nothing is left beside the save once it is closed.
-        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        // Nothing but its lock is left beside the save once it is closed.
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.LockFileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    // Every row as the file holds it: kind and the value's exact stored form.
+    private static Dictionary<string, string> Rows(string path)
+    {
+        using var connection = OpenRaw(path);
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind || ' ' || quote(value) FROM prefs";
+        using var reader = select.ExecuteReader();
+        var rows = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            rows[reader.GetString(0)] = reader.GetString(1);
+        }
+
+        return rows;
     }
 
     private static byte[] Garbage(int length, int seed = 7)

@@ -12,7 +12,7 @@ public class LevelCompleteTests : ScreenTest
 {
     private LevelComplete Complete => LevelComplete._instance!;
 
-    /// <summary>Opens the screen after level <paramref name="level"/> with the counters a level leaves behind.</summary>
+    /// <summary>Opens the screen after level <paramref name="level"/> with the counters and the pay a won level leaves behind.</summary>
     private void Win(int level, int kills = 0, int headShots = 0, float minutes = 0f, float seconds = 0f, int earned = 0)
     {
         LevelSelection.selectedLevel = level;
@@ -21,6 +21,7 @@ public class LevelCompleteTests : ScreenTest
         GameManager.levelReward = earned;
         LevelTimer.Minutes = minutes;
         LevelTimer.Seconds = seconds;
+        LevelComplete.PayForWin(Prefs, level);
         Open(SceneNames.LevelCompleted);
     }
 

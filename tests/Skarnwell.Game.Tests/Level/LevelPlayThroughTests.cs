@@ -47,7 +47,19 @@ public class LevelPlayThroughTests : GameTest
         Assert.True(GameManager.isLevelComplete);
         Assert.Equal(11, Prefs.GetInt(PrefKeys.NoOfEnergies));
         Assert.Equal(2, Prefs.GetInt(PrefKeys.unlockLevels));
+        // The coins are paid with the win, not 9 s later by the screen: a game closed meanwhile keeps them.
+        var paid = GameManager.levelReward + 1000;
+        Assert.Equal(paid, Prefs.GetInt(PrefKeys.totalMoney));
         Host.RunUntil(() => Engine.Scenes.ActiveName == SceneNames.LevelCompleted, 10f, "the level-complete screen");
+        Host.Step();
+        Assert.Equal(paid, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelComplete._instance!.rewardTxt!.Text);
+
+        // Opening the screen again shows what the win paid and pays nothing.
+        Engine.Scenes.LoadNow(SceneNames.LevelCompleted);
+        Host.Step();
+        Assert.Equal(paid, Prefs.GetInt(PrefKeys.totalMoney));
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelComplete._instance!.rewardTxt!.Text);
     }
 
     [Fact]
