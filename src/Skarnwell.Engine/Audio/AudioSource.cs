@@ -59,10 +59,13 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>Plays <paramref name="clip"/> once as <see cref="PlayOneShot(AudioClip?, float)"/>, at this source's pitch times <paramref name="pitchScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitchScale)
     {
         if (clip is not null)
-            Engine.Audio().StartVoice(clip, this, volumeScale, false, null);
+            Engine.Audio().StartVoice(clip, this, volumeScale, false, null, pitchScale);
     }
 
     /// <inheritdoc />

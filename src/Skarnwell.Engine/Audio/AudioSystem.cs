@@ -64,8 +64,8 @@ public sealed class AudioSystem : EngineModule
     }
 
     /// <summary>Plays <paramref name="clip"/> once at a world point, fading with distance from the listener.</summary>
-    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
-        => StartVoice(clip, null, volume, false, position);
+    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
+        => StartVoice(clip, null, volume, false, position, pitch);
 
     /// <inheritdoc />
     public override void FrameStep(float deltaTime)
@@ -105,11 +105,12 @@ public sealed class AudioSystem : EngineModule
         _backend.Close();
     }
 
-    internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+    internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point, float pitchScale = 1f)
     {
         var id = _nextVoice++;
         var v = _freeVoices.TryPop(out var free) ? free : new VoiceState();
         v.Set(clip, owner, volumeScale, loop, point);
+        v.PitchScale = pitchScale;
         _voices[id] = v;
         _backend.Start(id, clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), loop);
         return id;
@@ -161,7 +162,7 @@ public sealed class AudioSystem : EngineModule
         return Math.Clamp(volume, 0f, 1f);
     }
 
-    private static float EffectivePitch(VoiceState v) => v.Owner?.Pitch ?? 1f;
+    private static float EffectivePitch(VoiceState v) => (v.Owner?.Pitch ?? 1f) * v.PitchScale;
 
     private float Pan(VoiceState v)
     {
@@ -190,6 +191,7 @@ public sealed class AudioSystem : EngineModule
         public bool Loop { get; private set; }
         public Vector3? Point { get; private set; }
         public float Time { get; set; }
+        public float PitchScale { get; set; } = 1f;
 
         public void Set(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
         {
@@ -199,6 +201,7 @@ public sealed class AudioSystem : EngineModule
             Loop = loop;
             Point = point;
             Time = 0f;
+            PitchScale = 1f;
         }
     }
 }

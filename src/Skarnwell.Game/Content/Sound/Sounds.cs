@@ -83,6 +83,36 @@ public static class Sounds
     };
 
     private static readonly HashSet<string> Loops = [RotorLoop, AmbienceWind, MusicMenu, MusicLevel];
+
+    // What each sound is in the mix; the rest are plain effects.
+    private static readonly Dictionary<string, SoundKind> Kinds = new()
+    {
+        [GunshotLight] = SoundKind.Shot,
+        [GunshotSniper] = SoundKind.Shot,
+        [GunshotShotgun] = SoundKind.Shot,
+        [GunshotHeavy] = SoundKind.Shot,
+        [LauncherWhoosh] = SoundKind.Shot,
+        [Explosion] = SoundKind.Explosion,
+        [ExplosionSmall] = SoundKind.Explosion,
+        [ImpactConcrete] = SoundKind.Impact,
+        [ImpactMetal] = SoundKind.Impact,
+        [ImpactFlesh] = SoundKind.Impact,
+        [EnemyRifle] = SoundKind.EnemyFire,
+        [TankShot] = SoundKind.EnemyFire,
+        [RotorLoop] = SoundKind.Ambience,
+        [AmbienceWind] = SoundKind.Ambience,
+        [UiClick] = SoundKind.Interface,
+        [StarChime] = SoundKind.Interface,
+        [TypingTick] = SoundKind.Interface,
+        [ReloadStart] = SoundKind.Handling,
+        [ReloadEnd] = SoundKind.Handling,
+        [Bolt] = SoundKind.Handling,
+        [MusicMenu] = SoundKind.Music,
+        [MusicLevel] = SoundKind.Music,
+    };
+
+    /// <summary>What the sound named <paramref name="name"/> is in the mix.</summary>
+    public static SoundKind KindOf(string name) => Kinds.GetValueOrDefault(name, SoundKind.Effect);
     // Lazy per name: each sound is made once even when several threads ask at the same time.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
@@ -97,7 +127,7 @@ public static class Sounds
     {
         if (!Recipes.TryGetValue(name, out var recipe))
             throw new KeyNotFoundException($"No sound is named '{name}'. Known sounds: {string.Join(", ", Recipes.Keys)}.");
-        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe(), 1, Synth.Rate))).Value;
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe(), 1, Synth.Rate) { Kind = KindOf(n) })).Value;
     }
 
     /// <summary>The sound for a gun number of the gun set (0..4 light, 3 sniper, 4 shotgun, 5 launcher, 6..8 heavy).</summary>

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Skarnwell.Engine.Audio;
+using Skarnwell.Stress;
+
+namespace Skarnwell.Benchmarks;
+
+/// <summary>
+/// <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR] [--label NAME]</c>: plays a level with the
+/// demo player through the game's mixer (as <c>--autoplay LEVEL --headless --seed N --mixdown</c>)
+/// and prints the loudness, loudness range, true peak, stereo image and the event table; writes
+/// the mixdown and a spectrogram of the busiest fight to DIR.
+/// </summary>
+public static class SoundMix
+{
+    /// <summary>Runs the command; exit code 0.</summary>
+    public static int Run(string[] args)
+    {
+        var level = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "Level1";
+        var seed = Option(args, "--seed") is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : 1;
+        int? gun = Option(args, "--gun") is { } g ? int.Parse(g, CultureInfo.InvariantCulture) : null;
+        var dir = Option(args, "--out") ?? ".";
+        var label = Option(args, "--label") ?? "mix";
+        Directory.CreateDirectory(dir);
+
+        var mix = LevelMixdown.Record(level, seed, gun);
+        var x = mix.Stereo();
+        var wav = Path.Combine(dir, $"{label}-{level}.wav");
+        WavFile.Write(wav, x, 2, AudioMixer.Rate);
+
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"sound: {level}, seed {seed}{(gun is { } n ? $", gun {n}" : "")}: {mix.Seconds:0.0} s, {mix.Starts.Count} voices, mixdown {wav}"));
+        Console.WriteLine(string.Create(inv, $"integrated loudness  {SoundMeasures.IntegratedLoudness(x):0.0} LUFS"));
+        Console.WriteLine(string.Create(inv, $"loudness range       {SoundMeasures.LoudnessRange(x):0.0} LU"));
+        Console.WriteLine(string.Create(inv, $"true peak            {SoundMeasures.TruePeak(x):0.00} dBTP"));
+        var (corr, side, balance) = SoundMeasures.StereoImage(x);
+        var panned = mix.Starts.Count(v => MathF.Abs(v.Pan) > 0.1f);
+        Console.WriteLine(string.Create(inv, $"stereo image         correlation {corr:0.00}, side {side:0.0} dB under mid, balance {balance:+0.0;-0.0} dB, {panned} of {mix.Starts.Count} voices panned beyond 0.1"));
+        var (low, centroid) = SoundMeasures.Spectrum(x, 60, 250);
+        Console.WriteLine(string.Create(inv, $"spectrum             {low * 100:0}% of the energy in 60-250 Hz, centroid {centroid:0} Hz"));
+        Console.WriteLine(string.Create(inv, $"identical shots      longest run {SoundMeasures.LongestIdenticalShotRun(mix)} of {mix.Starts.Count(v => v.Clip.Kind == SoundKind.Shot)} shots"));
+        var silences = SoundMeasures.Silences(x, AudioMixer.Rate / 20);
+        Console.WriteLine(string.Create(inv, $"digital silence      {silences.Count} runs of 50 ms or more{(silences.Count > 0 ? ": " + string.Join(", ", silences.Take(6).Select(r => $"{r.Start / (double)AudioMixer.Rate:0.00} s for {r.Frames / (double)AudioMixer.Rate:0.00} s")) : "")}"));
+        var st = SoundMeasures.ShortTerm(x, 1d);
+        Console.WriteLine();
+        Console.WriteLine("| event | count | level above the rest (median, own band, first 150 ms) | heard over the rest | band (median) |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var row in SoundMeasures.EventTable(mix))
+        {
+            Console.WriteLine(row.Count == 0
+                ? $"| {row.Name} | 0 | — | — | — |"
+                : string.Create(inv, $"| {row.Name} | {row.Count} | {row.MedianDb:+0.0;-0.0} dB | {row.AudibleShare * 100:0}% | {row.MedianBandHz:0} Hz |"));
+        }
+
+        // The busiest 8 s of the player's fire, for the spectrogram.
+        var shots = mix.Starts.Where(v => v.Clip.Kind == SoundKind.Shot).Select(v => v.Frame / (double)AudioMixer.Rate).ToList();
+        var from = 0d;
+        var most = -1;
+        foreach (var t in shots)
+        {
+            var count = shots.Count(u => u >= t - 1 && u < t + 7);
+            if (count > most)
+            {
+                most = count;
+                from = Math.Max(0, t - 1);
+            }
+        }
+        var png = Path.Combine(dir, $"{label}-{level}-fight.png");
+        SoundMeasures.Spectrogram(x, Math.Floor(from), 8, png, $"{label} {level} fight from {Math.Floor(from):0} s");
+        Console.WriteLine();
+        Console.WriteLine(string.Create(inv, $"short-term loudness by second: {string.Join(" ", st.Select(l => l < -70 ? "-" : l.ToString("0", inv)))}"));
+        Console.WriteLine($"spectrogram {png}");
+        return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
