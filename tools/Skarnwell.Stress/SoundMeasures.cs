@@ -256,7 +256,7 @@ public static class SoundMeasures
     /// <summary>
     /// A spectrogram of <paramref name="seconds"/> seconds of the mix from <paramref name="from"/>
     /// seconds on, as a PNG of <paramref name="width"/> by <paramref name="height"/> pixels: time to the
-    /// right, frequency up on a log scale from 30 Hz to 20 kHz, level from −110 dB (black) to −10 dB (white).
+    /// right, frequency up on a log scale from 30 Hz to 20 kHz, level from −85 dB (black) to −5 dB (white).
     /// </summary>
     public static void Spectrogram(float[] x, double from, double seconds, string path, string title, int width = 1200, int height = 480)
     {
@@ -293,7 +293,7 @@ public static class SoundMeasures
                 for (var k = k0; k < k1 && k < size / 2; k++)
                     p = Math.Max(p, (re[k] * re[k] + im[k] * im[k]) * norm * norm);
                 var db = Db2(p);
-                var t = (float)Math.Clamp((db + 110d) / 100d, 0d, 1d);
+                var t = (float)Math.Clamp((db + 85d) / 80d, 0d, 1d);
                 pixels[(top + plotH - 1 - row) * width + left + col] = Heat(t);
             }
         }
