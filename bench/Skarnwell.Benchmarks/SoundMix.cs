@@ -34,21 +34,28 @@ public static class SoundMix
         Console.WriteLine(string.Create(inv, $"true peak            {SoundMeasures.TruePeak(x):0.00} dBTP"));
         var (corr, side, balance) = SoundMeasures.StereoImage(x);
         var panned = mix.Starts.Count(v => MathF.Abs(v.Pan) > 0.1f);
-        Console.WriteLine(string.Create(inv, $"stereo image         correlation {corr:0.00}, side {side:0.0} dB under mid, balance {balance:+0.0;-0.0} dB, {panned} of {mix.Starts.Count} voices panned beyond 0.1"));
+        Console.WriteLine(string.Create(inv, $"stereo image         correlation {corr:0.00}, side {side:0.0} dB under mid, balance {balance:+0.0;-0.0;0.0} dB, {panned} of {mix.Starts.Count} voices panned beyond 0.1"));
         var (low, centroid) = SoundMeasures.Spectrum(x, 60, 250);
         Console.WriteLine(string.Create(inv, $"spectrum             {low * 100:0}% of the energy in 60-250 Hz, centroid {centroid:0} Hz"));
         Console.WriteLine(string.Create(inv, $"identical shots      longest run {SoundMeasures.LongestIdenticalShotRun(mix)} of {mix.Starts.Count(v => v.Clip.Kind == SoundKind.Shot)} shots"));
         var silences = SoundMeasures.Silences(x, AudioMixer.Rate / 20);
         Console.WriteLine(string.Create(inv, $"digital silence      {silences.Count} runs of 50 ms or more{(silences.Count > 0 ? ": " + string.Join(", ", silences.Take(6).Select(r => $"{r.Start / (double)AudioMixer.Rate:0.00} s for {r.Frames / (double)AudioMixer.Rate:0.00} s")) : "")}"));
         var st = SoundMeasures.ShortTerm(x, 1d);
+        foreach (var (kind, name) in SoundMeasures.EventKinds)
+        {
+            var gains = mix.Starts.Where(v => v.Clip.Kind == kind).Select(v => (double)v.Volume).Order().ToList();
+            var pans = mix.Starts.Where(v => v.Clip.Kind == kind).Select(v => (double)MathF.Abs(v.Pan)).Order().ToList();
+            if (gains.Count > 0)
+                Console.WriteLine(string.Create(inv, $"voices: {name,-11} {gains.Count,4}, gain {20 * Math.Log10(gains[0] + 1e-9):0.0} to {20 * Math.Log10(gains[^1] + 1e-9):0.0} dB (median {20 * Math.Log10(gains[gains.Count / 2] + 1e-9):0.0}), |pan| median {pans[pans.Count / 2]:0.00}, most {pans[^1]:0.00}"));
+        }
         Console.WriteLine();
-        Console.WriteLine("| event | count | level above the rest (median, own band, first 150 ms) | heard over the rest | band (median) |");
-        Console.WriteLine("|---|---|---|---|---|");
-        foreach (var row in SoundMeasures.EventTable(mix))
+        Console.WriteLine("| event | count | level above the rest (median, own band, first 150 ms) | heard over the rest | band (median) | loudest 400 ms of the mix (median) |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        foreach (var row in SoundMeasures.EventTable(mix, x))
         {
             Console.WriteLine(row.Count == 0
-                ? $"| {row.Name} | 0 | — | — | — |"
-                : string.Create(inv, $"| {row.Name} | {row.Count} | {row.MedianDb:+0.0;-0.0} dB | {row.AudibleShare * 100:0}% | {row.MedianBandHz:0} Hz |"));
+                ? $"| {row.Name} | 0 | — | — | — | — |"
+                : string.Create(inv, $"| {row.Name} | {row.Count} | {row.MedianDb:+0.0;-0.0} dB | {row.AudibleShare * 100:0}% | {row.MedianBandHz:0} Hz | {row.PeakLoudness:0.0} LUFS |"));
         }
 
         // The busiest 8 s of the player's fire, for the spectrogram.

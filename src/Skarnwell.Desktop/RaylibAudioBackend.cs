@@ -9,13 +9,15 @@ namespace Skarnwell.Desktop;
 /// <see cref="AudioMixer"/> (the same mix the headless mixdown writes) and its output is streamed,
 /// a block whenever the device has used one up.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend : IAudioBackend
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IMixingBackend
 {
     // 1024 frames a buffer (23 ms), two of them queued: short enough for a gunshot to follow the
     // trigger, long enough that a slow frame does not starve the device.
     private const int BufferFrames = 1024;
 
     private readonly AudioMixer _mixer = new();
+
+    public AudioMixer Mixer => _mixer;
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private AudioStream _stream;
     private bool _playing;

@@ -149,16 +149,24 @@ public static class SoundMeasures
         return total > 0 ? (inside / total, moment / total) : (0d, 0d);
     }
 
-    /// <summary>One row of the event table: how far a kind of event stands above the rest of the mix.</summary>
-    public sealed record EventRow(string Name, int Count, double MedianDb, double AudibleShare, double MedianBandHz);
+    /// <summary>
+    /// One row of the event table: how far a kind of event stands above the rest of the mix, and
+    /// the loudest 400 ms of the mix in the half second after it starts (median over the events).
+    /// </summary>
+    public sealed record EventRow(string Name, int Count, double MedianDb, double AudibleShare, double MedianBandHz, double PeakLoudness);
+
+    /// <summary>Momentary loudness (400 ms windows) every 50 ms.</summary>
+    public static double[] Momentary(float[] x, int rate = AudioMixer.Rate)
+        => BlockPowers(KWeight(x, rate), rate, 0.4, 0.05).Select(Lufs).ToArray();
 
     /// <summary>
     /// For each kind of event: in the first 150 ms after each voice of that kind starts, in the
     /// octave band where that voice has most energy, its level against everything else in the mix
     /// (median over the events, and the share of events at least level with the rest).
     /// </summary>
-    public static List<EventRow> EventTable(MixdownRecorder mix)
+    public static List<EventRow> EventTable(MixdownRecorder mix, float[] master)
     {
+        var momentary = Momentary(master);
         var kinds = EventKinds;
         var stems = new float[SoundKinds.Count][];
         for (var k = 0; k < SoundKinds.Count; k++)
@@ -176,7 +184,7 @@ public static class SoundMeasures
             var starts = mix.Starts.Where(s => s.Clip.Kind == kind).Select(s => s.Frame).ToList();
             if (starts.Count == 0)
             {
-                rows.Add(new EventRow(name, 0, double.NaN, double.NaN, double.NaN));
+                rows.Add(new EventRow(name, 0, double.NaN, double.NaN, double.NaN, double.NaN));
                 continue;
             }
             var stem = stems[(int)kind];
@@ -187,8 +195,15 @@ public static class SoundMeasures
             var restBands = Bands.Select(f => SliceEnergy(BandPass(rest, f), slice)).ToArray();
             var diffs = new List<double>();
             var bandsUsed = new List<double>();
+            var peaks = new List<double>();
             foreach (var at in starts)
             {
+                // Momentary block j covers 50 ms * j to 50 ms * j + 400 ms.
+                var first = (int)(at / (0.05 * AudioMixer.Rate));
+                var peakLoudness = Floor;
+                for (var j = Math.Max(0, first - 7); j <= first + 2 && j < momentary.Length; j++)
+                    peakLoudness = Math.Max(peakLoudness, momentary[j]);
+                peaks.Add(peakLoudness);
                 var a = (int)(at / slice);
                 var b = Math.Min(a + window / slice, stemBands[0].Length);
                 if (b <= a)
@@ -211,7 +226,8 @@ public static class SoundMeasures
             }
             diffs.Sort();
             bandsUsed.Sort();
-            rows.Add(new EventRow(name, diffs.Count, Percentile(diffs, 0.5), diffs.Count(d => d >= 0) / (double)diffs.Count, Percentile(bandsUsed, 0.5)));
+            peaks.Sort();
+            rows.Add(new EventRow(name, diffs.Count, Percentile(diffs, 0.5), diffs.Count(d => d >= 0) / (double)diffs.Count, Percentile(bandsUsed, 0.5), Percentile(peaks, 0.5)));
         }
         return rows;
     }

@@ -19,6 +19,19 @@ public sealed class AudioMixer : IAudioBackend
     private readonly Stack<MixVoice> _spare = new(64);
     private readonly float[][] _bus = new float[SoundKinds.BusCount][];
     private readonly float[] _stems = new float[SoundKinds.Count * Block];
+    private readonly float[] _busGain = [1f, 1f, 1f, 1f];
+    private readonly MasterLimiter _limiter = new(LimiterCeiling);
+    private float _fireLevel;
+    private float _duck = 1f;
+
+    /// <summary>The master limiter's ceiling: −1.5 dB of full scale, so true peaks stay under −1 dBTP.</summary>
+    public const float LimiterCeiling = 0.8414f;
+
+    /// <summary>Effects-bus level (mean square, dB of full scale) above which music and ambience give way.</summary>
+    public const float DuckThresholdDb = -30f;
+
+    /// <summary>The most music and ambience are lowered under fire, in dB.</summary>
+    public const float DuckDepthDb = 9f;
 
     /// <summary>Creates a mixer with its buffers ready.</summary>
     public AudioMixer()
@@ -41,6 +54,18 @@ public sealed class AudioMixer : IAudioBackend
     /// </summary>
     public ReadOnlySpan<float> Stems => _stems;
 
+    /// <summary>The gain of <paramref name="bus"/> into the master (1 unless the game sets it).</summary>
+    public float BusGain(AudioBus bus) => _busGain[(int)bus];
+
+    /// <summary>Sets the gain of <paramref name="bus"/> into the master.</summary>
+    public void SetBusGain(AudioBus bus, float gain) => _busGain[(int)bus] = Math.Max(0f, gain);
+
+    /// <summary>Gain on music and ambience now (1: not ducked).</summary>
+    public float Ducking => _duck;
+
+    /// <summary>The limiter's gain on the last frame (1: not limiting).</summary>
+    public float LimiterGain => _limiter.Gain;
+
     /// <summary>Voices sounding now, fading ones included.</summary>
     public int Voices => _playing.Count;
 
@@ -57,8 +82,10 @@ public sealed class AudioMixer : IAudioBackend
         v.Volume = v.Target = volume;
         v.Pitch = pitch;
         v.Pan = pan;
-        v.Fade = 1f;
-        v.FadeStep = 0f;
+        // Music and the surroundings come in with a fade, as a new scene opens; effects start at once.
+        var bus = clip.Kind.Bus();
+        v.Fade = loop && bus is AudioBus.Music or AudioBus.Ambience ? 0f : 1f;
+        v.FadeStep = v.Fade < 1f ? -1f / (FadeInSeconds * Rate) : 0f;
         _byId[voice] = v;
         _playing.Add(v);
     }
@@ -79,7 +106,7 @@ public sealed class AudioMixer : IAudioBackend
         if (!_byId.Remove(voice, out var v))
             return;
         // A stopped voice fades out rather than breaking off: a cut mid-wave clicks, and a cut
-        // loop falls into silence.
+        // loop falls into silence. One still fading in fades out from where it got to.
         v.FadeStep = 1f / MathF.Max(1f, ReleaseSeconds(v.Kind.Bus()) * Rate);
     }
 
@@ -94,6 +121,9 @@ public sealed class AudioMixer : IAudioBackend
             Recycle(v);
         _playing.Clear();
     }
+
+    /// <summary>Seconds a music or ambience loop takes to fade in.</summary>
+    public const float FadeInSeconds = 0.8f;
 
     /// <summary>Seconds a stopped voice of <paramref name="bus"/> takes to fade out.</summary>
     public static float ReleaseSeconds(AudioBus bus) => bus switch
@@ -132,13 +162,48 @@ public sealed class AudioMixer : IAudioBackend
                 Recycle(v);
             }
         }
+        // Heavy fire pushes music and ambience down: the effects bus's level, quick to rise and
+        // slow to fall, sets how far.
+        var fx = _bus[(int)AudioBus.Effects];
+        var power = 0f;
         for (var f = 0; f < n * 2; f++)
+            power += fx[f] * fx[f];
+        power /= n * 2;
+        var blockSeconds = n / (float)Rate;
+        var rate = power > _fireLevel ? 1f - MathF.Exp(-blockSeconds / 0.01f) : 1f - MathF.Exp(-blockSeconds / 0.6f);
+        _fireLevel += (power - _fireLevel) * rate;
+        var levelDb = 10f * MathF.Log10(_fireLevel + 1e-12f);
+        var duckDb = Math.Clamp((levelDb - DuckThresholdDb) * 0.5f, 0f, DuckDepthDb);
+        var duckFrom = _duck;
+        var duckTo = MathF.Pow(10f, -duckDb / 20f);
+        _duck = duckTo;
+
+        var music = _bus[(int)AudioBus.Music];
+        var ambience = _bus[(int)AudioBus.Ambience];
+        var ui = _bus[(int)AudioBus.Interface];
+        float gFx = _busGain[(int)AudioBus.Effects], gMusic = _busGain[(int)AudioBus.Music], gAmb = _busGain[(int)AudioBus.Ambience], gUi = _busGain[(int)AudioBus.Interface];
+        for (var i = 0; i < n; i++)
         {
-            var x = 0f;
-            foreach (var b in _bus)
-                x += b[f];
-            output[f] = Math.Clamp(x, -1f, 1f);
+            var duck = duckFrom + (duckTo - duckFrom) * (i + 1) / n;
+            for (var c = 0; c < 2; c++)
+            {
+                var f = 2 * i + c;
+                output[f] = fx[f] * gFx + (music[f] * gMusic + ambience[f] * gAmb) * duck + ui[f] * gUi;
+            }
         }
+        if (RecordStems)
+        {
+            // The stems as they reach the master: bus gain and ducking applied.
+            for (var k = 0; k < SoundKinds.Count; k++)
+            {
+                var bus = ((SoundKind)k).Bus();
+                var g = _busGain[(int)bus];
+                var ducked = bus is AudioBus.Music or AudioBus.Ambience;
+                for (var i = 0; i < n; i++)
+                    _stems[k * Block + i] *= ducked ? g * (duckFrom + (duckTo - duckFrom) * (i + 1) / n) : g;
+            }
+        }
+        _limiter.Process(output[..(n * 2)]);
     }
 
     // Adds one voice's next n frames to its bus; false once it has ended.
@@ -192,6 +257,15 @@ public sealed class AudioMixer : IAudioBackend
                 fade -= v.FadeStep;
                 if (fade <= 0f)
                     return false;
+            }
+            else if (v.FadeStep < 0f)
+            {
+                fade -= v.FadeStep;
+                if (fade >= 1f)
+                {
+                    fade = 1f;
+                    v.FadeStep = 0f;
+                }
             }
         }
         v.Position = pos;

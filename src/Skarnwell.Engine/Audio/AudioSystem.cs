@@ -44,7 +44,7 @@ public sealed class AudioSystem : EngineModule
     /// <summary>The player's effects volume 0..1, for every other sound.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
-    /// <summary>Live listeners; the first is the ears.</summary>
+    /// <summary>Live listeners; the one enabled last is the ears (a camera taking over brings its own).</summary>
     public List<AudioListener> Listeners { get; } = new();
 
     /// <summary>The device (silent until a host sets one).</summary>
@@ -53,12 +53,29 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Voices playing now.</summary>
     public int PlayingVoices => _voices.Count;
 
+    /// <summary>The mixer the device plays through, when it mixes here (the desktop's and the mixdown's do).</summary>
+    public AudioMixer? Mixer => (_backend as IMixingBackend)?.Mixer;
+
+    /// <summary>The gain of each bus into the master, kept for any device set later.</summary>
+    public float BusGain(AudioBus bus) => _busGains[(int)bus];
+
+    /// <summary>Sets the gain of <paramref name="bus"/> into the master (the game's balance of its kinds of sound).</summary>
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        _busGains[(int)bus] = gain;
+        Mixer?.SetBusGain(bus, gain);
+    }
+
+    private readonly float[] _busGains = [1f, 1f, 1f, 1f];
+
     /// <summary>Host side: sets the device; voices already playing go on there.</summary>
     public void SetBackend(IAudioBackend backend)
     {
         foreach (var (id, _) in _voices)
             _backend.Stop(id);
         _backend = backend;
+        for (var b = 0; b < _busGains.Length; b++)
+            Mixer?.SetBusGain((AudioBus)b, _busGains[b]);
         foreach (var (id, v) in _voices)
             _backend.Start(id, v.Clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), v.Loop);
     }
@@ -138,9 +155,25 @@ public sealed class AudioSystem : EngineModule
             StopVoice(id);
     }
 
+    internal int StartVoiceAt(AudioClip clip, AudioSource owner, Vector3 point, float volumeScale, float pitchScale)
+        => StartVoice(clip, owner, volumeScale, false, point, pitchScale);
+
+    internal bool IsSounding(AudioSource owner)
+    {
+        foreach (var (_, v) in _voices)
+        {
+            if (v.Owner == owner)
+                return true;
+        }
+        return false;
+    }
+
     internal bool IsVoicePlaying(int id) => _voices.ContainsKey(id);
 
     internal float VoiceTime(int id) => _voices.TryGetValue(id, out var v) ? v.Time : 0f;
+
+    /// <summary>The listener sounds are heard from, if any.</summary>
+    public AudioListener? Ears => Listeners.Count > 0 ? Listeners[^1] : null;
 
     private float EffectiveVolume(VoiceState v)
     {
@@ -152,12 +185,14 @@ public sealed class AudioSystem : EngineModule
             if (s.Mute)
                 return 0f;
             volume *= s.Volume;
-            if (s.SpatialBlend > 0f)
-                volume *= 1f - s.SpatialBlend + s.SpatialBlend * Attenuation(s.Transform.Position);
+            if (v.Point is { } at)
+                volume *= Attenuation(at, s.Range);
+            else if (s.SpatialBlend > 0f)
+                volume *= 1f - s.SpatialBlend + s.SpatialBlend * Attenuation(s.Transform.Position, s.Range);
         }
         else if (v.Point is { } p)
         {
-            volume *= Attenuation(p);
+            volume *= Attenuation(p, HalfVolumeDistance);
         }
         return Math.Clamp(volume, 0f, 1f);
     }
@@ -167,20 +202,21 @@ public sealed class AudioSystem : EngineModule
     private float Pan(VoiceState v)
     {
         var point = v.Point ?? (v.Owner is { SpatialBlend: > 0f } s ? s.Transform.Position : (Vector3?)null);
-        if (point is not { } p || Listeners.Count == 0)
+        if (point is not { } p || Ears is not { } listener)
             return 0f;
-        var ears = Listeners[0].Transform;
+        var ears = listener.Transform;
         var local = ears.InverseTransformDirection(p - ears.Position);
         var length = local.Length();
         return length < 1e-4f ? 0f : Math.Clamp(local.X / length, -1f, 1f);
     }
 
-    // Inverse-distance fall-off, measured from the listener (or the origin without one).
-    private float Attenuation(Vector3 point)
+    // Inverse-distance fall-off, measured from the listener (or the origin without one): half
+    // the volume at `range` metres, a third at twice that.
+    private float Attenuation(Vector3 point, float range)
     {
-        var ears = Listeners.Count > 0 ? Listeners[0].Transform.Position : Vector3.Zero;
+        var ears = Ears?.Transform.Position ?? Vector3.Zero;
         var d = Vector3.Distance(ears, point);
-        return HalfVolumeDistance / (HalfVolumeDistance + d);
+        return range / (range + d);
     }
 
     private sealed class VoiceState

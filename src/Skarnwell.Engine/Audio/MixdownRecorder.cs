@@ -7,7 +7,7 @@ namespace Skarnwell.Engine.Audio;
 /// through an <see cref="AudioMixer"/> and keeps the samples, with a note of every voice started.
 /// Runs headless; <see cref="WriteWav"/> saves what it heard.
 /// </summary>
-public sealed class MixdownRecorder : IAudioBackend
+public sealed class MixdownRecorder : IAudioBackend, IMixingBackend
 {
     private const int ChunkFrames = AudioMixer.Rate;
 

@@ -49,8 +49,9 @@ internal sealed class WeaponKit
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket, Skull]; s.Count = 4; });
         // An impact sound lasts 1 s.
         spares.AddComponent<SpareCopies>(s => { s.Templates = [AS_BulletHiter.HitSoundTemplate(scene)]; s.Count = 12; });
-        Sound("enemyAlertSound", Sounds.EnemyRifle);
-        Sound("rdxBlast", Sounds.Explosion);
+        Sound("enemyAlertSound", Sounds.EnemyRifle, 0.7f);
+        // Played from the barrel that goes up (PlayAt).
+        Sound("rdxBlast", Sounds.Explosion, 1f, range: 60f);
     }
 
     public GameObject Bullet { get; }
@@ -80,7 +81,7 @@ internal sealed class WeaponKit
             g.KickPower = launcher ? 30f : 6f;
             g.SoundGunFire = Sounds.ForGun(n);
             g.SoundBoltStart = Sounds.Get(Sounds.Bolt);
-            g.SoundBoltEnd = Sounds.Get(Sounds.Bolt);
+            g.SoundBoltEnd = Sounds.Get(Sounds.BoltHome);
             g.SoundReloadStart = Sounds.Get(Sounds.ReloadStart);
             g.SoundReloadEnd = Sounds.Get(Sounds.ReloadEnd);
             g.GunMuzzle = gunObject.Transform.Find("Model/Muzzle/MuzzleFlash")?.GameObject;
@@ -139,9 +140,9 @@ internal sealed class WeaponKit
         return t;
     }
 
-    private void Sound(string name, string clip)
+    private void Sound(string name, string clip, float volume, float range = AudioSystem.HalfVolumeDistance)
     {
         var go = _scene.CreateObject(name);
-        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 0.8f; });
+        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = volume; a.Range = range; });
     }
 }

@@ -1,7 +1,8 @@
 namespace Skarnwell.Game.Content.Sound;
 
 /// <summary>
-/// The two music loops: a tune over a chord progression with pad, bass, arpeggio and drums.
+/// The music loops: a tune over a chord progression with pad, bass, arpeggio and drums; the
+/// level's in two layers that come and go with the fight.
 /// Notes that ring past the end wrap round to the start, so the loops join without a seam.
 /// </summary>
 internal static class Music
@@ -38,16 +39,50 @@ internal static class Music
             [new(0f, 2f, 76), new(2f, 1f, 73), new(3f, 1f, 69)],
         ], 26, true, 23);
 
-    public static float[] MenuLoop() => Render(Menu);
+    public static float[] MenuLoop()
+    {
+        var mix = new float[Length(Menu)];
+        Render(Menu, mix, mix);
+        return Synth.Normalise(mix, 0.8f);
+    }
 
-    public static float[] LevelLoop() => Render(Level);
+    /// <summary>
+    /// The level music in two layers of the same length, to be played together: the travel layer
+    /// (pad, tune, bass on the beats) and the fight layer that comes in over it (drums, arpeggio,
+    /// the bass's off-beats). Scaled alike, so both together are the whole arrangement.
+    /// </summary>
+    public static (float[] Travel, float[] Fight) LevelLayers() => Layers.Value;
 
-    private static float[] Render(Song s)
+    private static readonly Lazy<(float[], float[])> Layers = new(() =>
+    {
+        var travel = new float[Length(Level)];
+        var fight = new float[travel.Length];
+        Render(Level, travel, fight);
+        var peak = 0f;
+        for (var i = 0; i < travel.Length; i++)
+            peak = MathF.Max(peak, MathF.Abs(travel[i] + fight[i]));
+        var k = peak > 0f ? 0.8f / peak : 0f;
+        for (var i = 0; i < travel.Length; i++)
+        {
+            travel[i] *= k;
+            fight[i] *= k;
+        }
+        return (travel, fight);
+    });
+
+    public static float[] LevelLoop() => LevelLayers().Travel;
+
+    public static float[] LevelFightLoop() => LevelLayers().Fight;
+
+    private static int Length(Song s) => Synth.Samples(s.Chords.Length * 4 * 60f / s.Bpm);
+
+    // Renders the song into two layers: what carries it (calm) and what drives it (drive); a song
+    // heard whole passes the same array twice.
+    private static void Render(Song s, float[] calm, float[] drive)
     {
         var beat = 60f / s.Bpm;
         var bars = s.Chords.Length;
-        var length = Synth.Samples(bars * 4 * beat);
-        var mix = new float[length];
+        var mix = calm;
         var noise = new Synth.Noise(s.Seed);
         for (var bar = 0; bar < bars; bar++)
         {
@@ -63,7 +98,7 @@ internal static class Music
             {
                 var at = start + i * 4 * beat / steps;
                 var note = s.Driving && i % 4 == 3 ? root + 12 : root;
-                Tone(mix, at, 4 * beat / steps * 0.9f, Synth.Note(note), s.Driving ? 0.16f : 0.2f, attack: 0.005f, tau: s.Driving ? 0.18f : 0.5f, harmonics: 4);
+                Tone(i % 2 == 0 ? calm : drive, at, 4 * beat / steps * 0.9f, Synth.Note(note), s.Driving ? 0.16f : 0.2f, attack: 0.005f, tau: s.Driving ? 0.18f : 0.5f, harmonics: 4);
             }
             // Arpeggio: up and down the chord in sixteenths (menu: eighths).
             var arp = s.Driving ? 16 : 8;
@@ -72,7 +107,7 @@ internal static class Music
             {
                 var at = start + i * 4 * beat / arp;
                 var n = chord[order[i % order.Length]] + (s.Driving ? 24 : 12);
-                Tone(mix, at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.03f : 0.04f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
+                Tone(drive, at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.03f : 0.04f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
             }
             // The tune on top, with a soft echo a dotted eighth behind.
             foreach (var note in s.Tune[bar % s.Tune.Length])
@@ -82,14 +117,13 @@ internal static class Music
             {
                 var at = start + b * beat;
                 if (s.Driving || b % 2 == 0)
-                    Kick(mix, at, s.Driving ? 0.5f : 0.35f);
+                    Kick(drive, at, s.Driving ? 0.5f : 0.35f);
                 if (b % 2 == 1)
-                    Snare(mix, at, s.Driving ? 0.3f : 0.18f, noise);
+                    Snare(drive, at, s.Driving ? 0.3f : 0.18f, noise);
                 for (var h = 0; h < (s.Driving ? 2 : 1); h++)
-                    Hat(mix, at + h * beat / 2f + (s.Driving ? 0f : beat / 2f), s.Driving ? 0.08f : 0.05f, noise);
+                    Hat(h == 0 ? calm : drive, at + h * beat / 2f + (s.Driving ? 0f : beat / 2f), s.Driving ? 0.08f : 0.05f, noise);
             }
         }
-        return Synth.Normalise(mix, 0.8f);
     }
 
     private static void Tone(float[] mix, float start, float seconds, float freq, float amp, float attack, float tau, int harmonics, float detune = 0f, bool odd = false)
