@@ -41,6 +41,12 @@ public static class SoundMix
         var silences = SoundMeasures.Silences(x, AudioMixer.Rate / 20);
         Console.WriteLine(string.Create(inv, $"digital silence      {silences.Count} runs of 50 ms or more{(silences.Count > 0 ? ": " + string.Join(", ", silences.Take(6).Select(r => $"{r.Start / (double)AudioMixer.Rate:0.00} s for {r.Frames / (double)AudioMixer.Rate:0.00} s")) : "")}"));
         var st = SoundMeasures.ShortTerm(x, 1d);
+        // The gun's handling: how close together the reload starts and the bolt's sounds come.
+        var reloads = mix.Starts.Where(v => v.Clip.Name == "reload_start").Select(v => v.Frame).ToList();
+        var bolts = mix.Starts.Where(v => v.Clip.Name is "bolt" or "bolt_home").Select(v => v.Frame).ToList();
+        static string Closest(List<long> frames) => frames.Count < 2 ? "—" : string.Create(CultureInfo.InvariantCulture, $"{frames.Zip(frames.Skip(1), (a, b) => b - a).Min() * 1000.0 / AudioMixer.Rate:0} ms");
+        var within150 = reloads.Count(r => reloads.Any(o => o > r && o - r <= AudioMixer.Rate * 0.15));
+        Console.WriteLine($"handling             {reloads.Count} reload starts (closest two {Closest(reloads)} apart, {within150} followed by another within 150 ms), {bolts.Count} bolt sounds (closest two {Closest(bolts)} apart)");
         foreach (var (kind, name) in SoundMeasures.EventKinds)
         {
             var gains = mix.Starts.Where(v => v.Clip.Kind == kind).Select(v => (double)v.Volume).Order().ToList();
