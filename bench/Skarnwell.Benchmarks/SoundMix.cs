@@ -5,7 +5,8 @@ using Skarnwell.Stress;
 namespace Skarnwell.Benchmarks;
 
 /// <summary>
-/// <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR] [--label NAME]</c>: plays a level with the
+/// <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR] [--label NAME]</c> (or <c>-- sound --wav FILE</c>
+/// to measure a recording): plays a level with the
 /// demo player through the game's mixer (as <c>--autoplay LEVEL --headless --seed N --mixdown</c>)
 /// and prints the loudness, loudness range, true peak, stereo image and the event table; writes
 /// the mixdown and a spectrogram of the busiest fight to DIR.
@@ -15,6 +16,8 @@ public static class SoundMix
     /// <summary>Runs the command; exit code 0.</summary>
     public static int Run(string[] args)
     {
+        if (Option(args, "--wav") is { } file)
+            return Measure(file);
         var level = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "Level1";
         var seed = Option(args, "--seed") is { } s ? int.Parse(s, CultureInfo.InvariantCulture) : 1;
         int? gun = Option(args, "--gun") is { } g ? int.Parse(g, CultureInfo.InvariantCulture) : null;
@@ -82,6 +85,26 @@ public static class SoundMix
         Console.WriteLine();
         Console.WriteLine(string.Create(inv, $"short-term loudness by second: {string.Join(" ", st.Select(l => l < -70 ? "-" : l.ToString("0", inv)))}"));
         Console.WriteLine($"spectrogram {png}");
+        return 0;
+    }
+
+    // A recording made elsewhere (the window's device, say): what can be measured without its voices.
+    private static int Measure(string file)
+    {
+        var (samples, channels, rate) = WavFile.Read(file);
+        if (channels != 2 || rate != AudioMixer.Rate)
+        {
+            Console.WriteLine($"sound: {file} is {channels} channels at {rate} Hz; stereo at {AudioMixer.Rate} Hz is measured.");
+            return 1;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var (corr, side, balance) = SoundMeasures.StereoImage(samples);
+        Console.WriteLine(string.Create(inv, $"sound: {file}, {samples.Length / 2.0 / rate:0.0} s"));
+        Console.WriteLine(string.Create(inv, $"integrated loudness  {SoundMeasures.IntegratedLoudness(samples):0.0} LUFS"));
+        Console.WriteLine(string.Create(inv, $"loudness range       {SoundMeasures.LoudnessRange(samples):0.0} LU"));
+        Console.WriteLine(string.Create(inv, $"true peak            {SoundMeasures.TruePeak(samples):0.00} dBTP"));
+        Console.WriteLine(string.Create(inv, $"stereo image         correlation {corr:0.00}, side {side:0.0} dB under mid, balance {balance:+0.0;-0.0;0.0} dB"));
+        Console.WriteLine(string.Create(inv, $"short-term loudness by second: {string.Join(" ", SoundMeasures.ShortTerm(samples, 1d).Select(l => l < -70 ? "-" : l.ToString("0", inv)))}"));
         return 0;
     }
 

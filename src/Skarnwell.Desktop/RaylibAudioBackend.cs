@@ -26,6 +26,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IMixingBackend
     {
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 2);
+        // raylib pans every buffer it mixes, a stream too: at the centre each side gets 0.6875
+        // (its sine-like pan law). The mix is panned already, so that is given back here and the
+        // device plays the mix sample for sample.
+        var (centre, _) = AudioMixer.PanGains(0f);
+        Raylib.SetAudioStreamVolume(_stream, 1f / centre);
     }
 
     public bool IsAvailable => true;
