@@ -11,7 +11,7 @@ namespace Skarnwell.Benchmarks;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- --filter '*'</c>;
 /// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>;
 /// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>; what a
-/// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES]</c>; the sound of a
+/// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES] [--mix]</c> (with --mix its sound mixed too); the sound of a
 /// level's demo run, measured: <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR]</c>.
 /// </summary>
 public static class Program
@@ -29,7 +29,7 @@ public static class Program
             case "soak":
                 return SoakRun(count ?? 30);
             case "allocations":
-                return AllocationSamples.Run(args.Length > 1 ? args[1] : "Level1", args.Length > 2 && int.TryParse(args[2], out var f) ? f : 20_000);
+                return AllocationSamples.Run(args.Length > 1 ? args[1] : "Level1", args.Length > 2 && int.TryParse(args[2], out var f) ? f : 20_000, args.Contains("--mix"));
             case "frames":
                 return SceneFrames.Run(args[1..]);
             case "sound":
