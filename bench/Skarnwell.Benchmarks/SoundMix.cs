@@ -25,10 +25,19 @@ public static class SoundMix
         var label = Option(args, "--label") ?? "mix";
         Directory.CreateDirectory(dir);
 
-        var mix = LevelMixdown.Record(level, seed, gun);
-        var x = mix.Stereo();
+        // The program's own demo run: --autoplay LEVEL --headless --seed N --mixdown FILE.wav, on a fresh save.
         var wav = Path.Combine(dir, $"{label}-{level}.wav");
-        WavFile.Write(wav, x, 2, AudioMixer.Rate);
+        var save = Directory.CreateTempSubdirectory("skarnwell-sound-");
+        if (gun is { } equipped)
+        {
+            using var prefs = Skarnwell.Engine.Storage.PreferenceStore.Open(save.FullName, _ => { });
+            prefs.SetInt(Skarnwell.Game.State.PrefKeys.currentGunSelected, equipped);
+        }
+        var options = new LaunchOptions { Headless = true, Autoplay = level, Seed = seed, Mixdown = wav, MixdownStems = true, DataDir = save.FullName };
+        Launcher.Run(options, TextWriter.Null);
+        save.Delete(recursive: true);
+        var mix = Launcher.LastMixdown ?? throw new InvalidOperationException("The run made no mixdown.");
+        var x = mix.Stereo();
 
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"sound: {level}, seed {seed}{(gun is { } n ? $", gun {n}" : "")}: {mix.Seconds:0.0} s, {mix.Starts.Count} voices, mixdown {wav}"));
@@ -82,6 +91,14 @@ public static class SoundMix
         }
         var png = Path.Combine(dir, $"{label}-{level}-fight.png");
         SoundMeasures.Spectrogram(x, Math.Floor(from), 8, png, $"{label} {level} fight from {Math.Floor(from):0} s");
+        // And the first blast, from a second before it to three after.
+        if (mix.Starts.FirstOrDefault(v => v.Clip.Kind == SoundKind.Explosion) is { Clip: not null } blast)
+        {
+            var at = Math.Max(0, Math.Floor(blast.Frame / (double)AudioMixer.Rate) - 1);
+            var blastPng = Path.Combine(dir, $"{label}-{level}-blast.png");
+            SoundMeasures.Spectrogram(x, at, 4, blastPng, $"{label} {level} blast at {blast.Frame / (double)AudioMixer.Rate:0.0} s");
+            Console.WriteLine($"spectrogram {blastPng}");
+        }
         Console.WriteLine();
         Console.WriteLine(string.Create(inv, $"short-term loudness by second: {string.Join(" ", st.Select(l => l < -70 ? "-" : l.ToString("0", inv)))}"));
         Console.WriteLine($"spectrogram {png}");

@@ -51,6 +51,9 @@ public sealed record LaunchOptions
     /// <summary>Headless: render the run's sound through the game's mixer into this WAV file.</summary>
     public string? Mixdown { get; init; }
 
+    /// <summary>With <see cref="Mixdown"/>: keep each kind's share of the mix too (for the benchmark's measures; not on the command line).</summary>
+    public bool MixdownStems { get; init; }
+
     /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
     public bool DeliverReminders { get; init; }
 }

@@ -18,6 +18,9 @@ public static class Launcher
     public static readonly System.Reflection.Assembly[] WarmedAssemblies =
         [typeof(GameSetup).Assembly, typeof(Skarnwell.Engine.Core.GameEngine).Assembly, typeof(DesktopWindow).Assembly, typeof(Jitter2.World).Assembly];
 
+    /// <summary>The mixdown of the last run made with <see cref="LaunchOptions.Mixdown"/>, voices and all.</summary>
+    public static Skarnwell.Engine.Audio.MixdownRecorder? LastMixdown { get; private set; }
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output)
     {
@@ -57,7 +60,8 @@ public static class Launcher
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
-        var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine) : null;
+        var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine, options.MixdownStems) : null;
+        LastMixdown = recorder;
         if (recorder is not null)
             Skarnwell.Engine.Audio.AudioExtensions.Audio(engine).SetBackend(recorder);
         // The sounds are made on worker threads while the splash shows, not on the main thread the first time each is heard.

@@ -65,8 +65,9 @@ internal sealed class WeaponKit
     public void Arm(GameObject gunObject, int n, GameObject bulletPoint, GameObject camera)
     {
         var launcher = n == GunTable.Launcher;
-        // Shots lead the mix: full volume over the rotor and the music.
-        gunObject.AddComponent<AudioSource>(a => a.Volume = 1f);
+        // Shots lead the mix, over the rotor and the music; the sniper rifle and the shotgun, whose
+        // long reports overlap at the table's fire interval, a little under the others.
+        gunObject.AddComponent<AudioSource>(a => a.Volume = n is 3 or 4 ? 0.7f : 1f);
         gunObject.AddComponent<Gun>(g =>
         {
             g.Bullets = launcher ? Rocket : Bullet;

@@ -16,16 +16,21 @@ internal static class SoundRecipes
     /// </summary>
     public static float[] Shot(GunVoice g, int take, uint seed)
     {
-        var x = new float[Synth.Samples(g.Seconds)];
+        var frames = Synth.Samples(g.Seconds);
+        var dry = new float[frames];
+        var left = new float[frames];
+        var right = new float[frames];
         var noise = new Synth.Noise(seed + (uint)take * 7919u);
+        var air = new Synth.Noise(seed * 31u + (uint)take);
         var shift = 1f + 0.06f * (take - 1);
         var body = new Synth.BandPass(g.Body * shift, 0.9f);
         var low = new Synth.LowPass(g.Low);
         var crack = new Synth.HighPass(2500f);
         var dullCrack = new Synth.LowPass(6000f);
-        var room = new Synth.BandPass(1400f / shift, 0.6f);
+        var roomL = new Synth.BandPass(1400f / shift, 0.6f);
+        var roomR = new Synth.BandPass(1300f / shift, 0.6f);
         var phase = 0f;
-        for (var i = 0; i < x.Length; i++)
+        for (var i = 0; i < frames; i++)
         {
             var t = i / (float)Synth.Rate;
             var w = noise.Next();
@@ -36,16 +41,27 @@ internal static class SoundRecipes
             v += low.Step(w) * Synth.Hit(t, 0.001f, g.BodyTau * 0.7f) * 1.2f;
             phase += g.Thump * (1f + 1.5f * MathF.Exp(-t / 0.008f)) / Synth.Rate;
             v += Synth.Sine(phase) * Synth.Hit(t, 0.001f, g.ThumpTau) * g.ThumpLevel;
-            v += room.Step(w) * Synth.Hit(t, 0.012f, g.RoomTau) * g.Room;
-            x[i] = v;
+            dry[i] = v;
+            // The street's room, a different wash on each side.
+            var room = Synth.Hit(t, 0.012f, g.RoomTau) * g.Room;
+            left[i] = v + roomL.Step(w) * room;
+            right[i] = v + roomR.Step(air.Next()) * room;
         }
-        // The slap back from the buildings: the first 60 ms again, darker, later and quieter.
+        // The slap back from the buildings on either side: the first 60 ms again, darker, later
+        // and quieter, from the left a little before the right.
         var delay = Synth.Samples(g.Echo * (1f + 0.09f * (take - 1)));
-        var dark = new Synth.LowPass(2200f);
-        var head = Math.Min(Synth.Samples(0.06f), x.Length);
-        for (var i = 0; i < head && delay + i < x.Length; i++)
-            x[delay + i] += dark.Step(x[i]) * g.EchoLevel;
-        return Synth.Edges(Synth.Normalise(x), fadeOut: 0.03f);
+        var far = (int)(delay * 1.4f);
+        var darkL = new Synth.LowPass(2200f);
+        var darkR = new Synth.LowPass(1900f);
+        var head = Math.Min(Synth.Samples(0.06f), frames);
+        for (var i = 0; i < head; i++)
+        {
+            if (delay + i < frames)
+                left[delay + i] += darkL.Step(dry[i]) * g.EchoLevel;
+            if (far + i < frames)
+                right[far + i] += darkR.Step(dry[i]) * g.EchoLevel * 0.85f;
+        }
+        return Synth.Edges(Synth.Normalise(Synth.Interleave(left, right)), fadeOut: 0.03f, channels: 2);
     }
 
     /// <summary>
@@ -208,25 +224,28 @@ internal static class SoundRecipes
         return Synth.Normalise(Synth.Loop(x, fade), 0.8f);
     }
 
-    /// <summary>City wind: slowly swelling filtered noise, a seamless loop.</summary>
+    /// <summary>City wind: slowly swelling filtered noise, a seamless stereo loop (each side its own gusts of the same swell).</summary>
     public static float[] Wind(float seconds, uint seed)
     {
         var fade = Synth.Samples(1f);
         var n = Synth.Samples(seconds);
-        var x = new float[n + fade];
-        var noise = new Synth.Noise(seed);
-        var band = new Synth.BandPass(500f, 1.5f);
-        var low = new Synth.LowPass(300f);
-        for (var i = 0; i < x.Length; i++)
+        var x = new float[(n + fade) * 2];
+        for (var c = 0; c < 2; c++)
         {
-            var t = i / (float)Synth.Rate;
-            // Swells with whole cycles per loop.
-            var swell = 0.6f + 0.4f * Synth.Sine(2f * t / seconds) * Synth.Sine(3f * t / seconds + 0.2f);
-            band.Retune(350f + 250f * swell);
-            var w = noise.Next();
-            x[i] = (band.Step(w) * 0.8f + low.Step(w) * 1.5f) * swell;
+            var noise = new Synth.Noise(seed + (uint)c * 977u);
+            var band = new Synth.BandPass(500f, 1.5f);
+            var low = new Synth.LowPass(300f);
+            for (var i = 0; i < n + fade; i++)
+            {
+                var t = i / (float)Synth.Rate;
+                // Swells with whole cycles per loop.
+                var swell = 0.6f + 0.4f * Synth.Sine(2f * t / seconds) * Synth.Sine(3f * t / seconds + 0.2f);
+                band.Retune(350f + 250f * swell);
+                var w = noise.Next();
+                x[2 * i + c] = (band.Step(w) * 0.8f + low.Step(w) * 1.5f) * swell;
+            }
         }
-        return Synth.Normalise(Synth.Loop(x, fade), 0.5f);
+        return Synth.Normalise(Synth.Loop(x, fade * 2), 0.5f);
     }
 
     /// <summary>A short click (buttons, typing, gun parts).</summary>

@@ -69,8 +69,8 @@ public static class Sounds
         new(0.45f, 0.9f, 1500f, 0.025f, 350f, 110f, 0.35f, 0.04f, 0.35f, 0.12f, 0.085f, 0.3f),
         new(0.5f, 0.9f, 1250f, 0.03f, 320f, 95f, 0.4f, 0.045f, 0.4f, 0.14f, 0.095f, 0.3f),
         new(0.45f, 1f, 1800f, 0.022f, 380f, 120f, 0.3f, 0.035f, 0.35f, 0.11f, 0.075f, 0.28f),
-        new(1.1f, 1.2f, 1000f, 0.05f, 300f, 70f, 0.55f, 0.09f, 0.55f, 0.35f, 0.14f, 0.4f),
-        new(0.8f, 0.6f, 700f, 0.07f, 400f, 65f, 0.6f, 0.1f, 0.5f, 0.25f, 0.12f, 0.35f),
+        new(0.8f, 1.2f, 1000f, 0.045f, 300f, 70f, 0.55f, 0.08f, 0.5f, 0.22f, 0.14f, 0.35f),
+        new(0.6f, 0.6f, 700f, 0.06f, 400f, 65f, 0.6f, 0.09f, 0.45f, 0.16f, 0.12f, 0.3f),
         null,
         new(0.5f, 0.8f, 900f, 0.035f, 300f, 75f, 0.5f, 0.06f, 0.45f, 0.15f, 0.09f, 0.3f),
         new(0.5f, 0.8f, 1100f, 0.032f, 320f, 85f, 0.45f, 0.055f, 0.45f, 0.15f, 0.1f, 0.3f),
@@ -165,6 +165,13 @@ public static class Sounds
     /// <summary>Every sound's name.</summary>
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
 
+    // Sounds made in stereo: the music, the wind and the player's shots (the street's echoes
+    // come from both sides); the rest are mono, placed by the mixer.
+    private static readonly HashSet<string> StereoSounds = [MusicMenu, MusicLevel, MusicLevelFight, AmbienceWind];
+
+    /// <summary>1 or 2: the channels of the sound named <paramref name="name"/>.</summary>
+    public static int ChannelsOf(string name) => StereoSounds.Contains(name) || name.StartsWith("gunshot_", StringComparison.Ordinal) ? 2 : 1;
+
     /// <summary>True for the sounds made to loop seamlessly.</summary>
     public static bool IsLoop(string name) => Loops.Contains(name);
 
@@ -173,7 +180,7 @@ public static class Sounds
     {
         if (!Recipes.TryGetValue(name, out var recipe))
             throw new KeyNotFoundException($"No sound is named '{name}'. Known sounds: {string.Join(", ", Recipes.Keys)}.");
-        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe(), 1, Synth.Rate)
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe(), ChannelsOf(n), Synth.Rate)
         {
             Kind = KindOf(n),
             Alternates = Recipes.ContainsKey(TakeName(n, 2)) ? [.. Enumerable.Range(2, Takes - 1).Select(t => Get(TakeName(n, t)))] : [],
