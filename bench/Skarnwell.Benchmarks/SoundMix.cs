@@ -53,6 +53,9 @@ public static class SoundMix
         var silences = SoundMeasures.Silences(x, AudioMixer.Rate / 20);
         Console.WriteLine(string.Create(inv, $"digital silence      {silences.Count} runs of 50 ms or more{(silences.Count > 0 ? ": " + string.Join(", ", silences.Take(6).Select(r => $"{r.Start / (double)AudioMixer.Rate:0.00} s for {r.Frames / (double)AudioMixer.Rate:0.00} s")) : "")}"));
         var st = SoundMeasures.ShortTerm(x, 1d);
+        // How far music and ambience gave way: the share of the run at each depth.
+        var duck = mix.Ducking.Select(g => -20 * Math.Log10(Math.Max(g, 1e-6))).ToList();
+        Console.WriteLine(string.Create(inv, $"ducking              none {duck.Count(d => d < 0.5) * 100.0 / duck.Count:0}% of the run, 0.5-3 dB {duck.Count(d => d is >= 0.5 and < 3) * 100.0 / duck.Count:0}%, 3-6 dB {duck.Count(d => d is >= 3 and < 6) * 100.0 / duck.Count:0}%, 6 dB or more {duck.Count(d => d >= 6) * 100.0 / duck.Count:0}%"));
         // The gun's handling: how close together the reload starts and the bolt's sounds come.
         var reloads = mix.Starts.Where(v => v.Clip.Name == "reload_start").Select(v => v.Frame).ToList();
         var bolts = mix.Starts.Where(v => v.Clip.Name is "bolt" or "bolt_home").Select(v => v.Frame).ToList();

@@ -28,10 +28,19 @@ public sealed class AudioMixer : IAudioBackend
     public const float LimiterCeiling = 0.8414f;
 
     /// <summary>Effects-bus level (mean square, dB of full scale) above which music and ambience give way.</summary>
-    public const float DuckThresholdDb = -30f;
+    public const float DuckThresholdDb = -27f;
+
+    /// <summary>dB music and ambience are lowered for each dB the fire's level is over the threshold.</summary>
+    public const float DuckSlope = 0.75f;
 
     /// <summary>The most music and ambience are lowered under fire, in dB.</summary>
     public const float DuckDepthDb = 9f;
+
+    /// <summary>Seconds over which the fire's level builds up (a lone shot is shorter than that).</summary>
+    public const float DuckAttackSeconds = 0.5f;
+
+    /// <summary>Seconds over which it dies down once the fire stops.</summary>
+    public const float DuckReleaseSeconds = 0.5f;
 
     /// <summary>Creates a mixer with its buffers ready.</summary>
     public AudioMixer()
@@ -84,6 +93,7 @@ public sealed class AudioMixer : IAudioBackend
         v.Pan = pan;
         // Music and the surroundings come in with a fade, as a new scene opens; effects start at once.
         var bus = clip.Kind.Bus();
+        v.Hold = 1f;
         v.Fade = loop && bus is AudioBus.Music or AudioBus.Ambience ? 0f : 1f;
         v.FadeStep = v.Fade < 1f ? -1f / (FadeInSeconds * Rate) : 0f;
         _byId[voice] = v;
@@ -121,6 +131,9 @@ public sealed class AudioMixer : IAudioBackend
             Recycle(v);
         _playing.Clear();
     }
+
+    // Per frame, the share of the way a paused voice goes to silence (or back): about 3 ms.
+    private static readonly float HoldRate = 1f - MathF.Exp(-1f / (0.003f * Rate));
 
     /// <summary>Seconds a music or ambience loop takes to fade in.</summary>
     public const float FadeInSeconds = 0.8f;
@@ -162,18 +175,18 @@ public sealed class AudioMixer : IAudioBackend
                 Recycle(v);
             }
         }
-        // Heavy fire pushes music and ambience down: the effects bus's level, quick to rise and
-        // slow to fall, sets how far.
+        // Heavy fire pushes music and ambience down: the effects bus's level over the last
+        // fraction of a second (a lone shot hardly moves it, a burst does), slow to fall, sets how far.
         var fx = _bus[(int)AudioBus.Effects];
         var power = 0f;
         for (var f = 0; f < n * 2; f++)
             power += fx[f] * fx[f];
         power /= n * 2;
         var blockSeconds = n / (float)Rate;
-        var rate = power > _fireLevel ? 1f - MathF.Exp(-blockSeconds / 0.01f) : 1f - MathF.Exp(-blockSeconds / 0.6f);
+        var rate = power > _fireLevel ? 1f - MathF.Exp(-blockSeconds / DuckAttackSeconds) : 1f - MathF.Exp(-blockSeconds / DuckReleaseSeconds);
         _fireLevel += (power - _fireLevel) * rate;
         var levelDb = 10f * MathF.Log10(_fireLevel + 1e-12f);
-        var duckDb = Math.Clamp((levelDb - DuckThresholdDb) * 0.5f, 0f, DuckDepthDb);
+        var duckDb = Math.Clamp((levelDb - DuckThresholdDb) * DuckSlope, 0f, DuckDepthDb);
         var duckFrom = _duck;
         var duckTo = MathF.Pow(10f, -duckDb / 20f);
         _duck = duckTo;
@@ -221,8 +234,13 @@ public sealed class AudioMixer : IAudioBackend
         var stem = RecordStems ? (int)v.Kind * Block : -1;
         var pos = v.Position;
         var fade = v.Fade;
+        // A voice whose pitch is 0 (the game paused under it) stands still, silent: its sound
+        // goes away and comes back within a few milliseconds instead of holding one sample.
+        var holdTo = step > 0d ? 1f : 0f;
+        var hold = v.Hold;
         for (var i = 0; i < n; i++)
         {
+            hold += (holdTo - hold) * HoldRate;
             if (pos >= length)
             {
                 if (!v.Loop)
@@ -244,7 +262,7 @@ public sealed class AudioMixer : IAudioBackend
                 l = samples[a] + (samples[b] - samples[a]) * t;
                 r = samples[a + 1] + (samples[b + 1] - samples[a + 1]) * t;
             }
-            var g = (from + (to - from) * (i + 1) / n) * fade;
+            var g = (from + (to - from) * (i + 1) / n) * fade * hold;
             l *= g * left;
             r *= g * right;
             bus[2 * i] += l;
@@ -271,6 +289,7 @@ public sealed class AudioMixer : IAudioBackend
         v.Position = pos;
         v.Volume = to;
         v.Fade = fade;
+        v.Hold = hold;
         return true;
     }
 
@@ -303,5 +322,6 @@ public sealed class AudioMixer : IAudioBackend
         public float Pan;
         public float Fade;
         public float FadeStep;
+        public float Hold = 1f;
     }
 }

@@ -16,6 +16,7 @@ public sealed class MixdownRecorder : IAudioBackend, IMixingBackend
     private readonly List<float[]>[] _stems;
     private readonly float[] _block = new float[AudioMixer.Block * 2];
     private readonly List<VoiceStart> _starts = new(1024);
+    private readonly List<float> _ducking = new(16384);
     private double _owed;
 
     /// <summary>Records the mix of <paramref name="engine"/>; with <paramref name="stems"/> also each kind's share.</summary>
@@ -36,6 +37,9 @@ public sealed class MixdownRecorder : IAudioBackend, IMixingBackend
 
     /// <summary>Seconds recorded.</summary>
     public double Seconds => Frames / (double)AudioMixer.Rate;
+
+    /// <summary>The gain the mixer put on music and ambience, one value for each block of <see cref="AudioMixer.Block"/> frames.</summary>
+    public IReadOnlyList<float> Ducking => _ducking;
 
     /// <summary>Every voice started, in order.</summary>
     public IReadOnlyList<VoiceStart> Starts => _starts;
@@ -67,6 +71,7 @@ public sealed class MixdownRecorder : IAudioBackend, IMixingBackend
             var n = (int)Math.Min(AudioMixer.Block, frames);
             var block = _block.AsSpan(0, n * 2);
             Mixer.Render(block);
+            _ducking.Add(Mixer.Ducking);
             Append(block, n);
             frames -= n;
         }

@@ -85,6 +85,16 @@ public class MixerTests
         mixer.Start(1, Sine("music", 220f, 0.2f, 6f, SoundKind.Music), 1f, 1f, 0f, true);
         Render(mixer, 1.5f); // past the fade-in
         Assert.Equal(1f, mixer.Ducking);
+        // A lone shot hardly touches it.
+        mixer.Start(9, Sine("shot", 1500f, 0.5f, 0.04f, SoundKind.Shot), 1f, 1f, 0f, false);
+        var lowest = 1f;
+        for (var k = 0; k < 20; k++)
+        {
+            Render(mixer, 0.01f);
+            lowest = MathF.Min(lowest, mixer.Ducking);
+        }
+        Assert.True(lowest > 0.7f, $"music at {lowest} under one shot");
+        Render(mixer, 3f);
         for (var k = 0; k < 10; k++)
         {
             mixer.Start(10 + k, Sine("shot", 1500f, 0.8f, 0.08f, SoundKind.Shot), 1f, 1f, 0f, false);

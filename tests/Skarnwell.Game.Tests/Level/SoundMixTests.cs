@@ -5,6 +5,7 @@ using Skarnwell.Game.Content.Sound;
 using Skarnwell.Game.Enemies;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
+using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
 using Skarnwell.Stress;
 
@@ -23,9 +24,10 @@ public sealed class Level1Mixdown
 /// <summary>The game's sound heard as a player hears it: rendered headless through the same mixer the desktop plays.</summary>
 public sealed class SoundMixTests(Level1Mixdown level) : GameTest, IClassFixture<Level1Mixdown>
 {
-    private MixdownRecorder Listen()
+    private MixdownRecorder Listen(bool music = true)
     {
         GameSetup.Install(Engine);
+        Prefs.SetInt(PrefKeys.musicKey, music ? 0 : 1);
         var recorder = new MixdownRecorder(Engine, stems: true);
         Engine.Audio().SetBackend(recorder);
         LevelSelection.selectedLevel = 1;
@@ -51,7 +53,8 @@ public sealed class SoundMixTests(Level1Mixdown level) : GameTest, IClassFixture
     [InlineData(1f)]
     public void An_enemy_firing_from_one_side_is_louder_on_that_side(float side)
     {
-        var mix = Listen();
+        // Music off, as the settings switch it: what is left unplaced is the rotor overhead.
+        var mix = Listen(music: false);
         var area = QuietArea1();
         var soldier = area.GetComponentsInChildren<InfantryBehaviour>(includeInactive: true).First(s => s is Enemy or EnemyHiding);
         soldier.GameObject.SetActive(true);
@@ -59,13 +62,12 @@ public sealed class SoundMixTests(Level1Mixdown level) : GameTest, IClassFixture
         soldier.Transform.Position = Eye.Position + Eye.Right * (30f * side) + Eye.Forward * 10f;
         var from = mix.Frames;
         soldier.FireSound();
-        Host.RunSeconds(0.4f);
+        Host.RunSeconds(0.25f);
         var x = mix.Stereo(from);
 
-        // Left over right in dB; what is not placed (music, rotor, wind) sits in the middle and
-        // is heard the same on both sides.
+        // Left over right in dB; the rotor sits in the middle and is heard the same on both sides.
         var balance = SoundMeasures.LeftOverRight(x, 0, x.Length / 2);
-        Assert.True(side < 0 ? balance > 1.5 : balance < -1.5, $"an enemy {(side < 0 ? "left" : "right")} of the eye gave left over right {balance:0.0} dB");
+        Assert.True(side < 0 ? balance > 3 : balance < -3, $"an enemy {(side < 0 ? "left" : "right")} of the eye gave left over right {balance:0.0} dB");
     }
 
     [Fact]
@@ -99,16 +101,39 @@ public sealed class SoundMixTests(Level1Mixdown level) : GameTest, IClassFixture
     }
 
     [Fact]
+    public void The_fight_layer_comes_in_over_an_area_and_goes_as_the_helicopter_flies_on()
+    {
+        var mix = Listen();
+        var music = Engine.FindObjectOfType<LevelMusic>()!;
+        // The two layers start in the same frame, so they play in step.
+        var travel = mix.Starts.Last(s => s.Clip == Sounds.Get(Sounds.MusicLevel));
+        var fight = mix.Starts.Last(s => s.Clip == Sounds.Get(Sounds.MusicLevelFight));
+        Assert.Equal(travel.Frame, fight.Frame);
+        Assert.Equal(0f, music.fightMix);
+
+        Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        var helicopter = HelicopterManager._instance!;
+        Host.RunUntil(() => helicopter.reachedInArea && !helicopter.Enabled, 90f, "the helicopter over area 1");
+        Host.RunSeconds(3f);
+        Assert.Equal(1f, music.fightMix);
+        Host.RunUntil(() => helicopter.Enabled, 120f, "the helicopter flying on");
+        Host.RunSeconds(3f);
+        Assert.Equal(0f, music.fightMix);
+    }
+
+    [Fact]
     public void The_kill_camera_brings_its_own_ears_and_gives_them_back()
     {
         Listen();
         var audio = Engine.Audio();
         var eye = Engine.FindWithTag("MainCamera")!.GetComponent<AudioListener>();
         Assert.Same(eye, audio.Ears);
+        // The demo player's first head shot brings the kill camera.
         var action = Engine.FindObjectOfType<AS_ActionCamera>()!;
-        action.setTarget();
+        Engine.Scenes.Active.CreateObject("Demo").AddComponent<DemoPlayer>();
+        Host.RunUntil(() => action.InAction, 90f, "a head shot shown by the kill camera");
         Assert.Same(action.GetComponent<AudioListener>(), audio.Ears);
-        action.ClearTarget();
+        Host.RunUntil(() => !action.InAction, 10f, "the kill camera done");
         Assert.Same(eye, audio.Ears);
     }
 
