@@ -302,8 +302,10 @@ public sealed class Gun : Component
         playTime = PlayerPose.NormalizedTime;
         if (_boltEndOwed && Time.Time >= _boltStartedAt + (SoundBoltStart?.Length ?? 0f))
         {
+            // A gun put away meanwhile and taken up later has nothing left to sound.
             _boltEndOwed = false;
-            Play(SoundBoltEnd);
+            if (Time.Time < _boltStartedAt + 1f)
+                Play(SoundBoltEnd);
         }
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera?.GetComponent<Camera>() is { Enabled: true })
             FPSmotor.ShowGunCamera(!Zooming);
