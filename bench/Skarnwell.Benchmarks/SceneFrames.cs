@@ -343,16 +343,46 @@ internal static unsafe class SceneFrames
     }
 }
 
+/// <summary>A device of no sound card: the frame's time of the mix is rendered, and dropped.</summary>
+internal sealed class MixedFrames(Skarnwell.Engine.Core.GameEngine engine) : Skarnwell.Engine.Audio.IAudioBackend, Skarnwell.Engine.Audio.IMixingBackend
+{
+    private readonly float[] _buffer = new float[Skarnwell.Engine.Audio.AudioMixer.Rate];
+    private double _owed;
+
+    public Skarnwell.Engine.Audio.AudioMixer Mixer { get; } = new();
+
+    public bool IsAvailable => true;
+
+    public void Start(int voice, Skarnwell.Engine.Audio.AudioClip clip, float volume, float pitch, float pan, bool loop) => Mixer.Start(voice, clip, volume, pitch, pan, loop);
+
+    public void Update(int voice, float volume, float pitch, float pan) => Mixer.Update(voice, volume, pitch, pan);
+
+    public void Stop(int voice) => Mixer.Stop(voice);
+
+    public void EndFrame()
+    {
+        _owed += engine.Time.UnscaledDeltaTime * Skarnwell.Engine.Audio.AudioMixer.Rate;
+        var frames = Math.Min((int)_owed, _buffer.Length / 2);
+        _owed -= frames;
+        Mixer.Render(_buffer.AsSpan(0, frames * 2));
+    }
+
+    public void Close() => Mixer.Close();
+}
+
 /// <summary>What a scene allocates in steady frames, headless: the runtime's allocation samples (one per ~100 KB) by type.</summary>
 internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
 {
     private readonly Dictionary<string, int> _types = new(StringComparer.Ordinal);
     private bool _on;
 
-    public static int Run(string scene, int frames)
+    public static int Run(string scene, int frames, bool mixed = false)
     {
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
         var engine = SceneFrames.Setup(host);
+        // With the mix: the voices rendered every frame through the game's mixer, as the window's device does.
+        if (mixed)
+            Skarnwell.Engine.Audio.AudioExtensions.Audio(engine).SetBackend(new MixedFrames(engine));
         engine.Boot();
         SceneFrames.Open(engine, scene);
         for (var i = 0; i < 240; i++)

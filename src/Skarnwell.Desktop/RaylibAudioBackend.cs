@@ -5,20 +5,32 @@ using Skarnwell.Engine.Core;
 namespace Skarnwell.Desktop;
 
 /// <summary>
-/// Plays the engine's voices through raylib's audio device: one sound per clip, one alias per
-/// playing voice, kept (a few per clip) for the clip's next voice when it stops.
+/// Plays the engine's mix through raylib's audio device: the voices are mixed by the engine's own
+/// <see cref="AudioMixer"/> (the same mix the headless mixdown writes) and its output is streamed,
+/// a block whenever the device has used one up.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend : IAudioBackend
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IMixingBackend
 {
-    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    // Room for a brisk fight's voices, and each clip's stopped aliases (up to IdlePerClip) with them.
-    private const int IdlePerClip = 8;
-    private readonly Dictionary<int, Voice> _voices = new(32);
-    private readonly Stack<Voice> _spareVoices = new(32);
-    private readonly Dictionary<AudioClip, Stack<Sound>> _idle = new(ReferenceEqualityComparer.Instance);
+    // 1024 frames a buffer (23 ms), two of them queued: short enough for a gunshot to follow the
+    // trigger, long enough that a slow frame does not starve the device.
+    private const int BufferFrames = 1024;
+
+    private readonly AudioMixer _mixer = new();
+
+    public AudioMixer Mixer => _mixer;
+    private readonly float[] _buffer = new float[BufferFrames * 2];
+    private AudioStream _stream;
+    private bool _playing;
 
     private RaylibAudioBackend()
     {
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 2);
+        // raylib pans every buffer it mixes, a stream too: at the centre each side gets 0.6875
+        // (its sine-like pan law). The mix is panned already, so that is given back here and the
+        // device plays the mix sample for sample.
+        var (centre, _) = AudioMixer.PanGains(0f);
+        Raylib.SetAudioStreamVolume(_stream, 1f / centre);
     }
 
     public bool IsAvailable => true;
@@ -39,106 +51,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     public void Start(int voice, AudioClip clip, float volume, float pitch, float pan, bool loop)
-    {
-        if (clip.Frames == 0)
-            return;
-        if (!_clips.TryGetValue(clip, out var sound))
-        {
-            sound = Load(clip);
-            _clips[clip] = sound;
-            _idle[clip] = new Stack<Sound>(IdlePerClip);
-        }
-        var alias = _idle[clip].TryPop(out var kept) ? kept : Raylib.LoadSoundAlias(sound);
-        var v = _spareVoices.TryPop(out var spare) ? spare : new Voice();
-        v.Clip = clip;
-        v.Sound = alias;
-        v.Loop = loop;
-        v.Volume = volume;
-        v.Pitch = pitch;
-        v.Pan = pan;
-        Apply(v);
-        Raylib.PlaySound(alias);
-        _voices[voice] = v;
-    }
+        => _mixer.Start(voice, clip, volume, pitch, pan, loop);
 
-    public void Update(int voice, float volume, float pitch, float pan)
-    {
-        if (!_voices.TryGetValue(voice, out var v) || (v.Volume == volume && v.Pitch == pitch && v.Pan == pan))
-            return;
-        v.Volume = volume;
-        v.Pitch = pitch;
-        v.Pan = pan;
-        Apply(v);
-    }
+    public void Update(int voice, float volume, float pitch, float pan) => _mixer.Update(voice, volume, pitch, pan);
 
-    public void Stop(int voice)
-    {
-        if (!_voices.Remove(voice, out var v))
-            return;
-        Raylib.StopSound(v.Sound);
-        // The stopped alias plays its clip again for a later voice: no alias is made and freed a shot.
-        var idle = _idle[v.Clip];
-        if (idle.Count < IdlePerClip)
-            idle.Push(v.Sound);
-        else
-            Raylib.UnloadSoundAlias(v.Sound);
-        v.Clip = null!;
-        _spareVoices.Push(v);
-    }
+    public void Stop(int voice) => _mixer.Stop(voice);
 
     public void EndFrame()
     {
-        foreach (var v in _voices.Values)
+        // Each buffer the device has played is filled with the mix's next block.
+        while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            if (v.Loop && !Raylib.IsSoundPlaying(v.Sound))
-                Raylib.PlaySound(v.Sound);
+            _mixer.Render(_buffer);
+            fixed (float* data = _buffer)
+                Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+        }
+        if (!_playing)
+        {
+            Raylib.PlayAudioStream(_stream);
+            _playing = true;
         }
     }
 
     public void Close()
     {
-        foreach (var id in _voices.Keys.ToArray())
-            Stop(id);
-        foreach (var idle in _idle.Values)
-        {
-            while (idle.TryPop(out var alias))
-                Raylib.UnloadSoundAlias(alias);
-        }
-        foreach (var s in _clips.Values)
-            Raylib.UnloadSound(s);
-        _clips.Clear();
+        _mixer.Close();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-    }
-
-    private static void Apply(Voice v)
-    {
-        Raylib.SetSoundVolume(v.Sound, v.Volume);
-        Raylib.SetSoundPitch(v.Sound, MathF.Max(0.01f, v.Pitch));
-        // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
-        Raylib.SetSoundPan(v.Sound, 0.5f - 0.5f * v.Pan);
-    }
-
-    private static Sound Load(AudioClip clip)
-    {
-        var count = clip.Samples.Length;
-        var data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
-        for (var i = 0; i < count; i++)
-            data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        return sound;
-    }
-
-    // A playing voice's alias and settings; kept for the next voice once it stops.
-    private sealed class Voice
-    {
-        public AudioClip Clip { get; set; } = null!;
-        public Sound Sound { get; set; }
-        public bool Loop { get; set; }
-        public float Volume { get; set; }
-        public float Pitch { get; set; }
-        public float Pan { get; set; }
     }
 }
 

@@ -26,6 +26,13 @@ public static class GameSetup
         LevelSceneBuilder.RegisterAll(engine);
         LocalizationManager.Use(engine.Prefs);
         VolumeSettings.Apply(engine);
+        // The balance of the buses: the fight leads, music and the surroundings sit under it
+        // (and give way further under heavy fire), the screens' sounds a little back.
+        var audio = engine.Audio();
+        audio.SetBusGain(AudioBus.Effects, 1.3f);
+        audio.SetBusGain(AudioBus.Music, 1.25f);
+        audio.SetBusGain(AudioBus.Ambience, 1.2f);
+        audio.SetBusGain(AudioBus.Interface, 0.9f);
         DisplaySettings.Apply(engine);
         // The font is built from the code points the game can show: both text tables go in whole.
         foreach (var language in new[] { LocalizationManager.english, LocalizationManager.chinese })

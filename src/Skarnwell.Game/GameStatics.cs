@@ -39,6 +39,7 @@ public static class GameStatics
         AS_BulletHiter.mee = null;
         Hit_Head.isheadhit = false;
         AS_ActionCamera.initialFixedTimeStep = 1f;
+        SoundVariation.Reset();
         FPSInputController.hideZoomer = false;
         FPSInputController.Gamepause = false;
         Loading.nextlevel = SceneNames.Menu;

@@ -51,6 +51,12 @@ public sealed record LaunchOptions
     /// <summary>Height of the window as it opens, in pixels.</summary>
     public int Height { get; init; } = Engine.Core.ScreenInfo.DesignHeight;
 
+    /// <summary>Headless: render the run's sound through the game's mixer into this WAV file.</summary>
+    public string? Mixdown { get; init; }
+
+    /// <summary>With <see cref="Mixdown"/>: keep each kind's share of the mix too (for the benchmark's measures; not on the command line).</summary>
+    public bool MixdownStems { get; init; }
+
     /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
     public bool DeliverReminders { get; init; }
 }

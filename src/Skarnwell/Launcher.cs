@@ -18,6 +18,9 @@ public static class Launcher
     public static readonly System.Reflection.Assembly[] WarmedAssemblies =
         [typeof(GameSetup).Assembly, typeof(Skarnwell.Engine.Core.GameEngine).Assembly, typeof(DesktopWindow).Assembly, typeof(Jitter2.World).Assembly];
 
+    /// <summary>The mixdown of the last run made with <see cref="LaunchOptions.Mixdown"/>, voices and all.</summary>
+    public static Skarnwell.Engine.Audio.MixdownRecorder? LastMixdown { get; private set; }
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output)
     {
@@ -60,6 +63,10 @@ public static class Launcher
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
+        var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine, options.MixdownStems) : null;
+        LastMixdown = recorder;
+        if (recorder is not null)
+            Skarnwell.Engine.Audio.AudioExtensions.Audio(engine).SetBackend(recorder);
         // The sounds are made on worker threads while the splash shows, not on the main thread the first time each is heard.
         _ = Task.Run(Skarnwell.Game.Content.Sound.Sounds.LoadAll);
         // And the code of a fight is compiled before the first one, not in its frames.
@@ -119,9 +126,15 @@ public static class Launcher
                 SavedState.WriteFirstStartValues(prefs);
                 engine.Scenes.LoadNow(start);
             }
-            if (host is HeadlessHost headless && options.Autoplay is { } level)
-                return PlayToTheEnd(headless, level, options, output);
-            return host.Run(options.Frames, options.Seconds);
+            var code = host is HeadlessHost headless && options.Autoplay is { } level
+                ? PlayToTheEnd(headless, level, options, output)
+                : host.Run(options.Frames, options.Seconds);
+            if (recorder is not null && options.Mixdown is { } wav)
+            {
+                recorder.WriteWav(wav);
+                output.WriteLine($"mixdown: {wav} ({recorder.Seconds:0.0} s, {recorder.Starts.Count} voices)");
+            }
+            return code;
         }
         catch (Exception e)
         {
@@ -146,6 +159,14 @@ public static class Launcher
         var won = GameManager.isLevelComplete;
         var health = GameManager._instance?.playerHealth ?? 0f;
         var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
+        // A mixdown hears the level out: its end, the change of scene and the result screen's first seconds.
+        if (options.Mixdown is not null && (won || GameManager.isLevelFailed))
+        {
+            var ending = 0;
+            while (host.Engine.Scenes.ActiveName == level && ending++ * host.FrameTime < 30f)
+                host.Step();
+            host.RunSeconds(5f);
+        }
         var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
         output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}, shots {GameManager.shotsFired}, hits {GameManager.hitsLanded}");
         return won || GameManager.isLevelFailed ? 0 : 1;

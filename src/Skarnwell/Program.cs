@@ -63,10 +63,11 @@ public static class Program
                 return null;
             },
         };
+        var mixdown = new Option<string?>("--mixdown") { Description = "With --headless: render the run's sound through the game's mixer into FILE.wav (no sound device needed)." };
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size, mixdown,
         };
 
         var result = root.Parse(args);
@@ -87,6 +88,13 @@ public static class Program
         if (result.GetValue(screenshotWhen) is not null && result.GetValue(screenshot) is null)
         {
             error.WriteLine("error: --screenshot-when says when to take a --screenshot; give the picture's file with --screenshot.");
+            return 2;
+        }
+        if (result.GetValue(mixdown) is { } wav && (!result.GetValue(headless) || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
+        {
+            error.WriteLine(result.GetValue(headless)
+                ? $"error: --mixdown must name a .wav file, not '{wav}'."
+                : "error: --mixdown renders a headless run; add --headless.");
             return 2;
         }
         if (result.GetValue(icons) is { } iconDir)
@@ -111,6 +119,7 @@ public static class Program
             Presses = result.GetValue(press) ?? [],
             TracePresses = result.GetValue(tracePresses),
             DeliverReminders = result.GetValue(deliver),
+            Mixdown = result.GetValue(mixdown),
             Width = result.GetValue(size)?.Width ?? Engine.Core.ScreenInfo.DesignWidth,
             Height = result.GetValue(size)?.Height ?? Engine.Core.ScreenInfo.DesignHeight,
         };

@@ -16,6 +16,12 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>What the sound is in the mix (its bus and the kind of event it counts as).</summary>
+    public SoundKind Kind { get; init; }
+
+    /// <summary>Other takes of the same sound, for a sound repeated quickly: each voice may pick one.</summary>
+    public IReadOnlyList<AudioClip> Alternates { get; init; } = [];
+
     /// <summary>Name for logs.</summary>
     public string Name { get; }
 

@@ -35,8 +35,14 @@ public sealed class AudioSource : Component
     /// <summary>0: heard the same everywhere; 1: fades with distance from the listener.</summary>
     public float SpatialBlend;
 
+    /// <summary>Metres from the listener at which a placed sound is heard at half its volume.</summary>
+    public float Range = AudioSystem.HalfVolumeDistance;
+
     /// <summary>True while the main clip plays.</summary>
     public bool IsPlaying => Voice >= 0 && Engine.Audio().IsVoicePlaying(Voice);
+
+    /// <summary>True while anything of this source sounds: its main clip, a one-shot or a sound played at a point.</summary>
+    public bool IsSounding => Engine.Audio().IsSounding(this);
 
     /// <summary>Seconds into the main clip.</summary>
     public float PlaybackTime => Voice >= 0 ? Engine.Audio().VoiceTime(Voice) : 0f;
@@ -59,10 +65,27 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>Plays <paramref name="clip"/> once as <see cref="PlayOneShot(AudioClip?, float)"/>, at this source's pitch times <paramref name="pitchScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitchScale)
     {
         if (clip is not null)
-            Engine.Audio().StartVoice(clip, this, volumeScale, false, null);
+            Engine.Audio().StartVoice(clip, this, volumeScale, false, null, pitchScale);
+    }
+
+    /// <summary>
+    /// Plays the main clip once from the world point <paramref name="point"/>, over whatever plays:
+    /// panned and faded by distance as a placed sound (with this source's volume, group and range),
+    /// wherever the source itself stands. One source so serves every soldier that fires.
+    /// </summary>
+    public void PlayAt(System.Numerics.Vector3 point, float volumeScale = 1f, float pitchScale = 1f) => PlayAt(Clip, point, volumeScale, pitchScale);
+
+    /// <summary>Plays <paramref name="clip"/> once from <paramref name="point"/>, as <see cref="PlayAt(System.Numerics.Vector3, float, float)"/>.</summary>
+    public void PlayAt(AudioClip? clip, System.Numerics.Vector3 point, float volumeScale, float pitchScale)
+    {
+        if (clip is not null)
+            Engine.Audio().StartVoiceAt(clip, this, point, volumeScale, pitchScale);
     }
 
     /// <inheritdoc />

@@ -44,7 +44,7 @@ public sealed class AudioSystem : EngineModule
     /// <summary>The player's effects volume 0..1, for every other sound.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
-    /// <summary>Live listeners; the first is the ears.</summary>
+    /// <summary>Live listeners; the one enabled last is the ears (a camera taking over brings its own).</summary>
     public List<AudioListener> Listeners { get; } = new();
 
     /// <summary>The device (silent until a host sets one).</summary>
@@ -53,19 +53,36 @@ public sealed class AudioSystem : EngineModule
     /// <summary>Voices playing now.</summary>
     public int PlayingVoices => _voices.Count;
 
+    /// <summary>The mixer the device plays through, when it mixes here (the desktop's and the mixdown's do).</summary>
+    public AudioMixer? Mixer => (_backend as IMixingBackend)?.Mixer;
+
+    /// <summary>The gain of each bus into the master, kept for any device set later.</summary>
+    public float BusGain(AudioBus bus) => _busGains[(int)bus];
+
+    /// <summary>Sets the gain of <paramref name="bus"/> into the master (the game's balance of its kinds of sound).</summary>
+    public void SetBusGain(AudioBus bus, float gain)
+    {
+        _busGains[(int)bus] = gain;
+        Mixer?.SetBusGain(bus, gain);
+    }
+
+    private readonly float[] _busGains = [1f, 1f, 1f, 1f];
+
     /// <summary>Host side: sets the device; voices already playing go on there.</summary>
     public void SetBackend(IAudioBackend backend)
     {
         foreach (var (id, _) in _voices)
             _backend.Stop(id);
         _backend = backend;
+        for (var b = 0; b < _busGains.Length; b++)
+            Mixer?.SetBusGain((AudioBus)b, _busGains[b]);
         foreach (var (id, v) in _voices)
             _backend.Start(id, v.Clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), v.Loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once at a world point, fading with distance from the listener.</summary>
-    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
-        => StartVoice(clip, null, volume, false, position);
+    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f)
+        => StartVoice(clip, null, volume, false, position, pitch);
 
     /// <inheritdoc />
     public override void FrameStep(float deltaTime)
@@ -105,11 +122,12 @@ public sealed class AudioSystem : EngineModule
         _backend.Close();
     }
 
-    internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
+    internal int StartVoice(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point, float pitchScale = 1f)
     {
         var id = _nextVoice++;
         var v = _freeVoices.TryPop(out var free) ? free : new VoiceState();
         v.Set(clip, owner, volumeScale, loop, point);
+        v.PitchScale = pitchScale;
         _voices[id] = v;
         _backend.Start(id, clip, EffectiveVolume(v), EffectivePitch(v), Pan(v), loop);
         return id;
@@ -137,9 +155,25 @@ public sealed class AudioSystem : EngineModule
             StopVoice(id);
     }
 
+    internal int StartVoiceAt(AudioClip clip, AudioSource owner, Vector3 point, float volumeScale, float pitchScale)
+        => StartVoice(clip, owner, volumeScale, false, point, pitchScale);
+
+    internal bool IsSounding(AudioSource owner)
+    {
+        foreach (var (_, v) in _voices)
+        {
+            if (v.Owner == owner)
+                return true;
+        }
+        return false;
+    }
+
     internal bool IsVoicePlaying(int id) => _voices.ContainsKey(id);
 
     internal float VoiceTime(int id) => _voices.TryGetValue(id, out var v) ? v.Time : 0f;
+
+    /// <summary>The listener sounds are heard from, if any.</summary>
+    public AudioListener? Ears => Listeners.Count > 0 ? Listeners[^1] : null;
 
     private float EffectiveVolume(VoiceState v)
     {
@@ -151,35 +185,38 @@ public sealed class AudioSystem : EngineModule
             if (s.Mute)
                 return 0f;
             volume *= s.Volume;
-            if (s.SpatialBlend > 0f)
-                volume *= 1f - s.SpatialBlend + s.SpatialBlend * Attenuation(s.Transform.Position);
+            if (v.Point is { } at)
+                volume *= Attenuation(at, s.Range);
+            else if (s.SpatialBlend > 0f)
+                volume *= 1f - s.SpatialBlend + s.SpatialBlend * Attenuation(s.Transform.Position, s.Range);
         }
         else if (v.Point is { } p)
         {
-            volume *= Attenuation(p);
+            volume *= Attenuation(p, HalfVolumeDistance);
         }
         return Math.Clamp(volume, 0f, 1f);
     }
 
-    private static float EffectivePitch(VoiceState v) => v.Owner?.Pitch ?? 1f;
+    private static float EffectivePitch(VoiceState v) => (v.Owner?.Pitch ?? 1f) * v.PitchScale;
 
     private float Pan(VoiceState v)
     {
         var point = v.Point ?? (v.Owner is { SpatialBlend: > 0f } s ? s.Transform.Position : (Vector3?)null);
-        if (point is not { } p || Listeners.Count == 0)
+        if (point is not { } p || Ears is not { } listener)
             return 0f;
-        var ears = Listeners[0].Transform;
+        var ears = listener.Transform;
         var local = ears.InverseTransformDirection(p - ears.Position);
         var length = local.Length();
         return length < 1e-4f ? 0f : Math.Clamp(local.X / length, -1f, 1f);
     }
 
-    // Inverse-distance fall-off, measured from the listener (or the origin without one).
-    private float Attenuation(Vector3 point)
+    // Inverse-distance fall-off, measured from the listener (or the origin without one): half
+    // the volume at `range` metres, a third at twice that.
+    private float Attenuation(Vector3 point, float range)
     {
-        var ears = Listeners.Count > 0 ? Listeners[0].Transform.Position : Vector3.Zero;
+        var ears = Ears?.Transform.Position ?? Vector3.Zero;
         var d = Vector3.Distance(ears, point);
-        return HalfVolumeDistance / (HalfVolumeDistance + d);
+        return range / (range + d);
     }
 
     private sealed class VoiceState
@@ -190,6 +227,7 @@ public sealed class AudioSystem : EngineModule
         public bool Loop { get; private set; }
         public Vector3? Point { get; private set; }
         public float Time { get; set; }
+        public float PitchScale { get; set; } = 1f;
 
         public void Set(AudioClip clip, AudioSource? owner, float volumeScale, bool loop, Vector3? point)
         {
@@ -199,6 +237,7 @@ public sealed class AudioSystem : EngineModule
             Loop = loop;
             Point = point;
             Time = 0f;
+            PitchScale = 1f;
         }
     }
 }

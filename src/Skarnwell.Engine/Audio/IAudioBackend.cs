@@ -24,3 +24,10 @@ public interface IAudioBackend
     /// <summary>Closes the device.</summary>
     void Close();
 }
+
+/// <summary>A backend that plays the engine's voices through an <see cref="AudioMixer"/> of its own.</summary>
+public interface IMixingBackend
+{
+    /// <summary>The mixer it plays through.</summary>
+    AudioMixer Mixer { get; }
+}

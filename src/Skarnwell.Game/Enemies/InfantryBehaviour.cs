@@ -5,6 +5,7 @@ using Skarnwell.Engine.Audio;
 using Skarnwell.Engine.Core;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Enemies;
 
@@ -82,8 +83,13 @@ public abstract class InfantryBehaviour : Component
     {
         if (FireSoundObject is not { } name || Prefs.GetInt(PrefKeys.soundKey) != 0)
             return;
-        Find(name)?.GetComponent<AudioSource>()?.Play();
+        // One sound object serves every soldier of the kind; each shot is heard from where it was fired.
+        if (Find(name)?.GetComponent<AudioSource>() is { Clip: { } clip } source)
+            source.PlayAt(SoundVariation.Next(clip, ref _take), Transform.Position, SoundVariation.Gain(3f), SoundVariation.Pitch(0.05f));
     }
+
+    // The take of the fire sound this soldier's last shot played.
+    private int _take;
 
     /// <summary>Switches the aiming body segment on.</summary>
     protected void EnableBodySegment()

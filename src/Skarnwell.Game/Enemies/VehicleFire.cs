@@ -16,7 +16,8 @@ internal static class VehicleFire
     {
         if (c.Prefs.GetInt(PrefKeys.soundKey) != 0)
             return;
-        c.Find(SoundObject)?.GetComponent<AudioSource>()?.Play();
+        // Heard from the vehicle that fired.
+        c.Find(SoundObject)?.GetComponent<AudioSource>()?.PlayAt(c.Transform.Position, 1f, Weapons.SoundVariation.Pitch(0.04f));
     }
 
     /// <summary>A short heavy shake of the player's camera and <paramref name="hurt"/> off the player's health.</summary>

@@ -34,14 +34,28 @@ public static class FlowScreens
         if (!MusicMute.IsLevelScene(scene.Name) || scene.Engine.Find("bgSound") is not null)
             return;
         var go = scene.CreateObject("bgSound");
-        go.AddComponent<AudioSource>(s =>
+        var travel = go.AddComponent<AudioSource>(s =>
         {
             s.Clip = GameSounds.Get(GameSounds.LevelMusic);
             s.Loop = true;
             s.Group = AudioGroup.Music;
-            // Under the shots, the rotor and the hits.
-            s.Volume = 0.3f;
+            s.Volume = 0.9f;
         });
         go.AddComponent<MusicBgCheck>();
+        var layer = scene.CreateObject("bgSoundFight", go.Transform);
+        var fight = layer.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = GameSounds.Get(GameSounds.LevelFightMusic);
+            s.Loop = true;
+            s.Group = AudioGroup.Music;
+            s.Volume = 0f;
+        });
+        go.AddComponent<Level.LevelMusic>(m =>
+        {
+            m.travelVolume = 0.9f;
+            m.fightVolume = 0.8f;
+            m.travel = travel;
+            m.fight = fight;
+        });
     }
 }

@@ -14,6 +14,9 @@ public static class GameSounds
     /// <summary>The level music loop.</summary>
     public const string LevelMusic = "music_level";
 
+    /// <summary>The level music's fight layer, played in step with <see cref="LevelMusic"/>.</summary>
+    public const string LevelFightMusic = "music_level_fight";
+
     /// <summary>The button click.</summary>
     public const string Click = "click";
 

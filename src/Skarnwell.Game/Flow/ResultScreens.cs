@@ -152,6 +152,8 @@ public static class ResultScreens
     private static (Transform Canvas, ButtonCanvasEvents Events) Frame(Scene scene, Color glow, Color background)
     {
         ScreenKit.FlatCamera(scene, background);
+        // The menu music greets the result and carries on into the menus after it.
+        ScreenKit.MenuMusic(scene);
         var events = ScreenKit.Events(scene);
         var canvas = UiKit.Canvas(scene, "Canvas").Transform;
         ScreenKit.Backdrop(scene, canvas, glow.WithAlpha(0.55f));

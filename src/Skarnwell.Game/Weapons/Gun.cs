@@ -97,8 +97,15 @@ public sealed class Gun : Component
     public float playTime;
 
     private ClipPlayer? _animation;
-    // The reload start has sounded for a magazine not yet filled again.
+    // The take of the fire sound the last shot played.
+    private int _take;
+    // The reload start has sounded since the last shot. The refill, half a second after each pass
+    // through the reload, brings the empty gun back to the reload again and again for a while:
+    // only a shot (or a reload asked for) makes the next reload start sound.
     private bool _reloadHeard;
+    // The bolt's end waits until its start has been heard: the cycle may end in the next frame.
+    private bool _boltEndOwed;
+    private float _boltStartedAt;
 
     // The gun's own number in the set, so a gun still running while the set switches away keeps its class.
     private int Number => CurrentGunHandling.instance is { } set
@@ -157,7 +164,11 @@ public sealed class Gun : Component
         if (FPSmotor is not null)
             FPSmotor.stunY = KickPower;
         if (SoundGunFire is not null && audiosource is not null && WeaponsHud.SoundOn(this))
-            audiosource.PlayOneShot(SoundGunFire);
+        {
+            // Ten shots a second of one identical voice sound like a machine: the takes
+            // alternate, and each shot's pitch and level move a little.
+            audiosource.PlayOneShot(SoundVariation.Next(SoundGunFire, ref _take), SoundVariation.Gain(2f), SoundVariation.Pitch(0.035f));
+        }
 
         if (Bullets is not null && bulletPoint is not null)
         {
@@ -177,6 +188,7 @@ public sealed class Gun : Component
             _animation.Play(ShootPose);
         }
         timefire = cooldowntime = now;
+        _reloadHeard = false;
 
         if (SemiAuto)
         {
@@ -196,8 +208,10 @@ public sealed class Gun : Component
     /// <summary>Asks for a reload when ready.</summary>
     public void Reload()
     {
-        if (gunState == GunState.Ready)
-            gunState = GunState.ReloadRequested;
+        if (gunState != GunState.Ready)
+            return;
+        gunState = GunState.ReloadRequested;
+        _reloadHeard = false;
     }
 
     /// <summary>Toggles the gun's own zoom flag.</summary>
@@ -290,8 +304,13 @@ public sealed class Gun : Component
     protected override void Update()
     {
         playTime = PlayerPose.NormalizedTime;
-        if (Clip > 0)
-            _reloadHeard = false;
+        if (_boltEndOwed && Time.Time >= _boltStartedAt + (SoundBoltStart?.Length ?? 0f))
+        {
+            // A gun put away meanwhile and taken up later has nothing left to sound.
+            _boltEndOwed = false;
+            if (Time.Time < _boltStartedAt + 1f)
+                Play(SoundBoltEnd);
+        }
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera?.GetComponent<Camera>() is { Enabled: true })
             FPSmotor.ShowGunCamera(!Zooming);
         if (_animation is null || !Active)
@@ -319,8 +338,6 @@ public sealed class Gun : Component
                     _animation.CrossFade(ReloadPose, 0.5f);
                     gunState = GunState.Reloading;
                     Zooming = false;
-                    // Until the magazine is filled (half a second after the reload with endless
-                    // ammunition) the empty gun comes back here every few frames: its start sounds once.
                     if (!_reloadHeard)
                         Play(SoundReloadStart);
                     _reloadHeard = true;
@@ -356,6 +373,8 @@ public sealed class Gun : Component
         {
             gunState = GunState.Cycling;
             Play(SoundBoltStart);
+            _boltStartedAt = Time.Time;
+            _boltEndOwed = false;
             Clip--;
         }
     }
@@ -381,7 +400,7 @@ public sealed class Gun : Component
         }
         else if (Class == GunClass.Heavy)
             PlayerPose.Set(GunTable.IdlePose(GunClass.Heavy));
-        Play(SoundBoltEnd);
+        _boltEndOwed = true;
     }
 
     private static GunReloadImage? ReloadBar => GameManager._instance?.reloadImage?.GetComponent<GunReloadImage>();

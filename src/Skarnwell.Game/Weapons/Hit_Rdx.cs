@@ -70,7 +70,7 @@ public sealed class Hit_Rdx : AS_BulletHiter, ITriggerEnterReceiver
             box.Size += new Vector3(5f);
         }
         if (WeaponsHud.SoundOn(this))
-            Find("rdxBlast")?.GetComponent<AudioSource>()?.Play();
+            Find("rdxBlast")?.GetComponent<AudioSource>()?.PlayAt(Transform.Position, 1f, SoundVariation.Pitch(0.05f));
     }
 
     /// <summary>The chain explosions, half a second apart.</summary>

@@ -41,16 +41,21 @@ public class SoundTests
     {
         foreach (var name in Sounds.Names.Where(Sounds.IsLoop))
         {
-            var x = Sounds.Get(name).Samples;
-            // The step from the last sample back to the first must look like the clip's ordinary
-            // steps: no bigger than all but the largest thousandth of them.
-            var steps = new float[x.Length - 1];
-            for (var i = 1; i < x.Length; i++)
-                steps[i - 1] = MathF.Abs(x[i] - x[i - 1]);
-            Array.Sort(steps);
-            var ordinary = steps[(int)(steps.Length * 0.999f)];
-            var seam = MathF.Abs(x[0] - x[^1]);
-            Assert.True(seam <= ordinary, $"{name}: seam step {seam} above the ordinary largest step {ordinary}");
+            var clip = Sounds.Get(name);
+            var x = clip.Samples;
+            var c = clip.Channels;
+            for (var channel = 0; channel < c; channel++)
+            {
+                // The step from the last frame back to the first must look like the clip's
+                // ordinary steps: no bigger than all but the largest thousandth of them.
+                var steps = new float[clip.Frames - 1];
+                for (var i = 1; i < clip.Frames; i++)
+                    steps[i - 1] = MathF.Abs(x[i * c + channel] - x[(i - 1) * c + channel]);
+                Array.Sort(steps);
+                var ordinary = steps[(int)(steps.Length * 0.999f)];
+                var seam = MathF.Abs(x[channel] - x[(clip.Frames - 1) * c + channel]);
+                Assert.True(seam <= ordinary, $"{name} channel {channel}: seam step {seam} above the ordinary largest step {ordinary}");
+            }
         }
     }
 
@@ -59,8 +64,14 @@ public class SoundTests
     {
         foreach (var name in Sounds.Names.Where(n => !Sounds.IsLoop(n)))
         {
-            var x = Sounds.Get(name).Samples;
-            Assert.True(MathF.Abs(x[0]) < 0.05f && MathF.Abs(x[^1]) < 0.05f, $"{name} clicks at an end ({x[0]}, {x[^1]})");
+            var clip = Sounds.Get(name);
+            var x = clip.Samples;
+            for (var c = 0; c < clip.Channels; c++)
+            {
+                var first = x[c];
+                var last = x[x.Length - clip.Channels + c];
+                Assert.True(MathF.Abs(first) < 0.05f && MathF.Abs(last) < 0.05f, $"{name} clicks at an end ({first}, {last})");
+            }
         }
     }
 

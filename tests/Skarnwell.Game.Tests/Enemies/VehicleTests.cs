@@ -64,7 +64,7 @@ public sealed class VehicleTests : GameTest
         var shake = Engine.FindWithTag("MainCamera")!.GetComponent<CameraShakeNew>()!;
         var hurts = Hurts(24f, () =>
         {
-            played |= sound.IsPlaying;
+            played |= sound.IsSounding;
             shook |= shake.shakeDuration > 0f;
         });
 

@@ -171,6 +171,26 @@ public class GunTests : GameTest
     }
 
     [Fact]
+    public void A_refill_landing_while_the_empty_gun_waits_for_its_reload_does_not_sound_the_start_again()
+    {
+        Build(gun: (_, g) => g.SoundReloadStart = Beep("reloadStart"));
+        var heard = new Heard();
+        Engine.Audio().SetBackend(heard);
+        var gun = _rig.Gun(0);
+        for (var k = 0; k < 31; k++)
+            Pull(gun);
+        // The empty gun passes through the reload every few frames until a refill (half a second
+        // after each pass) lands; one landing as it waits at the request used to sound it anew.
+        for (var k = 0; k < 4; k++)
+        {
+            Host.RunUntil(() => gun.gunState == GunState.ReloadRequested, 2f, "the empty gun back at the reload");
+            gun.AssignClip();
+            Host.Step();
+        }
+        Assert.Single(heard.Started, "reloadStart");
+    }
+
+    [Fact]
     public void A_gun_without_a_reload_clip_stays_waiting_for_its_reload_and_never_fires_again()
     {
         Build(reloadClip: false);

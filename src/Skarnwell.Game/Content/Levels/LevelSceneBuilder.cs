@@ -73,6 +73,8 @@ public static partial class LevelSceneBuilder
             c.CullingMask = ~(1 << ArtLayers.FirstPerson);
             c.Enabled = false;
         });
+        // Its own ears, switched on with it: while it shows the kill, the kill is heard from beside it.
+        go.AddComponent<AudioListener>(l => l.Enabled = false);
         var preset = go.AddComponent<KillCamPreset>(p => p.hud = hud.GetComponent<UiGroup>() ?? hud.AddComponent<UiGroup>());
         go.AddComponent<AS_ActionCamera>(a =>
         {
@@ -248,7 +250,7 @@ public static partial class LevelSceneBuilder
         Engine.Tweening.Tween.Prepare(root, 2);
 
         // The rotor overhead and the wind outside the open door carry under the whole level.
-        root.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.RotorLoop); a.Volume = 0.22f; });
+        root.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.RotorLoop); a.Volume = 0.3f; });
         root.AddComponent<AmbientLoop>();
         // The wind is the level's "ambiance" bed, which the music switch starts and stops.
         var wind = scene.CreateObject("ambiance", root.Transform);
@@ -256,7 +258,7 @@ public static partial class LevelSceneBuilder
         {
             p.a = Sounds.Get(Sounds.AmbienceWind);
             p.b = p.a;
-            p.vol = 0.16f;
+            p.vol = 0.22f;
         });
 
         // The hull is hidden while the player looks out of it and shown for the end-of-level camera.
@@ -295,6 +297,8 @@ public static partial class LevelSceneBuilder
             c.CullingMask = ~(1 << ArtLayers.PlayerSelf);
         });
         camera.AddComponent<CameraShakeNew>();
+        // The player's ears: shots, hits and blasts are placed and faded from where the eye is.
+        camera.AddComponent<AudioListener>();
         // Health bars over the soldiers are placed through their own camera, which zooms with the main one.
         var healthCamera = scene.CreateObject("HealthCamera", camera.Transform);
         healthCamera.Tag = "HealthCamera";

@@ -200,6 +200,7 @@ internal sealed class SoldierKit
     private void FireSound(string name, string clip)
     {
         var go = _scene.CreateObject(name);
-        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 0.5f; });
+        // Played from each soldier that fires (PlayAt): placed and faded with its distance.
+        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 1f; a.Range = 70f; });
     }
 }

@@ -42,7 +42,8 @@ internal sealed class VehicleKit
         _shell.ReuseCopies = true;
         scene.CreateObject("Spare shells").AddComponent<SpareCopies>(s => { s.Templates = [_shell]; s.Count = 8; });
         var sound = scene.CreateObject(VehicleFire.SoundObject);
-        sound.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.TankShot); a.Volume = 0.8f; });
+        // Played from the vehicle that fires (PlayAt).
+        sound.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.TankShot); a.Volume = 1f; a.Range = 40f; });
     }
 
     /// <summary>Builds the vehicle of entry <paramref name="e"/> under <paramref name="parent"/>.</summary>
@@ -177,7 +178,8 @@ internal sealed class VehicleKit
     {
         var blast = EffectArt.Explosion(_scene, root.Transform, blastSize * 2.2f);
         blast.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        blast.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.Explosion); a.Volume = 0.9f; });
+        // The blast is heard from the vehicle, fainter the farther it is.
+        blast.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(Sounds.Explosion); a.Volume = 1f; a.SpatialBlend = 1f; a.Range = 60f; });
         blast.AddComponent<SoundOnShow>();
         blast.SetActive(false);
         var smoke = EffectArt.Smoke(_scene, blast.Transform);

@@ -52,8 +52,9 @@ internal sealed class WeaponKit
         spares.AddComponent<SpareCopies>(s => { s.Templates = [Rocket, Skull]; s.Count = 4; });
         // An impact sound lasts 1 s.
         spares.AddComponent<SpareCopies>(s => { s.Templates = [AS_BulletHiter.HitSoundTemplate(scene)]; s.Count = 12; });
-        Sound("enemyAlertSound", Sounds.EnemyRifle);
-        Sound("rdxBlast", Sounds.Explosion);
+        Sound("enemyAlertSound", Sounds.EnemyRifle, 0.7f);
+        // Played from the barrel that goes up (PlayAt).
+        Sound("rdxBlast", Sounds.Explosion, 1f, range: 60f);
     }
 
     /// <summary>Mass of a bullet, kg: the 1500 push makes 300 m/s of it.</summary>
@@ -73,8 +74,9 @@ internal sealed class WeaponKit
     public void Arm(GameObject gunObject, int n, GameObject bulletPoint, GameObject camera)
     {
         var launcher = n == GunTable.Launcher;
-        // Shots lead the mix: full volume over the rotor and the music.
-        gunObject.AddComponent<AudioSource>(a => a.Volume = 1f);
+        // Shots lead the mix, over the rotor and the music; the sniper rifle and the shotgun, whose
+        // long reports overlap at the table's fire interval, a little under the others.
+        gunObject.AddComponent<AudioSource>(a => a.Volume = n is 3 or 4 ? 0.7f : 1f);
         gunObject.AddComponent<Gun>(g =>
         {
             g.Bullets = launcher ? Rocket : Bullet;
@@ -89,7 +91,7 @@ internal sealed class WeaponKit
             g.KickPower = launcher ? 30f : 6f;
             g.SoundGunFire = Sounds.ForGun(n);
             g.SoundBoltStart = Sounds.Get(Sounds.Bolt);
-            g.SoundBoltEnd = Sounds.Get(Sounds.Bolt);
+            g.SoundBoltEnd = Sounds.Get(Sounds.BoltHome);
             g.SoundReloadStart = Sounds.Get(Sounds.ReloadStart);
             g.SoundReloadEnd = Sounds.Get(Sounds.ReloadEnd);
             g.GunMuzzle = gunObject.Transform.Find("Model/Muzzle/MuzzleFlash")?.GameObject;
@@ -153,9 +155,9 @@ internal sealed class WeaponKit
         return t;
     }
 
-    private void Sound(string name, string clip)
+    private void Sound(string name, string clip, float volume, float range = AudioSystem.HalfVolumeDistance)
     {
         var go = _scene.CreateObject(name);
-        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = 0.8f; });
+        go.AddComponent<AudioSource>(a => { a.Clip = Sounds.Get(clip); a.Volume = volume; a.Range = range; });
     }
 }

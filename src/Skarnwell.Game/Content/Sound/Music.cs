@@ -1,7 +1,8 @@
 namespace Skarnwell.Game.Content.Sound;
 
 /// <summary>
-/// The two music loops: a tune over a chord progression with pad, bass, arpeggio and drums.
+/// The music loops: a tune over a chord progression with pad, bass, arpeggio and drums; the
+/// level's in two layers that come and go with the fight.
 /// Notes that ring past the end wrap round to the start, so the loops join without a seam.
 /// </summary>
 internal static class Music
@@ -38,24 +39,83 @@ internal static class Music
             [new(0f, 2f, 76), new(2f, 1f, 73), new(3f, 1f, 69)],
         ], 26, true, 23);
 
-    public static float[] MenuLoop() => Render(Menu);
+    /// <summary>The menu loop, stereo (left and right interleaved).</summary>
+    public static float[] MenuLoop()
+    {
+        var mix = new Track(new float[Length(Menu)], new float[Length(Menu)]);
+        Render(Menu, mix, mix);
+        return Synth.Normalise(Synth.Interleave(mix.L, mix.R), 0.8f);
+    }
 
-    public static float[] LevelLoop() => Render(Level);
+    // Where the parts stand: the tune and the drums in the middle, the chord's notes and the
+    // echoes spread to the sides, the hats a little right and the arpeggio a little left.
+    private const float Spread = 0.35f;
 
-    private static float[] Render(Song s)
+    /// <summary>A stereo track being rendered into, with the balance its parts are added at.</summary>
+    private readonly record struct Track(float[] L, float[] R, float Left = 1f, float Right = 1f)
+    {
+        public int Length => L.Length;
+
+        public void Add(int i, float v)
+        {
+            L[i] += v * Left;
+            R[i] += v * Right;
+        }
+
+        // -1 all left .. 1 all right; the middle is both at full.
+        public Track At(float pan) => this with { Left = Math.Min(1f, 1f - pan), Right = Math.Min(1f, 1f + pan) };
+    }
+
+    /// <summary>
+    /// The level music in two layers of the same length, to be played together: the travel layer
+    /// (pad, tune, bass on the beats) and the fight layer that comes in over it (drums, arpeggio,
+    /// the bass's off-beats). Scaled alike, so both together are the whole arrangement.
+    /// </summary>
+    public static (float[] Travel, float[] Fight) LevelLayers() => Layers.Value;
+
+    private static readonly Lazy<(float[], float[])> Layers = new(() =>
+    {
+        var n = Length(Level);
+        var calm = new Track(new float[n], new float[n]);
+        var drive = new Track(new float[n], new float[n]);
+        Render(Level, calm, drive);
+        var travel = Synth.Interleave(calm.L, calm.R);
+        var fight = Synth.Interleave(drive.L, drive.R);
+        var peak = 0f;
+        for (var i = 0; i < travel.Length; i++)
+            peak = MathF.Max(peak, MathF.Abs(travel[i] + fight[i]));
+        var k = peak > 0f ? 0.8f / peak : 0f;
+        for (var i = 0; i < travel.Length; i++)
+        {
+            travel[i] *= k;
+            fight[i] *= k;
+        }
+        return (travel, fight);
+    });
+
+    /// <summary>The level's travel layer, stereo.</summary>
+    public static float[] LevelLoop() => LevelLayers().Travel;
+
+    /// <summary>The level's fight layer, stereo.</summary>
+    public static float[] LevelFightLoop() => LevelLayers().Fight;
+
+    private static int Length(Song s) => Synth.Samples(s.Chords.Length * 4 * 60f / s.Bpm);
+
+    // Renders the song into two layers: what carries it (calm) and what drives it (drive); a song
+    // heard whole passes the same array twice.
+    private static void Render(Song s, Track calm, Track drive)
     {
         var beat = 60f / s.Bpm;
         var bars = s.Chords.Length;
-        var length = Synth.Samples(bars * 4 * beat);
-        var mix = new float[length];
+        var mix = calm;
         var noise = new Synth.Noise(s.Seed);
         for (var bar = 0; bar < bars; bar++)
         {
             var chord = s.Chords[bar];
             var start = bar * 4 * beat;
             // Pad: the whole bar, soft attack, slightly detuned pair per note.
-            foreach (var n in chord)
-                Tone(mix, start, 4 * beat + 0.4f, Synth.Note(n + 12), 0.06f, attack: 0.35f, tau: 3f, harmonics: 3, detune: 0.003f);
+            for (var c = 0; c < chord.Length; c++)
+                Tone(mix.At((c - 1) * Spread), start, 4 * beat + 0.4f, Synth.Note(chord[c] + 12), 0.06f, attack: 0.35f, tau: 3f, harmonics: 3, detune: 0.003f);
             // Bass: root on the beats (eighths when driving).
             var root = chord[0] % 12 + s.BassOctave;
             var steps = s.Driving ? 8 : 4;
@@ -63,7 +123,7 @@ internal static class Music
             {
                 var at = start + i * 4 * beat / steps;
                 var note = s.Driving && i % 4 == 3 ? root + 12 : root;
-                Tone(mix, at, 4 * beat / steps * 0.9f, Synth.Note(note), s.Driving ? 0.16f : 0.2f, attack: 0.005f, tau: s.Driving ? 0.18f : 0.5f, harmonics: 4);
+                Tone(i % 2 == 0 ? calm : drive, at, 4 * beat / steps * 0.9f, Synth.Note(note), s.Driving ? 0.16f : 0.2f, attack: 0.005f, tau: s.Driving ? 0.18f : 0.5f, harmonics: 4);
             }
             // Arpeggio: up and down the chord in sixteenths (menu: eighths).
             var arp = s.Driving ? 16 : 8;
@@ -72,7 +132,7 @@ internal static class Music
             {
                 var at = start + i * 4 * beat / arp;
                 var n = chord[order[i % order.Length]] + (s.Driving ? 24 : 12);
-                Tone(mix, at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.03f : 0.04f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
+                Tone(drive.At(-0.3f), at, 4 * beat / arp, Synth.Note(n), s.Driving ? 0.03f : 0.04f, attack: 0.004f, tau: s.Driving ? 0.09f : 0.25f, harmonics: s.Driving ? 5 : 2, odd: true);
             }
             // The tune on top, with a soft echo a dotted eighth behind.
             foreach (var note in s.Tune[bar % s.Tune.Length])
@@ -82,17 +142,16 @@ internal static class Music
             {
                 var at = start + b * beat;
                 if (s.Driving || b % 2 == 0)
-                    Kick(mix, at, s.Driving ? 0.5f : 0.35f);
+                    Kick(drive, at, s.Driving ? 0.5f : 0.35f);
                 if (b % 2 == 1)
-                    Snare(mix, at, s.Driving ? 0.3f : 0.18f, noise);
+                    Snare(drive, at, s.Driving ? 0.3f : 0.18f, noise);
                 for (var h = 0; h < (s.Driving ? 2 : 1); h++)
-                    Hat(mix, at + h * beat / 2f + (s.Driving ? 0f : beat / 2f), s.Driving ? 0.08f : 0.05f, noise);
+                    Hat((h == 0 ? calm : drive).At(0.3f), at + h * beat / 2f + (s.Driving ? 0f : beat / 2f), s.Driving ? 0.08f : 0.05f, noise);
             }
         }
-        return Synth.Normalise(mix, 0.8f);
     }
 
-    private static void Tone(float[] mix, float start, float seconds, float freq, float amp, float attack, float tau, int harmonics, float detune = 0f, bool odd = false)
+    private static void Tone(Track mix, float start, float seconds, float freq, float amp, float attack, float tau, int harmonics, float detune = 0f, bool odd = false)
     {
         var n = mix.Length;
         var from = Synth.Samples(start);
@@ -115,13 +174,13 @@ internal static class Music
                 if (detune > 0f)
                     v += Synth.Sine(p * (1f + detune)) / k;
             }
-            mix[(from + i) % n] += v * env * amp;
+            mix.Add((from + i) % n, v * env * amp);
         }
     }
 
     // A singing lead: a rounded square with a vibrato that comes in as the note is held, and
     // two quieter repeats of it.
-    private static void Lead(float[] mix, float start, float seconds, float freq, float amp, float echo)
+    private static void Lead(Track mix, float start, float seconds, float freq, float amp, float echo)
     {
         var n = mix.Length;
         var count = Synth.Samples(seconds + 0.25f);
@@ -139,16 +198,18 @@ internal static class Music
         }
         var from = Synth.Samples(start);
         var gap = Synth.Samples(echo);
+        // The repeats answer from one side, then the other.
         for (var k = 0; k < 3; k++)
         {
             var gain = MathF.Pow(0.32f, k);
             var at = from + k * gap;
+            var side = mix.At(k == 0 ? 0f : k == 1 ? -0.7f : 0.7f);
             for (var i = 0; i < count; i++)
-                mix[(at + i) % n] += tone[i] * gain;
+                side.Add((at + i) % n, tone[i] * gain);
         }
     }
 
-    private static void Kick(float[] mix, float start, float amp)
+    private static void Kick(Track mix, float start, float amp)
     {
         var n = mix.Length;
         var from = Synth.Samples(start);
@@ -157,11 +218,11 @@ internal static class Music
         {
             var t = i / (float)Synth.Rate;
             phase += (45f + 110f * MathF.Exp(-t / 0.03f)) / Synth.Rate;
-            mix[(from + i) % n] += Synth.Sine(phase) * Synth.Hit(t, 0.002f, 0.12f) * amp;
+            mix.Add((from + i) % n, Synth.Sine(phase) * Synth.Hit(t, 0.002f, 0.12f) * amp);
         }
     }
 
-    private static void Snare(float[] mix, float start, float amp, Synth.Noise noise)
+    private static void Snare(Track mix, float start, float amp, Synth.Noise noise)
     {
         var n = mix.Length;
         var from = Synth.Samples(start);
@@ -170,11 +231,11 @@ internal static class Music
         {
             var t = i / (float)Synth.Rate;
             var v = band.Step(noise.Next()) * Synth.Hit(t, 0.001f, 0.07f) + Synth.Sine(190f * t) * Synth.Hit(t, 0.001f, 0.04f) * 0.5f;
-            mix[(from + i) % n] += v * amp;
+            mix.Add((from + i) % n, v * amp);
         }
     }
 
-    private static void Hat(float[] mix, float start, float amp, Synth.Noise noise)
+    private static void Hat(Track mix, float start, float amp, Synth.Noise noise)
     {
         var n = mix.Length;
         var from = Synth.Samples(start);
@@ -182,7 +243,7 @@ internal static class Music
         for (var i = 0; i < Synth.Samples(0.06f); i++)
         {
             var t = i / (float)Synth.Rate;
-            mix[(from + i) % n] += high.Step(noise.Next()) * Synth.Hit(t, 0.0005f, 0.015f) * amp;
+            mix.Add((from + i) % n, high.Step(noise.Next()) * Synth.Hit(t, 0.0005f, 0.015f) * amp);
         }
     }
 }

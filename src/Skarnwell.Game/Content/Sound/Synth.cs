@@ -90,15 +90,31 @@ internal static class Synth
         return x;
     }
 
-    /// <summary>Short fades at both ends so one-shot sounds start and stop without a click.</summary>
-    public static float[] Edges(float[] x, float fadeIn = 0.001f, float fadeOut = 0.01f)
+    /// <summary>Short fades at both ends so one-shot sounds start and stop without a click (<paramref name="channels"/> interleaved).</summary>
+    public static float[] Edges(float[] x, float fadeIn = 0.001f, float fadeOut = 0.01f, int channels = 1)
     {
-        var a = Math.Min(Samples(fadeIn), x.Length);
-        var b = Math.Min(Samples(fadeOut), x.Length);
-        for (var i = 0; i < a; i++)
-            x[i] *= i / (float)a;
-        for (var i = 0; i < b; i++)
-            x[x.Length - 1 - i] *= i / (float)b;
+        var frames = x.Length / channels;
+        var a = Math.Min(Samples(fadeIn), frames);
+        var b = Math.Min(Samples(fadeOut), frames);
+        for (var c = 0; c < channels; c++)
+        {
+            for (var i = 0; i < a; i++)
+                x[i * channels + c] *= i / (float)a;
+            for (var i = 0; i < b; i++)
+                x[(frames - 1 - i) * channels + c] *= i / (float)b;
+        }
+        return x;
+    }
+
+    /// <summary>Left and right as one interleaved array.</summary>
+    public static float[] Interleave(float[] left, float[] right)
+    {
+        var x = new float[left.Length * 2];
+        for (var i = 0; i < left.Length; i++)
+        {
+            x[2 * i] = left[i];
+            x[2 * i + 1] = right[i];
+        }
         return x;
     }
 
