@@ -11,7 +11,8 @@ namespace Skarnwell.Benchmarks;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- --filter '*'</c>;
 /// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>;
 /// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>; what a
-/// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES]</c>.
+/// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES]</c>; memory across scene
+/// changes in the window: <c>-- memory [CHANGES]</c>.
 /// </summary>
 public static class Program
 {
@@ -31,6 +32,8 @@ public static class Program
                 return AllocationSamples.Run(args.Length > 1 ? args[1] : "Level1", args.Length > 2 && int.TryParse(args[2], out var f) ? f : 20_000);
             case "frames":
                 return SceneFrames.Run(args[1..]);
+            case "memory":
+                return SceneMemory.Run(count ?? 120);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
