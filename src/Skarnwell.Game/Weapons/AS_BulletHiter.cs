@@ -28,6 +28,14 @@ public class AS_BulletHiter : Component
         RootObject ??= GameObject;
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // A static that outlives its object keeps its whole scene alive after the scene is gone.
+        if (mee == this)
+            mee = null;
+    }
+
     /// <summary>A bullet hit this object.</summary>
     public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
