@@ -13,7 +13,8 @@ namespace Skarnwell.Benchmarks;
 /// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>; what a
 /// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES] [--mix]</c> (with --mix its sound mixed too); whether shots land on
 /// the drawn chest, head and hull the crosshair is on, over every level: <c>-- aim [SCENE ...]</c>; the sound of a
-/// level's demo run, measured: <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR]</c>.
+/// level's demo run, measured: <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR]</c>; memory across scene
+/// changes in the window: <c>-- memory [CHANGES]</c>.
 /// </summary>
 public static class Program
 {
@@ -37,6 +38,8 @@ public static class Program
                 return AimMeasure.Run(args[1..]);
             case "sound":
                 return SoundMix.Run(args[1..]);
+            case "memory":
+                return SceneMemory.Run(count ?? 120);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -277,7 +277,22 @@ public sealed class DesktopWindow : IDisposable
         }
         _scene.SizeBatches();
         var freed = _gpu.LetGoUnused();
-        _engine.Log.Info($"Meshes on the GPU with '{scene.Name}' open: {_gpu.MeshCount} (let go of {freed} the scenes before used).");
+        var collected = CollectTheSceneBefore();
+        _engine.Log.Info($"Meshes on the GPU with '{scene.Name}' open: {_gpu.MeshCount} (let go of {freed} the scenes before used); the heap collected in {collected:0.0} ms.");
+    }
+
+    // The scene before goes as a whole as this one opens: its objects, promoted long ago, and the
+    // large arrays the upload made are garbage that only a full collection takes, which may not
+    // come for many scenes; meanwhile the collector keeps growing the memory it holds (measured
+    // over 100 scene changes with no scene kept: 54 to 136 MB committed for a heap of 22 to 29 MB,
+    // resident memory 247 to 324 MB). One full, compacting collection here, large objects
+    // included, gives it back at once (3–13 ms, in a frame that already builds or opens a scene).
+    private static double CollectTheSceneBefore()
+    {
+        var t = Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
     private void Upload(GameObject tree, int copies)

@@ -26,6 +26,9 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Meshes on the GPU now.</summary>
     public int MeshCount => _meshes.Count;
 
+    /// <summary>Pictures on the GPU now.</summary>
+    public int TextureCount => _textures.Count;
+
     public RMesh Mesh(EngineMesh mesh)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, mesh);

@@ -555,7 +555,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A new scene opens: the batches of the one before let go of its meshes and materials (they
-    /// held them, and with them every scene since the first) and wait for this one's.
+    /// held them, and with them every scene since the first) and of their room, and wait for this
+    /// one's (<see cref="SizeBatches"/> gives each the room its scene plans). Kept with their room,
+    /// spares taken in any order grew every list to the most any scene had planned for any batch:
+    /// 4 MB more over 100 scene changes.
     /// </summary>
     public void ForgetBatches()
     {
@@ -564,6 +567,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.Transforms.Clear();
             b.Casters.Clear();
             b.MapCasters.Clear();
+            b.Transforms.Capacity = 0;
+            b.Casters.Capacity = 0;
+            b.MapCasters.Capacity = 0;
             b.Mesh = null!;
             b.Material = null!;
             _spareBatches.Push(b);

@@ -331,6 +331,9 @@ public sealed partial class PhysicsModule : EngineModule
         _queuedColliders.RemoveAll(c => c.GameObject.Scene == scene);
         _takenOut.RemoveWhere(go => go.Scene == scene);
         _queuedBodies.RemoveAll(b => b.GameObject.Scene == scene);
+        if (JitterSlack.Clear(_world) < 0)
+            Engine.Log.Once("physics:slack", LogLevel.Warning,
+                "This Jitter keeps its bags where the physics module cannot reach them: a world that stops stepping may keep an unloaded scene's shapes.");
     }
 
     /// <inheritdoc />

@@ -35,6 +35,14 @@ public sealed class RefillEnergyPopUp : Component
     }
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its screen, the pop-up would keep that whole scene in memory.
+        if (_instance == this)
+            _instance = null;
+    }
+
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         refillPopUpIsShowing = true;

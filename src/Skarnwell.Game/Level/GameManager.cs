@@ -172,6 +172,17 @@ public sealed class GameManager : Component
         Constant.instance?.changeState(5);
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its level, the controller would keep the whole level in memory; the level's
+        // counters stay for the result screens.
+        if (instance == this)
+            instance = null;
+        if (_instance == this)
+            _instance = null;
+    }
+
     // Intro presentation.
 
     /// <summary>Fades the intro in and starts typing the title; the body follows.</summary>

@@ -53,6 +53,14 @@ public sealed class HUD : Component
     /// <inheritdoc />
     protected override void Start() => _instance = this;
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its level, the HUD would keep the whole level in memory.
+        if (_instance == this)
+            _instance = null;
+    }
+
     /// <summary>The blood overlay's strength for a health value.</summary>
     public static float BloodFor(float health) => health switch
     {

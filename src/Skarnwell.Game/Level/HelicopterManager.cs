@@ -59,6 +59,14 @@ public sealed class HelicopterManager : Component
     protected override void Start() => _instance = this;
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its level, the helicopter would keep the whole level in memory.
+        if (_instance == this)
+            _instance = null;
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         for (var k = 1; k <= 5; k++)

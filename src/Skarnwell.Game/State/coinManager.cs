@@ -20,6 +20,14 @@ public sealed class coinManager : Component
         check();
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its screen, the label would keep that whole scene in memory.
+        if (instance == this)
+            instance = null;
+    }
+
     /// <summary>Shows "totalMoney".</summary>
     public void check()
     {

@@ -223,6 +223,7 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
             hited |= ends || terrain;
             result = true;
         }
+        Forget(hits, count);
         if (destroyed)
         {
             actionPreset?.OnBulletDestroy();
@@ -275,7 +276,12 @@ public sealed class AS_Bullet : Component, ITriggerEnterReceiver
             targetLookatOffset = handler.PositionFocusOffset;
             actionPreset?.FirstDetected(target, this, handler);
         }
+        Forget(hits, count);
     }
+
+    // The shared buffer keeps no hit past its ray: a collider left in it kept its whole level in
+    // memory after the level was left.
+    private static void Forget(RaycastHit[] hits, int count) => Array.Clear(hits, 0, Math.Min(count, hits.Length));
 
     /// <summary>Touching a trigger acts on enemies and explosives directly.</summary>
     public void OnTriggerEnter(Collider other)

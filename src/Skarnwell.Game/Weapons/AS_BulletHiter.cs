@@ -34,6 +34,14 @@ public class AS_BulletHiter : Component
     /// </summary>
     public virtual bool Wounds => true;
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // A static that outlives its object keeps its whole scene alive after the scene is gone.
+        if (mee == this)
+            mee = null;
+    }
+
     /// <summary>A bullet hit this object.</summary>
     public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
     {

@@ -68,6 +68,14 @@ public sealed class CurrentGunHandling : Component
     }
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Held past its level, the gun set would keep the whole level in memory.
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (!shooting || PlayerPose.IsIn(PlayerPose.Reload))
