@@ -161,6 +161,20 @@ public sealed class SoundMixTests(Level1Mixdown level) : GameTest, IClassFixture
     }
 
     [Fact]
+    public void Hits_and_kills_stand_three_decibels_over_the_rest_of_the_mix_in_their_band()
+    {
+        // Level 12 has both: its jeeps and boats take hits before they go, its soldiers fall to head shots.
+        var mix = LevelMixdown.Record("Level12", seed: 1);
+        var table = SoundMeasures.EventTable(mix, mix.Stereo());
+        foreach (var name in new[] { "hits", "kills" })
+        {
+            var row = table.Single(r => r.Name == name);
+            Assert.True(row.Count >= 5, $"only {row.Count} {name}");
+            Assert.True(row.MedianDb >= 3.0, $"{name}: {row.MedianDb:+0.0;-0.0} dB over the rest in their first 150 ms");
+        }
+    }
+
+    [Fact]
     public void Enemy_fire_is_its_own_sound_placed_where_it_was_fired()
     {
         var enemy = level.Mix.Starts.Where(s => s.Clip.Kind == SoundKind.EnemyFire).ToList();

@@ -48,7 +48,7 @@ public static partial class LevelSceneBuilder
         var kill = Mark(scene, marks.Transform, "KillMark", 104f, KillRed, FeedbackTextures.KillTick);
         var head = Mark(scene, marks.Transform, "HeadMark", 128f, HeadGold, FeedbackTextures.HeadRing);
         // Plain, not placed: the confirmation is heard the same wherever the target stands.
-        var hitSound = ConfirmSound(scene, marks.Transform, "HitSound", Sounds.HitConfirm, 0.55f);
+        var hitSound = ConfirmSound(scene, marks.Transform, "HitSound", Sounds.HitConfirm, 0.9f);
         var killSound = ConfirmSound(scene, marks.Transform, "KillSound", Sounds.KillConfirm, 0.8f);
 
         var canvas = UiKit.Canvas(scene, "FeedbackCanvas", 1).Transform;

@@ -116,7 +116,7 @@ public static class Sounds
         [ImpactConcrete] = () => SoundRecipes.Impact(0.25f, 2200f, 1.2f, 0.03f, 0f, 0f, 8),
         [ImpactMetal] = () => SoundRecipes.Impact(0.6f, 4000f, 4f, 0.02f, 1850f, 0.15f, 9),
         [ImpactFlesh] = () => SoundRecipes.Impact(0.2f, 500f, 0.8f, 0.03f, 0f, 0f, 10),
-        [HitConfirm] = () => SoundRecipes.Confirm(0.1f, [2350f], 0.018f, 0f, 20),
+        [HitConfirm] = () => SoundRecipes.Confirm(0.12f, [3300f], 0.03f, 0f, 20),
         [KillConfirm] = () => SoundRecipes.Confirm(0.42f, [1568f, 2093f], 0.09f, 140f, 21),
         [TankShot] = () => SoundRecipes.Explosion(1.6f, 0.3f, 70f, 12),
         [RotorLoop] = () => SoundRecipes.Rotor(2f, 22, 13),
