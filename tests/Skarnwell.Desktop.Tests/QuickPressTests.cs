@@ -13,19 +13,16 @@ public sealed class QuickPressTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("skarnwell-press-").FullName;
     private readonly List<string> _lines = new();
     private int _cursor;
-    private Process? _display;
+    private VirtualDisplay? _display;
     private Process? _game;
-    private string _name = "";
 
     public void Dispose()
     {
-        foreach (var p in new[] { _game, _display })
-        {
-            if (p is { HasExited: false })
-                p.Kill(entireProcessTree: true);
-            p?.WaitForExit(5000);
-            p?.Dispose();
-        }
+        if (_game is { HasExited: false })
+            _game.Kill(entireProcessTree: true);
+        _game?.WaitForExit(5000);
+        _game?.Dispose();
+        _display?.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -92,26 +89,7 @@ public sealed class QuickPressTests : IDisposable
 
     private void Start(params string[] args)
     {
-        if (_display is null)
-        {
-            for (var n = 60 + Environment.ProcessId % 200; _display is null; n++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-                    continue;
-                var x = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                })!;
-                var up = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !x.HasExited && up.Elapsed < TimeSpan.FromSeconds(10))
-                    Thread.Sleep(50);
-                if (x.HasExited)
-                    continue;
-                _display = x;
-                _name = $":{n}";
-            }
-        }
+        _display ??= VirtualDisplay.Start(1600, 1000);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -121,7 +99,7 @@ public sealed class QuickPressTests : IDisposable
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skarnwell.dll"));
         foreach (var a in args.Append("--trace-presses"))
             info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _name;
+        info.Environment["DISPLAY"] = _display!.Name;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["SKARNWELL_DATA_DIR"] = Path.Combine(_dir, "data");
         info.Environment["XDG_STATE_HOME"] = Path.Combine(_dir, "state");
@@ -204,7 +182,7 @@ public sealed class QuickPressTests : IDisposable
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _name;
+        info.Environment["DISPLAY"] = _display!.Name;
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
