@@ -53,6 +53,10 @@ public sealed class GameManager : Component
     public int[] allTargetsList = [];
     /// <summary>Number of the area reached, 0 before the first arrival.</summary>
     public int currentArea;
+    /// <summary>Areas whose target has been met: one less than the area being fought, or the area just left while the helicopter flies to the next.</summary>
+    public int areasCleared;
+    /// <summary>Tells the player an area is cleared.</summary>
+    public AreaClearedBanner? areaBanner;
     /// <summary>The player's helicopter.</summary>
     public GameObject? mainHelicopter;
     /// <summary>Rotors spun at the end of the level.</summary>
@@ -148,6 +152,7 @@ public sealed class GameManager : Component
         playerHealth = 100f;
         EnemyCount = 0;
         currentArea = 0;
+        areasCleared = 0;
         fadeBg?.SetActive(false);
         sendAlert = false;
         isLevelComplete = false;
@@ -352,6 +357,12 @@ public sealed class GameManager : Component
         if (currentArea - 1 >= allTargetsList.Length || EnemyCount < allTargetsList[currentArea - 1])
             return;
         EnemyCount = 0;
+        // Kills made on the flight that meet the area's target again clear nothing new.
+        if (currentArea > areasCleared)
+        {
+            areasCleared = currentArea;
+            areaBanner?.Show(currentArea, allTargetsList.Length);
+        }
         Invoke(nameof(ActivateHelicopterWayPoints), 1f);
         if (SceneName == LevelCatalogue.Tutorial2 && !helpDone)
             Invoke(nameof(ShowBulletTutorial), 2f);
@@ -386,6 +397,12 @@ public sealed class GameManager : Component
             if (cam.GetComponent<CamZoom>() is { } zoom) zoom.Enabled = false;
         }
     }
+
+    /// <summary>
+    /// The area the player is fighting for: the one reached, or, once its target is met, the next
+    /// one the helicopter flies to (area 1 before the first arrival).
+    /// </summary>
+    public int AreaBeingFought => Math.Clamp(Math.Max(currentArea, areasCleared + 1), 1, Math.Max(1, allTargetsList.Length));
 
     /// <summary>The victory camera: rotors spin, the player strikes a pose, the camera pulls back.</summary>
     public void ChangeCamera()

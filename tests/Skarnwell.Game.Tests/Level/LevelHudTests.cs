@@ -399,8 +399,8 @@ public sealed class LevelHudTests : GameTest
         Assert.True(main.Enabled);
 
         Host.Step();
-        var target = gm.allTargetsList[gm.currentArea - 1];
-        Assert.Equal($"AREA {gm.currentArea}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
+        var target = gm.allTargetsList[gm.AreaBeingFought - 1];
+        Assert.Equal($"AREA {gm.AreaBeingFought}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
         Assert.Equal($"KILLS {Math.Min(GameManager.EnemyCount, target)}/{target}", Engine.Find("HUD/Progress/KillsText")!.GetComponent<UiText>()!.Text);
     }
 

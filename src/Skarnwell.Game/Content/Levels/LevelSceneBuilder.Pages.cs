@@ -19,9 +19,9 @@ public static partial class LevelSceneBuilder
     private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
         GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
-        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch, GameObject? Level3Help = null, GameObject? Level4Popup = null);
+        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch, AreaClearedBanner AreaBanner, GameObject? Level3Help = null, GameObject? Level4Popup = null);
 
-    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch);
+    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch, AreaClearedBanner AreaBanner);
 
     private sealed record IntroParts(GameObject Intro, UiImage Image, UiText Title, UiText Body, GameObject Continue);
 
@@ -53,7 +53,7 @@ public static partial class LevelSceneBuilder
         var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", new Vector2(280f, -80f)) : null;
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
             tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
-            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch,
+            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch, hud.AreaBanner,
             launcherHelp, data.Scene == "Level4" ? own : null);
     }
 
@@ -122,7 +122,7 @@ public static partial class LevelSceneBuilder
         reloadRing.FillAmount = 0f;
         reloadRing.RaycastTarget = false;
         reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.waitTime = 0.75f; g.Enabled = false; });
-        Feedback(scene, hud);
+        var areaBanner = Feedback(scene, hud, data.Areas.Count);
 
         // Weapon display and bullets, bottom right above the buttons.
         var weapon = UiKit.Image(scene, hud.Transform, "WeaponDisplay", UiKit.BottomRight, new Vector2(210f, 56f), new Vector2(-24f, 300f), PanelDark, UiTextures.Panel, new Vector2(1f, 0f));
@@ -168,7 +168,7 @@ public static partial class LevelSceneBuilder
         Captioned(refill, "hud_refill", 24f);
         hud.AddComponent<LauncherRefillOffer>(o => o.button = refill.GameObject);
 
-        return new HudParts(hud, hudComponent, reloadRing, pauseButton, stopwatch);
+        return new HudParts(hud, hudComponent, reloadRing, pauseButton, stopwatch, areaBanner);
     }
 
     private static IntroParts Intro(Scene scene, Transform pages)

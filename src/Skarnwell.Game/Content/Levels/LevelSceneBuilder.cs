@@ -497,6 +497,7 @@ public static partial class LevelSceneBuilder
             g.tutorialLevelCompletePopup1 = ui.Popup1;
             g.tutorialLevelCompletePopup2 = ui.Popup2;
             g.stopwatch = ui.Stopwatch;
+            g.areaBanner = ui.AreaBanner;
             g.level3HelpObjects = ui.Level3Help;
             g.level4Popup = ui.Level4Popup;
         });
