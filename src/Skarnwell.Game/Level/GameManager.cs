@@ -93,7 +93,7 @@ public sealed class GameManager : Component
     public GameObject? tutorialLevelCompletePopup1, tutorialLevelCompletePopup2;
     /// <summary>The second tutorial's bullet and health helps were dismissed.</summary>
     public bool helpDone;
-    /// <summary>The level stopwatch, started when the player first gets control.</summary>
+    /// <summary>The level stopwatch, started when the last page of the briefing closes.</summary>
     public GameObject? stopwatch;
     /// <summary>Layers the main camera shows once it pulls out of the helicopter at the end of a level.</summary>
     public int outsideViewMask = -1;
@@ -492,7 +492,10 @@ public sealed class GameManager : Component
     {
         overlay?.SetActive(false);
         _hud?.SetActive(true);
-        stopwatch?.SetActive(true);
+        // Play begins with the last page of the briefing: where a second page follows the first
+        // (the tutorials, levels 3 and 4), the stopwatch waits for it.
+        if (overlay != levelIntroObjects || levelIntroObjects2 is null)
+            stopwatch?.SetActive(true);
         SetControl(true);
         BloodOff();
     }

@@ -188,6 +188,93 @@ public sealed class LevelHudTests : GameTest
         Assert.Equal(before, CurrentGunHandling.instance.selectedGun);
     }
 
+    /// <summary>Presses and lets go <paramref name="input"/>: a key, the pad's button, or "RightMouse".</summary>
+    private void Press(string input)
+    {
+        void Set(bool down)
+        {
+            if (input == "RightMouse")
+                Engine.Input.SetMouseButton(1, down);
+            else
+                Host.SetKey(Enum.Parse<Key>(input), down);
+        }
+        Set(true);
+        Host.RunFrames(3);
+        Set(false);
+        Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("Z")]
+    [InlineData("PadLeftTrigger")]
+    [InlineData("RightMouse")]
+    public void Every_zoom_input_obeys_the_zoom_button_hidden_in_the_first_tutorial_and_shown_in_level_1(string input)
+    {
+        var gm = Open("TutorialHelp1");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunFrames(2);
+        var zoom = Engine.FindObjectOfType<CamZoom>()!;
+        Assert.False(Button(HudButtons.Zoom).GetComponent<UiImage>()!.Enabled);
+        Press(input);
+        Assert.False(zoom.zooming, $"{input} zoomed while ZOOM is hidden");
+
+        GameStatics.Reset();
+        InArea1();
+        zoom = Engine.FindObjectOfType<CamZoom>()!;
+        Press(input);
+        Assert.True(zoom.zooming, $"{input} did not zoom in play");
+    }
+
+    [Theory]
+    [InlineData(Key.Back)]
+    [InlineData(Key.PadStart)]
+    public void The_pause_keys_obey_the_pause_button_a_help_page_covers_in_the_second_tutorial(Key key)
+    {
+        var gm = Open("TutorialHelp2");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunFrames(2);
+        var pausePage = Engine.FindObjectOfType<LevelKeys>()!.pause!.pausePage!;
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.True(pausePage.ActiveSelf, $"{key} did not pause in play");
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.False(pausePage.ActiveSelf, $"{key} did not resume");
+
+        // The bullets help holds the fight over the HUD: the pause button is under it, and so is its key.
+        gm.ShowBulletTutorial();
+        Host.RunFrames(2);
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.False(pausePage.ActiveSelf, $"{key} paused under the bullets help");
+        Assert.True(gm.numberOfBulletsObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("TutorialHelp1")]
+    [InlineData("TutorialHelp2")]
+    [InlineData("Level3")]
+    public void The_stopwatch_counts_play_from_the_last_page_of_the_briefing(string scene)
+    {
+        var gm = Open(scene, launcherSeen: 0);
+        if (scene == "Level3")
+            LevelSelection.selectedLevel = 3;
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 20f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 5f, "the second page");
+        // A player reads the second page for a while.
+        Host.RunSeconds(6f);
+        Assert.Equal((0f, 0f), (Game.Level.Timer.Minutes, Game.Level.Timer.Seconds));
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunSeconds(2.1f);
+        Assert.Equal("0:02", gm.stopwatch!.GetComponent<Game.Level.Timer>()!.timerTxt!.Text);
+    }
+
     [Fact]
     public void A_chinese_player_reads_the_briefing_the_hud_and_the_pause_page_in_chinese()
     {

@@ -51,6 +51,11 @@ public static partial class LevelSceneBuilder
             _ => (null, null),
         };
         var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", new Vector2(280f, -80f)) : null;
+        if (launcherHelp is not null)
+        {
+            var prefs = scene.Engine.Prefs;
+            launcherHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.GunChange)];
+        }
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
             tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
             tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch, hud.AreaBanner,
@@ -229,7 +234,7 @@ public static partial class LevelSceneBuilder
         UiKit.Cover(scene, pausePage.Transform, "Dim", Color.White, UiTextures.Vignette);
         ScreenKit.Text(scene, pausePage.Transform, "Title", "pause_title", 72f, UiKit.Centre, new Vector2(600f, 100f), new Vector2(0f, 170f), Accent);
         var pause = pausePage.AddComponent<Pause>(p => p.pausePage = pausePage);
-        Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
+        var resume = Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
         Captioned(UiKit.Button(scene, pausePage.Transform, "RestartButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel)), "pause_restart", 32f);
         var leave = pausePage.AddComponent<LeaveMission>(l => l.pause = pause);
         Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), leave, nameof(LeaveMission.Ask)), "pause_menu", 32f);
@@ -240,7 +245,12 @@ public static partial class LevelSceneBuilder
         refill.GameObject.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
         pauseButton.Target = pause;
         pauseButton.ClickStep = nameof(Pause.PauseGame);
-        scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
+        scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k =>
+        {
+            k.pause = pause;
+            k.pauseButton = pauseButton;
+            k.resumeButton = resume;
+        });
 
         // Leaving for the menu loses the level's kills, so it asks first.
         var quitPage = UiKit.Fill(scene, pages, "QuitPage");
