@@ -8,12 +8,13 @@ namespace Skarnwell;
 /// Moments of a fight a screenshot can wait for (<c>--screenshot-when</c>), each read from what the
 /// level's HUD shows at that moment, as a player would see it: a hit mark over the crosshair, a
 /// kill mark, the head-shot banner, a damage marker at the edge, a marker of fire from off screen,
-/// the banner of a cleared area, the victory banner.
+/// the offer of three more rockets once the launcher is spent, the banner of a cleared area, the
+/// victory banner.
 /// </summary>
 public static class ScreenshotMoments
 {
     /// <summary>The moments, by the names the option takes.</summary>
-    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire", "cleared", "victory"];
+    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire", "refill", "cleared", "victory"];
 
     /// <summary>
     /// Parses "MOMENT" or "MOMENT:N" (the N-th time it begins, 1 by default); null for a text that
@@ -44,6 +45,7 @@ public static class ScreenshotMoments
             "headshot" => () => HitMarker.instance?.banner is { IsShowing: true },
             "hurt" => () => Any(ThreatMarkers.instance?.hurtMarks),
             "fire" => () => Any(ThreatMarkers.instance?.fireMarks),
+            "refill" => () => Shows(EngineOf(HUD._instance)?.Ui().FindButton("RocketRefillButton")?.GetComponent<UiImage>()),
             "cleared" => () => GameManager._instance?.areaBanner is { IsShowing: true },
             "victory" => () => GameManager.isLevelComplete && GameManager._instance?.victoryAnimation is { ActiveInHierarchy: true },
             _ => throw new ArgumentOutOfRangeException(nameof(moment), moment, "no such moment"),
@@ -69,6 +71,8 @@ public static class ScreenshotMoments
     }
 
     private const int SettleFrames = 4;
+
+    private static Skarnwell.Engine.Core.GameEngine? EngineOf(Component? c) => c is { IsDestroyed: false } ? c.Engine : null;
 
     private static bool Any(UiImage[]? marks) => marks is not null && marks.Any(Shows);
 

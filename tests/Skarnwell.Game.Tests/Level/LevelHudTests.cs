@@ -394,6 +394,89 @@ public sealed class LevelHudTests : GameTest
         Assert.False(refill.GameObject.ActiveSelf);
     }
 
+    // The buttons and hint panels of the HUD drawn this frame, by name, where they are on the screen.
+    private List<(string Name, Engine.Rendering.Rect Rect)> ShownControls()
+    {
+        var shown = new List<(string, Engine.Rendering.Rect)>();
+        foreach (var item in Engine.Ui().DrawList)
+        {
+            var g = item.Graphic;
+            if (item.Alpha <= 0.01f || g is not UiImage { Enabled: true })
+                continue;
+            if (g.GetComponent<UiButton>() is not null || g.GameObject.Name.EndsWith("Help", StringComparison.Ordinal))
+                shown.Add((g.GameObject.Name, item.ScreenRect));
+        }
+        return shown;
+    }
+
+    private static IEnumerable<string> Covers(List<(string Name, Engine.Rendering.Rect Rect)> shown, string size)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                if (shown[i].Rect.Overlaps(shown[j].Rect))
+                    yield return $"{shown[i].Name} and {shown[j].Name} overlap at {size}";
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Level5")]
+    [InlineData("Level20")]
+    [InlineData("ProvingArmour")]
+    [InlineData("Level3")]
+    [InlineData("TutorialHelp1")]
+    [InlineData("TutorialHelp2")]
+    public void No_button_or_hint_of_the_hud_covers_another_at_any_window_size(string scene)
+    {
+        Skarnwell.Game.Bridges.Constant.Host = new VideoHost();
+        Engine.Scenes.Kept.CreateObject("Constant").AddComponent<Skarnwell.Game.Bridges.Constant>(c => c.isTest = false);
+        var gm = Open(scene, launcherSeen: 0);
+        LevelSelection.selectedLevel = scene.StartsWith("Level", StringComparison.Ordinal) ? int.Parse(scene[5..]) : 1;
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 20f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunFrames(2);
+        if (gm.levelIntroObjects2 is { ActiveSelf: true })
+        {
+            Host.RunFrames(2);
+            Host.Tap(Centre(Button("ContinueTutorialButton")));
+        }
+        var hud = HUD._instance!;
+        // As the fight shows them: the launcher spent and its refill offered; in a tutorial each
+        // hint with the button it points at.
+        CurrentGunHandling.instance!.canChange = false;
+        var states = new List<Action>();
+        if (LevelCatalogue.IsTutorial(scene))
+        {
+            var ray = CurrentGunHandling.instance.guns[0].GetComponentInChildren<BulletPointRayCast>(includeInactive: true)!;
+            states.Add(() => { ray.swipeHelp!.SetActive(true); });
+            states.Add(() => { ray.swipeHelp!.SetActive(false); ray.shootHelp!.SetActive(true); hud.shootButton!.Enabled = true; });
+            states.Add(() => { ray.shootHelp!.SetActive(false); ray.zoomHelp!.SetActive(true); hud.zoomBtn!.Enabled = true; });
+        }
+        else
+        {
+            states.Add(() => { });
+        }
+        var problems = new List<string>();
+        foreach (var show in states)
+        {
+            show();
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 800), (1366, 768), (1920, 1080), (1920, 1200), (2560, 1080), (2560, 1440) })
+            {
+                Engine.Screen.Width = w;
+                Engine.Screen.Height = h;
+                Host.RunFrames(2);
+                var shown = ShownControls();
+                if (!LevelCatalogue.IsTutorial(scene))
+                    Assert.Contains(shown, c => c.Name == "RocketRefillButton");
+                problems.AddRange(Covers(shown, $"{w}x{h}"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
     [Fact]
     public void Through_a_magazine_change_the_crosshair_is_hidden_and_the_reload_bar_shown_exactly_while_the_gun_cannot_fire()
     {

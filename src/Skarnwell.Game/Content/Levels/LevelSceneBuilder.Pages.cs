@@ -50,7 +50,7 @@ public static partial class LevelSceneBuilder
             "Level4" => SecondPage(scene, pages, "level4_popup", nameof(GameManager.ConrinueLevel4), "hud_go"),
             _ => (null, null),
         };
-        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", new Vector2(280f, -80f)) : null;
+        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", ButtonHintAt, UiKit.BottomRight) : null;
         if (launcherHelp is not null)
         {
             var prefs = scene.Engine.Prefs;
@@ -167,7 +167,8 @@ public static partial class LevelSceneBuilder
         });
 
         // Three more rockets for a video, offered once the launcher is spent.
-        var refill = UiKit.Button(scene, hud.Transform, "RocketRefillButton", "", UiKit.BottomRight, new Vector2(200f, 64f), new Vector2(-400f, 230f),
+        // Beside the gun-change button, to its left.
+        var refill = UiKit.Button(scene, hud.Transform, "RocketRefillButton", "", UiKit.BottomRight, new Vector2(200f, 64f), new Vector2(-460f, 230f),
             Color.FromHex("#C77A2A"), null, nameof(Strengthen.FireReward), UiTextures.Panel, pivot: new Vector2(0.5f, 0.5f));
         refill.Target = refill.GameObject.AddComponent<Strengthen>();
         Captioned(refill, "hud_refill", 24f);
@@ -215,8 +216,9 @@ public static partial class LevelSceneBuilder
         intro2.SetActive(false);
 
         var swipe = Hint(scene, hud, "SwipeHelp", "hint_swipe", new Vector2(-320f, 0f));
-        var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", new Vector2(330f, -150f));
-        var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", new Vector2(260f, -230f));
+        // The hints at the buttons stand above them, on the same corner, so they cover none at any window size.
+        var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", ButtonHintAt, UiKit.BottomRight);
+        var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", ButtonHintAt + new Vector2(0f, 80f), UiKit.BottomRight);
         // The hints name the keys the player chose.
         var prefs = scene.Engine.Prefs;
         shootHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Shoot)];
@@ -285,9 +287,13 @@ public static partial class LevelSceneBuilder
         return root;
     }
 
-    private static GameObject Hint(Scene scene, Transform parent, string name, string key, Vector2 position)
+    // Over the weapon display, at the right edge with the buttons.
+    private static readonly Vector2 ButtonHintAt = new(-24f, 370f);
+
+    private static GameObject Hint(Scene scene, Transform parent, string name, string key, Vector2 position, Vector2? corner = null)
     {
-        var panel = UiKit.Image(scene, parent, name, UiKit.Centre, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel);
+        var anchor = corner ?? UiKit.Centre;
+        var panel = UiKit.Image(scene, parent, name, anchor, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel, corner is null ? null : anchor);
         panel.RaycastTarget = false;
         ScreenKit.Text(scene, panel.Transform, "Text", key, 26f, UiKit.Centre, new Vector2(500f, 70f), Vector2.Zero, Accent);
         panel.GameObject.SetActive(false);
