@@ -315,6 +315,64 @@ public sealed class LevelHudTests : GameTest
         Assert.All(bars, b => Assert.True(b.Depth < 0));
     }
 
+    private static bool Shows(ScreenOverlay bar) => bar.IsActiveAndEnabled && bar.Color.A > 0f;
+
+    // Puts the soldier so that its bar's point lies where the eye sees <paramref name="at"/>, <paramref name="metres"/> away.
+    private void PlaceBar(Skarnwell.Game.Enemies.EnemyHealth soldier, Vector3 along, float metres)
+    {
+        var eye = Engine.FindWithTag("MainCamera")!.Transform.Position;
+        var shift = eye + Vector3.Normalize(along) * metres - soldier.target!.Position;
+        soldier.Transform.Position += shift;
+        Host.RunSeconds(0.3f);
+    }
+
+    [Fact]
+    public void An_enemy_bar_shows_only_where_the_player_could_see_the_soldier()
+    {
+        var gm = InArea1();
+        Host.RunSeconds(5f);
+        var camera = Engine.FindWithTag("MainCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var soldier = Engine.Find("Area1")!.GetComponentsInChildren<Skarnwell.Game.Enemies.EnemyHealth>()
+            .First(h => h.GameObject.GetComponent<Skarnwell.Game.Enemies.DamageManager>()!.EnemyType == Skarnwell.Game.Enemies.SoldierBehaviour.MachineGun);
+        var bar = soldier.GetComponent<ScreenOverlay>()!;
+        Host.RunSeconds(0.3f);
+        Assert.True(Shows(bar), "the bar of a soldier in plain sight is hidden");
+
+        // Behind a building: the ray from the eye meets the wall first.
+        var eye = camera.Transform.Position;
+        var wall = Engine.FindObjectsOfType<Engine.Physics.BoxCollider>().Where(c => c.GameObject.Name == "Wall")
+            .OrderBy(c => Vector3.Distance(c.Transform.Position, eye)).First(c => Vector3.Dot(c.Transform.Position - eye, camera.Transform.Forward) > 0f);
+        var hidden = soldier.Transform.Position;
+        var behind = wall.Transform.Position + Vector3.Normalize(wall.Transform.Position - eye) * (wall.Size.Length() / 2f + 3f);
+        soldier.Transform.Position = behind with { Y = 0f };
+        Host.RunSeconds(0.3f);
+        Assert.False(Shows(bar), "the bar shows over the building that hides the soldier");
+        soldier.Transform.Position = hidden;
+        Host.RunSeconds(0.3f);
+        Assert.True(Shows(bar));
+
+        // Behind the gun in hand: the bar's point on the line from the eye through the gun's middle.
+        var gun = CurrentGunHandling.instance!.ActiveGun!.Transform.Find("Model")!;
+        PlaceBar(soldier, gun.Position - camera.Transform.Position, 30f);
+        Assert.False(Shows(bar), "the bar is drawn over the gun in hand");
+        PlaceBar(soldier, camera.Transform.Forward, 30f);
+        Assert.True(Shows(bar));
+
+        // Under the pause page: no bar.
+        Host.PressKey(Key.Back);
+        Host.RunFrames(2);
+        Assert.False(Shows(bar), "the bar shows over the pause page");
+        Host.PressKey(Key.Back);
+        Host.RunFrames(2);
+        Assert.True(Shows(bar));
+
+        // Dead: gone with the soldier.
+        soldier.GetComponent<Skarnwell.Game.Enemies.DamageManager>()!.hp = 0;
+        Host.RunFrames(2);
+        Assert.False(Shows(bar));
+        Assert.NotNull(gm);
+    }
+
     [Fact]
     public void After_the_first_tutorial_the_aim_ray_is_off_and_a_click_behind_the_pop_up_aims_nothing()
     {
@@ -564,6 +622,9 @@ public sealed class LevelHudTests : GameTest
         Assert.True(kill.Enabled, "no kill camera on the head shot");
         Assert.False(main.Enabled);
         Assert.Equal(0f, Engine.Find("HUD")!.GetComponent<UiGroup>()!.Alpha);
+        // No enemy's bar floats in the kill camera, where nothing puts it over its soldier.
+        Host.Step();
+        Assert.DoesNotContain(Engine.FindObjectsOfType<ScreenOverlay>(), b => b.Depth < 0 && Shows(b));
         Host.RunSeconds(1.5f);
         Assert.False(kill.Enabled);
         Assert.True(main.Enabled);
