@@ -22,6 +22,9 @@ namespace Skarnwell.Game.Content.Levels;
 /// </summary>
 public static partial class LevelSceneBuilder
 {
+    /// <summary>How large the guns in hand are drawn, close to the eye: their cases are made to match.</summary>
+    public const float GunScale = 0.4f;
+
     /// <summary>Degrees the player's eye looks down from the aiming rig.</summary>
     public const float CameraDownTilt = 14f;
 
@@ -370,7 +373,7 @@ public static partial class LevelSceneBuilder
         var equipped = EquippedGun(scene, data);
         var gunSet = scene.CreateObject("Guns", camera.Transform);
         gunSet.Transform.LocalPosition = new Vector3(0.12f, -0.14f, 0.4f);
-        gunSet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
+        gunSet.Transform.LocalScale = Vector3.One * GunScale;
         gunSet.Transform.LocalEulerAngles = new Vector3(-2f, -7f, 0f);
         // Bullets leave just below the eye and meet the crosshair's line 60 m out.
         var bulletPoint = scene.CreateObject("BulletPoint", camera.Transform);
