@@ -22,6 +22,9 @@ namespace Skarnwell.Game.Content.Levels;
 /// </summary>
 public static partial class LevelSceneBuilder
 {
+    /// <summary>Where the player's figure stands in the helicopter, from its middle: by the eye, a little behind and below it.</summary>
+    private static readonly Vector3 PlayerStands = new(-0.15f, -1.5f, -0.75f);
+
     /// <summary>How large the guns in hand are drawn, close to the eye: their cases are made to match.</summary>
     public const float GunScale = 0.4f;
 
@@ -323,8 +326,9 @@ public static partial class LevelSceneBuilder
         });
 
         // The hull is hidden while the player looks out of it and shown for the end-of-level camera.
+        // The figure stands in the hull's open door, on its floor and step, where the end cameras see it.
         var interior = scene.CreateObject("Interior", root.Transform);
-        interior.Transform.LocalPosition = new Vector3(-1.3f, -0.4f, -1.2f);
+        interior.Transform.LocalPosition = PlayerStands - HelicopterArt.DoorStand;
         Models.Show(interior, HelicopterArt.Hull3D());
         var fanTop = Models.Part(scene, interior.Transform, "FanTop", new Vector3(0f, 1.7f, 0f), b => b.AddMesh(HelicopterArt.Rotor(5.5f), Matrix4x4.Identity));
         fanTop.AddComponent<ObjectRotateTo>(r => { r.ySpeed = 900f; r.Enabled = false; });
@@ -389,7 +393,7 @@ public static partial class LevelSceneBuilder
         }
         gunSet.AddComponent<FPSController>();
         // The figure sits in the helicopter and turns with the aim after every frame's movement.
-        var player = HelicopterArt.Player(scene, root.Transform, new Vector3(0f, -1.5f, -0.75f), equipped);
+        var player = HelicopterArt.Player(scene, root.Transform, PlayerStands, equipped);
         player.AddComponent<Player>();
         player.AddComponent<CursorRotationSegment>(c => c.rotateSegment = player.Transform);
         // The aim ray rides in the first gun (the tutorials' gun), along the eye's line; the end of a
