@@ -7,12 +7,14 @@ namespace Skarnwell;
 /// <summary>
 /// Moments of a fight a screenshot can wait for (<c>--screenshot-when</c>), each read from what the
 /// level's HUD shows at that moment, as a player would see it: a hit mark over the crosshair, a
-/// kill mark, the head-shot banner, a damage marker at the edge, a marker of fire from off screen.
+/// kill mark, the head-shot banner, a damage marker at the edge, a marker of fire from off screen,
+/// the offer of three more rockets once the launcher is spent, the banner of a cleared area, the
+/// victory banner.
 /// </summary>
 public static class ScreenshotMoments
 {
     /// <summary>The moments, by the names the option takes.</summary>
-    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire"];
+    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire", "refill", "cleared", "victory"];
 
     /// <summary>
     /// Parses "MOMENT" or "MOMENT:N" (the N-th time it begins, 1 by default); null for a text that
@@ -43,7 +45,17 @@ public static class ScreenshotMoments
             "headshot" => () => HitMarker.instance?.banner is { IsShowing: true },
             "hurt" => () => Any(ThreatMarkers.instance?.hurtMarks),
             "fire" => () => Any(ThreatMarkers.instance?.fireMarks),
+            "refill" => () => Shows(EngineOf(HUD._instance)?.Ui().FindButton("RocketRefillButton")?.GetComponent<UiImage>()),
+            "cleared" => () => GameManager._instance?.areaBanner is { IsShowing: true },
+            "victory" => () => GameManager.isLevelComplete && GameManager._instance?.victoryAnimation is { ActiveInHierarchy: true },
             _ => throw new ArgumentOutOfRangeException(nameof(moment), moment, "no such moment"),
+        };
+        // The banners come in over a fraction of a second: the picture waits until they stand.
+        var settle = moment switch
+        {
+            "cleared" => 16,
+            "victory" => 70,
+            _ => SettleFrames,
         };
         var was = false;
         var seen = 0;
@@ -54,11 +66,13 @@ public static class ScreenshotMoments
             if (now && !was && ++seen == count)
                 after = 0;
             was = now;
-            return after >= 0 && ++after > SettleFrames;
+            return after >= 0 && ++after > settle;
         };
     }
 
     private const int SettleFrames = 4;
+
+    private static Skarnwell.Engine.Core.GameEngine? EngineOf(Component? c) => c is { IsDestroyed: false } ? c.Engine : null;
 
     private static bool Any(UiImage[]? marks) => marks is not null && marks.Any(Shows);
 

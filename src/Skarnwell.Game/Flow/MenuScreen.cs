@@ -60,8 +60,11 @@ public static class MenuScreen
         // The controls hint fades in last.
         var hint = UiKit.Image(scene, canvas, "ControlsHint", UiKit.Bottom, new Vector2(640f, 40f), new Vector2(0f, 34f), ScreenKit.Night.WithAlpha(1f), UiTextures.Panel);
         hint.RaycastTarget = false;
-        var tip = ScreenKit.Text(scene, hint.Transform, "Text", "menu_tip", 20f, UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
         var prefs = scene.Engine.Prefs;
+        // The tip names only what the levels let a player do: until level 3 brings the launcher in,
+        // the gun-change key does nothing there, and the tip says when it will.
+        var tip = ScreenKit.Text(scene, hint.Transform, "Text", prefs.GetInt(PrefKeys.onTimeLauncer) == 0 ? "menu_tip_launcher_later" : "menu_tip", 20f,
+            UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
         tip.GetComponent<LocalizationText>()!.Arguments = () =>
             [ControlBindings.NameFor(prefs, Level.HudButtons.Shoot), ControlBindings.NameFor(prefs, Level.HudButtons.Zoom), ControlBindings.NameFor(prefs, Level.HudButtons.GunChange)];
 

@@ -6,8 +6,8 @@ using Skarnwell.Game.State;
 namespace Skarnwell.Game.Level;
 
 /// <summary>
-/// Tells the fight on the HUD: which area of the level this is, and the kills made there against
-/// the area's target ("AREA 2/3", "KILLS 1/4").
+/// Tells the fight on the HUD: which area of the level is being fought, and the kills made there
+/// against the area's target ("AREA 2/3", "KILLS 1/4").
 /// </summary>
 public sealed class AreaProgress : Component
 {
@@ -25,7 +25,9 @@ public sealed class AreaProgress : Component
         if (GameManager._instance is not { } gm)
             return;
         var areas = gm.allTargetsList.Length;
-        var area = Math.Clamp(gm.currentArea, 1, Math.Max(1, areas));
+        // Once an area's target is met the HUD moves on to the next area, flown to now: its kills
+        // start from the count that carries over into it.
+        var area = gm.AreaBeingFought;
         var target = areas == 0 ? 0 : gm.allTargetsList[area - 1];
         // Kills beyond the target (bullets still flying) never read as more than it.
         var kills = Math.Min(GameManager.EnemyCount, target);

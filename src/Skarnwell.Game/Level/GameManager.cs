@@ -53,6 +53,10 @@ public sealed class GameManager : Component
     public int[] allTargetsList = [];
     /// <summary>Number of the area reached, 0 before the first arrival.</summary>
     public int currentArea;
+    /// <summary>Areas whose target has been met: one less than the area being fought, or the area just left while the helicopter flies to the next.</summary>
+    public int areasCleared;
+    /// <summary>Tells the player an area is cleared.</summary>
+    public AreaClearedBanner? areaBanner;
     /// <summary>The player's helicopter.</summary>
     public GameObject? mainHelicopter;
     /// <summary>Rotors spun at the end of the level.</summary>
@@ -89,7 +93,7 @@ public sealed class GameManager : Component
     public GameObject? tutorialLevelCompletePopup1, tutorialLevelCompletePopup2;
     /// <summary>The second tutorial's bullet and health helps were dismissed.</summary>
     public bool helpDone;
-    /// <summary>The level stopwatch, started when the player first gets control.</summary>
+    /// <summary>The level stopwatch, started when the last page of the briefing closes.</summary>
     public GameObject? stopwatch;
     /// <summary>Layers the main camera shows once it pulls out of the helicopter at the end of a level.</summary>
     public int outsideViewMask = -1;
@@ -164,6 +168,7 @@ public sealed class GameManager : Component
         playerHealth = 100f;
         EnemyCount = 0;
         currentArea = 0;
+        areasCleared = 0;
         fadeBg?.SetActive(false);
         sendAlert = false;
         isLevelComplete = false;
@@ -379,6 +384,12 @@ public sealed class GameManager : Component
         if (currentArea - 1 >= allTargetsList.Length || EnemyCount < allTargetsList[currentArea - 1])
             return;
         EnemyCount = 0;
+        // Kills made on the flight that meet the area's target again clear nothing new.
+        if (currentArea > areasCleared)
+        {
+            areasCleared = currentArea;
+            areaBanner?.Show(currentArea, allTargetsList.Length);
+        }
         Invoke(nameof(ActivateHelicopterWayPoints), 1f);
         if (SceneName == LevelCatalogue.Tutorial2 && !helpDone)
             Invoke(nameof(ShowBulletTutorial), 2f);
@@ -423,6 +434,12 @@ public sealed class GameManager : Component
             if (cam.GetComponent<CamZoom>() is { } zoom) zoom.Enabled = false;
         }
     }
+
+    /// <summary>
+    /// The area the player is fighting for: the one reached, or, once its target is met, the next
+    /// one the helicopter flies to (area 1 before the first arrival).
+    /// </summary>
+    public int AreaBeingFought => Math.Clamp(Math.Max(currentArea, areasCleared + 1), 1, Math.Max(1, allTargetsList.Length));
 
     /// <summary>The victory camera: rotors spin, the player strikes a pose, the camera pulls back.</summary>
     public void ChangeCamera()
@@ -512,7 +529,10 @@ public sealed class GameManager : Component
     {
         overlay?.SetActive(false);
         _hud?.SetActive(true);
-        stopwatch?.SetActive(true);
+        // Play begins with the last page of the briefing: where a second page follows the first
+        // (the tutorials, levels 3 and 4), the stopwatch waits for it.
+        if (overlay != levelIntroObjects || levelIntroObjects2 is null)
+            stopwatch?.SetActive(true);
         SetControl(true);
         BloodOff();
     }

@@ -12,6 +12,9 @@ public sealed class Hit_Head : AS_BulletHiter
     public UiText? HeadShotTxt;
     /// <summary>Effect shown at a head shot.</summary>
     public GameObject? headSkull;
+    /// <summary>Metres over the head's middle where a head shot's skull appears.</summary>
+    public const float SkullRise = 0.9f;
+
     /// <summary>A head shot happened (set, never cleared).</summary>
     public static bool isheadhit;
 
@@ -26,8 +29,9 @@ public sealed class Hit_Head : AS_BulletHiter
             soldier.Dead(0);
             soldier.HealthBar = default;
         }
+        // Over the head, not on it: the kill camera shows the shot landing, and the skull rises clear of it.
         if (headSkull is not null)
-            Instantiate(headSkull, Transform.Position, Transform.Rotation);
+            Instantiate(headSkull, Transform.Position + new System.Numerics.Vector3(0f, SkullRise, 0f), Transform.Rotation);
         isheadhit = true;
         Invoke(nameof(headtext), 2f);
         AddAudio(hit.Point);

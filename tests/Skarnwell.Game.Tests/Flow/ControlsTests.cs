@@ -90,18 +90,22 @@ public sealed class ControlsTests : FlowTest
         Assert.Equal("F", ControlBindings.NameFor(Prefs, HudButtons.Shoot));
     }
 
-    [Fact]
-    public void The_menu_tip_names_the_keys_in_the_players_language()
+    [Theory]
+    [InlineData(1, "按住 空格 键射击，{0} 键开镜，Q 键换枪")]
+    // Until level 3 brings the launcher in, the gun-change key does nothing in a level: the tip says when it will.
+    [InlineData(0, "按住 空格 键射击，{0} 键开镜；第 3 关起 Q 键换枪")]
+    public void The_menu_tip_names_the_keys_in_the_players_language_and_only_what_works(int launcherSeen, string line)
     {
         Prefs.SetString("bindZoom", "X");
         Prefs.SetString(PrefKeys.lang, "zh");
+        Prefs.SetInt(PrefKeys.onTimeLauncer, launcherSeen);
         Open(SceneNames.Menu);
         Host.RunSeconds(0.2f);
         var tip = Engine.Find("Canvas/ControlsHint/Text")!.GetComponent<UiText>()!;
-        Assert.Equal("按住 空格 键射击，X 键开镜，Q 键换枪", tip.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, line, "X"), tip.Text);
         // A key bound anew shows at once; nothing is filled again while the save stays as it is.
         Prefs.SetString("bindZoom", "Z");
         Host.RunSeconds(0.1f);
-        Assert.Equal("按住 空格 键射击，Z 键开镜，Q 键换枪", tip.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, line, "Z"), tip.Text);
     }
 }

@@ -78,9 +78,12 @@ public class DemoPlayerPlayThroughTests : GameTest
         LevelSelection.selectedLevel = 1;
         DemoPlayer.Attach(Engine);
         Engine.Scenes.LoadNow(scene);
-        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of {scene}");
+        // Every frame of the way the HUD names the area being fought and its kills.
+        var hud = new HudWatch(Engine);
+        Host.RunUntil(hud.Frame, 600f, $"the end of {scene}");
         Assert.True(GameManager.isLevelComplete, $"{scene} was lost with {GameManager.enemiesKilled} kills");
         Assert.True(GameManager.enemiesKilled >= GameManager._instance!.allTargetsList.Sum());
+        Assert.Equal(GameManager._instance.allTargetsList.Length, hud.Clears);
         // Every head shot is a bullet on a head, and no bullet lands twice.
         Assert.InRange(GameManager.hitsLanded, Math.Max(1, GameManager.headShot), GameManager.shotsFired);
     }
@@ -119,7 +122,7 @@ public class ShotReuseTests : GameTest
 }
 
 /// <summary>
-/// The campaign as a player reaches it: the save has the level before won, and the gun in hand is
+/// The campaign as a player reaches it, with the HUD watched at every frame: the save has the level before won, and the gun in hand is
 /// the one the shop's prices let a player own by then (the carbine until level 3, the assault
 /// rifle from level 4, the next gun from level 10 and from level 15).
 /// </summary>
@@ -145,8 +148,11 @@ public class CampaignPlayThroughTests : GameTest
         LevelSelection.selectedLevel = level;
         DemoPlayer.Attach(Engine);
         Engine.Scenes.LoadNow(LevelCatalogue.SceneOf(level));
-        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, $"the end of level {level}");
+        var hud = new HudWatch(Engine);
+        Host.RunUntil(hud.Frame, 600f, $"the end of level {level}");
         Assert.True(GameManager.isLevelComplete, $"level {level} was lost with {GameManager.enemiesKilled} kills");
+        Assert.Equal(GameManager._instance!.allTargetsList.Length, hud.Clears);
+        Assert.True(hud.FramesChecked > 60 * 5, $"the HUD was looked at in {hud.FramesChecked} frames");
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevels));
         if (level == LevelCatalogue.LevelCount)
         {

@@ -188,6 +188,93 @@ public sealed class LevelHudTests : GameTest
         Assert.Equal(before, CurrentGunHandling.instance.selectedGun);
     }
 
+    /// <summary>Presses and lets go <paramref name="input"/>: a key, the pad's button, or "RightMouse".</summary>
+    private void Press(string input)
+    {
+        void Set(bool down)
+        {
+            if (input == "RightMouse")
+                Engine.Input.SetMouseButton(1, down);
+            else
+                Host.SetKey(Enum.Parse<Key>(input), down);
+        }
+        Set(true);
+        Host.RunFrames(3);
+        Set(false);
+        Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("Z")]
+    [InlineData("PadLeftTrigger")]
+    [InlineData("RightMouse")]
+    public void Every_zoom_input_obeys_the_zoom_button_hidden_in_the_first_tutorial_and_shown_in_level_1(string input)
+    {
+        var gm = Open("TutorialHelp1");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunFrames(2);
+        var zoom = Engine.FindObjectOfType<CamZoom>()!;
+        Assert.False(Button(HudButtons.Zoom).GetComponent<UiImage>()!.Enabled);
+        Press(input);
+        Assert.False(zoom.zooming, $"{input} zoomed while ZOOM is hidden");
+
+        GameStatics.Reset();
+        InArea1();
+        zoom = Engine.FindObjectOfType<CamZoom>()!;
+        Press(input);
+        Assert.True(zoom.zooming, $"{input} did not zoom in play");
+    }
+
+    [Theory]
+    [InlineData(Key.Back)]
+    [InlineData(Key.PadStart)]
+    public void The_pause_keys_obey_the_pause_button_a_help_page_covers_in_the_second_tutorial(Key key)
+    {
+        var gm = Open("TutorialHelp2");
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 20f, "the second page");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunFrames(2);
+        var pausePage = Engine.FindObjectOfType<LevelKeys>()!.pause!.pausePage!;
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.True(pausePage.ActiveSelf, $"{key} did not pause in play");
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.False(pausePage.ActiveSelf, $"{key} did not resume");
+
+        // The bullets help holds the fight over the HUD: the pause button is under it, and so is its key.
+        gm.ShowBulletTutorial();
+        Host.RunFrames(2);
+        Host.PressKey(key);
+        Host.RunFrames(2);
+        Assert.False(pausePage.ActiveSelf, $"{key} paused under the bullets help");
+        Assert.True(gm.numberOfBulletsObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("TutorialHelp1")]
+    [InlineData("TutorialHelp2")]
+    [InlineData("Level3")]
+    public void The_stopwatch_counts_play_from_the_last_page_of_the_briefing(string scene)
+    {
+        var gm = Open(scene, launcherSeen: 0);
+        if (scene == "Level3")
+            LevelSelection.selectedLevel = 3;
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 20f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunUntil(() => gm.levelIntroObjects2!.ActiveSelf, 5f, "the second page");
+        // A player reads the second page for a while.
+        Host.RunSeconds(6f);
+        Assert.Equal((0f, 0f), (Game.Level.Timer.Minutes, Game.Level.Timer.Seconds));
+        Host.Tap(Centre(Button("ContinueTutorialButton")));
+        Host.RunSeconds(2.1f);
+        Assert.Equal("0:02", gm.stopwatch!.GetComponent<Game.Level.Timer>()!.timerTxt!.Text);
+    }
+
     [Fact]
     public void A_chinese_player_reads_the_briefing_the_hud_and_the_pause_page_in_chinese()
     {
@@ -226,6 +313,64 @@ public sealed class LevelHudTests : GameTest
         var bars = Engine.Find("Area1")!.GetComponentsInChildren<ScreenOverlay>();
         Assert.NotEmpty(bars);
         Assert.All(bars, b => Assert.True(b.Depth < 0));
+    }
+
+    private static bool Shows(ScreenOverlay bar) => bar.IsActiveAndEnabled && bar.Color.A > 0f;
+
+    // Puts the soldier so that its bar's point lies where the eye sees <paramref name="at"/>, <paramref name="metres"/> away.
+    private void PlaceBar(Skarnwell.Game.Enemies.EnemyHealth soldier, Vector3 along, float metres)
+    {
+        var eye = Engine.FindWithTag("MainCamera")!.Transform.Position;
+        var shift = eye + Vector3.Normalize(along) * metres - soldier.target!.Position;
+        soldier.Transform.Position += shift;
+        Host.RunSeconds(0.3f);
+    }
+
+    [Fact]
+    public void An_enemy_bar_shows_only_where_the_player_could_see_the_soldier()
+    {
+        var gm = InArea1();
+        Host.RunSeconds(5f);
+        var camera = Engine.FindWithTag("MainCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var soldier = Engine.Find("Area1")!.GetComponentsInChildren<Skarnwell.Game.Enemies.EnemyHealth>()
+            .First(h => h.GameObject.GetComponent<Skarnwell.Game.Enemies.DamageManager>()!.EnemyType == Skarnwell.Game.Enemies.SoldierBehaviour.MachineGun);
+        var bar = soldier.GetComponent<ScreenOverlay>()!;
+        Host.RunSeconds(0.3f);
+        Assert.True(Shows(bar), "the bar of a soldier in plain sight is hidden");
+
+        // Behind a building: the ray from the eye meets the wall first.
+        var eye = camera.Transform.Position;
+        var wall = Engine.FindObjectsOfType<Engine.Physics.BoxCollider>().Where(c => c.GameObject.Name == "Wall")
+            .OrderBy(c => Vector3.Distance(c.Transform.Position, eye)).First(c => Vector3.Dot(c.Transform.Position - eye, camera.Transform.Forward) > 0f);
+        var hidden = soldier.Transform.Position;
+        var behind = wall.Transform.Position + Vector3.Normalize(wall.Transform.Position - eye) * (wall.Size.Length() / 2f + 3f);
+        soldier.Transform.Position = behind with { Y = 0f };
+        Host.RunSeconds(0.3f);
+        Assert.False(Shows(bar), "the bar shows over the building that hides the soldier");
+        soldier.Transform.Position = hidden;
+        Host.RunSeconds(0.3f);
+        Assert.True(Shows(bar));
+
+        // Behind the gun in hand: the bar's point on the line from the eye through the gun's middle.
+        var gun = CurrentGunHandling.instance!.ActiveGun!.Transform.Find("Model")!;
+        PlaceBar(soldier, gun.Position - camera.Transform.Position, 30f);
+        Assert.False(Shows(bar), "the bar is drawn over the gun in hand");
+        PlaceBar(soldier, camera.Transform.Forward, 30f);
+        Assert.True(Shows(bar));
+
+        // Under the pause page: no bar.
+        Host.PressKey(Key.Back);
+        Host.RunFrames(2);
+        Assert.False(Shows(bar), "the bar shows over the pause page");
+        Host.PressKey(Key.Back);
+        Host.RunFrames(2);
+        Assert.True(Shows(bar));
+
+        // Dead: gone with the soldier.
+        soldier.GetComponent<Skarnwell.Game.Enemies.DamageManager>()!.hp = 0;
+        Host.RunFrames(2);
+        Assert.False(Shows(bar));
+        Assert.NotNull(gm);
     }
 
     [Fact]
@@ -305,6 +450,89 @@ public sealed class LevelHudTests : GameTest
         Assert.True(guns.canChange);
         Host.Step();
         Assert.False(refill.GameObject.ActiveSelf);
+    }
+
+    // The buttons and hint panels of the HUD drawn this frame, by name, where they are on the screen.
+    private List<(string Name, Engine.Rendering.Rect Rect)> ShownControls()
+    {
+        var shown = new List<(string, Engine.Rendering.Rect)>();
+        foreach (var item in Engine.Ui().DrawList)
+        {
+            var g = item.Graphic;
+            if (item.Alpha <= 0.01f || g is not UiImage { Enabled: true })
+                continue;
+            if (g.GetComponent<UiButton>() is not null || g.GameObject.Name.EndsWith("Help", StringComparison.Ordinal))
+                shown.Add((g.GameObject.Name, item.ScreenRect));
+        }
+        return shown;
+    }
+
+    private static IEnumerable<string> Covers(List<(string Name, Engine.Rendering.Rect Rect)> shown, string size)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                if (shown[i].Rect.Overlaps(shown[j].Rect))
+                    yield return $"{shown[i].Name} and {shown[j].Name} overlap at {size}";
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Level5")]
+    [InlineData("Level20")]
+    [InlineData("ProvingArmour")]
+    [InlineData("Level3")]
+    [InlineData("TutorialHelp1")]
+    [InlineData("TutorialHelp2")]
+    public void No_button_or_hint_of_the_hud_covers_another_at_any_window_size(string scene)
+    {
+        Skarnwell.Game.Bridges.Constant.Host = new VideoHost();
+        Engine.Scenes.Kept.CreateObject("Constant").AddComponent<Skarnwell.Game.Bridges.Constant>(c => c.isTest = false);
+        var gm = Open(scene, launcherSeen: 0);
+        LevelSelection.selectedLevel = scene.StartsWith("Level", StringComparison.Ordinal) ? int.Parse(scene[5..]) : 1;
+        Host.RunUntil(() => gm.ContinueGameBtn!.ActiveInHierarchy, 20f, "the CONTINUE button");
+        Host.RunFrames(2);
+        Host.Tap(Centre(Button("ContinueButton")));
+        Host.RunFrames(2);
+        if (gm.levelIntroObjects2 is { ActiveSelf: true })
+        {
+            Host.RunFrames(2);
+            Host.Tap(Centre(Button("ContinueTutorialButton")));
+        }
+        var hud = HUD._instance!;
+        // As the fight shows them: the launcher spent and its refill offered; in a tutorial each
+        // hint with the button it points at.
+        CurrentGunHandling.instance!.canChange = false;
+        var states = new List<Action>();
+        if (LevelCatalogue.IsTutorial(scene))
+        {
+            var ray = CurrentGunHandling.instance.guns[0].GetComponentInChildren<BulletPointRayCast>(includeInactive: true)!;
+            states.Add(() => { ray.swipeHelp!.SetActive(true); });
+            states.Add(() => { ray.swipeHelp!.SetActive(false); ray.shootHelp!.SetActive(true); hud.shootButton!.Enabled = true; });
+            states.Add(() => { ray.shootHelp!.SetActive(false); ray.zoomHelp!.SetActive(true); hud.zoomBtn!.Enabled = true; });
+        }
+        else
+        {
+            states.Add(() => { });
+        }
+        var problems = new List<string>();
+        foreach (var show in states)
+        {
+            show();
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 800), (1366, 768), (1920, 1080), (1920, 1200), (2560, 1080), (2560, 1440) })
+            {
+                Engine.Screen.Width = w;
+                Engine.Screen.Height = h;
+                Host.RunFrames(2);
+                var shown = ShownControls();
+                if (!LevelCatalogue.IsTutorial(scene))
+                    Assert.Contains(shown, c => c.Name == "RocketRefillButton");
+                problems.AddRange(Covers(shown, $"{w}x{h}"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     [Fact]
@@ -394,13 +622,16 @@ public sealed class LevelHudTests : GameTest
         Assert.True(kill.Enabled, "no kill camera on the head shot");
         Assert.False(main.Enabled);
         Assert.Equal(0f, Engine.Find("HUD")!.GetComponent<UiGroup>()!.Alpha);
+        // No enemy's bar floats in the kill camera, where nothing puts it over its soldier.
+        Host.Step();
+        Assert.DoesNotContain(Engine.FindObjectsOfType<ScreenOverlay>(), b => b.Depth < 0 && Shows(b));
         Host.RunSeconds(1.5f);
         Assert.False(kill.Enabled);
         Assert.True(main.Enabled);
 
         Host.Step();
-        var target = gm.allTargetsList[gm.currentArea - 1];
-        Assert.Equal($"AREA {gm.currentArea}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
+        var target = gm.allTargetsList[gm.AreaBeingFought - 1];
+        Assert.Equal($"AREA {gm.AreaBeingFought}/{gm.allTargetsList.Length}", Engine.Find("HUD/Progress/AreaText")!.GetComponent<UiText>()!.Text);
         Assert.Equal($"KILLS {Math.Min(GameManager.EnemyCount, target)}/{target}", Engine.Find("HUD/Progress/KillsText")!.GetComponent<UiText>()!.Text);
     }
 

@@ -114,12 +114,14 @@ public static class CityArt
     /// <summary>A low-poly tree.</summary>
     public static void AddTree(MeshBuilder solid, Vector3 at, Palette p, int seed)
     {
-        var rng = new Random(seed);
-        var h = 3.5f + (float)rng.NextDouble() * 2f;
+        var h = TreeHeight(seed);
         solid.AddCylinder(at + new Vector3(0f, h / 2f, 0f), 0.25f, h, new Color(0.36f, 0.25f, 0.17f), 6);
         solid.AddCone(at + new Vector3(0f, h + 0.6f, 0f), 2.2f, 3.6f, p.Leaves, 7);
         solid.AddCone(at + new Vector3(0f, h + 2.2f, 0f), 1.6f, 2.8f, p.Leaves.Scaled(1.15f), 7);
     }
+
+    /// <summary>Height of the trunk of the tree built with <paramref name="seed"/>; its crown reaches 3.6 m higher.</summary>
+    public static float TreeHeight(int seed) => 3.5f + (float)new Random(seed).NextDouble() * 2f;
 
     /// <summary>A wooden crate.</summary>
     public static void AddCrate(MeshBuilder solid, Vector3 at, float size = 1.4f)
@@ -153,9 +155,49 @@ public static class CityArt
         }
         solid.AddFrustum(new Vector3(hx * 0.6f, size.Y + 3f, -hz * 0.6f), 1.2f, 0.2f, 6f, steel, 4);
         solid.AddBox(new Vector3(-hx * 0.5f, size.Y + 1f, hz * 0.5f), new Vector3(2.4f, 2f, 2.4f), Color.FromHex("#C8C4B8"));
-        solid.AddBox(new Vector3(-hx * 0.5f, size.Y + 2.4f, hz * 0.5f - 2.5f), new Vector3(0.3f, 0.3f, 5f), warn);
+        // A boom from the cabin's roof, resting on it, and the flare's light on the flare's tip.
+        solid.AddBox(new Vector3(-hx * 0.5f, size.Y + 2.15f, hz * 0.5f - 1.7f), new Vector3(0.3f, 0.3f, 3.4f), warn);
         solid.PopTransform();
-        glow.AddBox(at + new Vector3(0f, size.Y + 6.2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromHex("#FF5040"));
+        glow.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        glow.AddBox(new Vector3(hx * 0.6f, size.Y + 6.1f, -hz * 0.6f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromHex("#FF5040"));
+        glow.PopTransform();
+    }
+
+    /// <summary>Height of a barge's deck over the sea.</summary>
+    public const float BargeDeck = 0.7f;
+
+    /// <summary>A flat barge on the sea, its deck <see cref="BargeDeck"/> up, for cargo of <paramref name="length"/> by <paramref name="width"/> metres.</summary>
+    public static void AddBarge(MeshBuilder solid, Vector3 at, float yRot, float width, float length)
+    {
+        solid.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        solid.AddBox(new Vector3(0f, BargeDeck / 2f - 0.3f, 0f), new Vector3(width + 1.6f, BargeDeck + 0.6f, length + 2f), Color.FromHex("#3A4048"));
+        solid.AddBox(new Vector3(0f, BargeDeck - 0.05f, 0f), new Vector3(width + 1.2f, 0.1f, length + 1.6f), Color.FromHex("#6E5A44"));
+        solid.PopTransform();
+    }
+
+    /// <summary>A small wooden raft on the sea for a crate, a barrel or a board to stand on.</summary>
+    public static void AddRaft(MeshBuilder solid, Vector3 at)
+    {
+        var wood = Color.FromHex("#6E5A44");
+        for (var i = -2; i <= 2; i++)
+            solid.AddBox(at + new Vector3(i * 0.56f, -0.12f, 0f), new Vector3(0.5f, 0.3f, 2.8f), i % 2 == 0 ? wood : wood.Scaled(0.88f));
+    }
+
+    /// <summary>A pier: a plank deck <paramref name="size"/>.Y over the water on posts that go down into it.</summary>
+    public static void AddPier(MeshBuilder solid, Vector3 at, Vector3 size, float yRot)
+    {
+        solid.PushTransform(at, VectorMath.Euler(0f, yRot, 0f));
+        var deck = MathF.Min(0.35f, size.Y);
+        solid.AddBox(new Vector3(0f, size.Y - deck / 2f, 0f), new Vector3(size.X, deck, size.Z), Color.FromHex("#6E5A44"));
+        solid.AddBox(new Vector3(0f, size.Y - deck - 0.1f, 0f), new Vector3(size.X - 0.6f, 0.2f, size.Z - 0.4f), Color.FromHex("#4A3C2E"));
+        var steps = Math.Max(1, (int)MathF.Round(size.Z / 5f));
+        for (var i = 0; i <= steps; i++)
+        {
+            var z = -size.Z / 2f + 0.3f + (size.Z - 0.6f) * i / steps;
+            foreach (var x in new[] { -size.X / 2f + 0.3f, size.X / 2f - 0.3f })
+                solid.AddCylinder(new Vector3(x, size.Y / 2f - 1f, z), 0.22f, size.Y + 2f, Color.FromHex("#4A3C2E"), 6);
+        }
+        solid.PopTransform();
     }
 
     /// <summary>A 12 m shipping container with ribbed walls and door bars.</summary>

@@ -41,15 +41,18 @@ public static class EffectArt
         return go;
     }
 
-    /// <summary>The flash mesh: crossed blades and a glowing cone.</summary>
+    /// <summary>
+    /// The flash mesh: a glowing cone of flame ahead of the muzzle and short crossed blades round it,
+    /// a few barrel widths across (a rifle's barrel is 0.04 wide): the gun stays the thing in hand.
+    /// </summary>
     public static Mesh FlashMesh => Models.Cached("MuzzleFlash", b =>
     {
-        b.AddCone(new Vector3(0f, 0f, 0.12f), 0.06f, 0.24f, Flash, 6, VectorMath.Euler(90f, 0f, 0f));
-        b.AddSphere(new Vector3(0f, 0f, 0.03f), 0.045f, FlashCore, 6, 4);
+        b.AddCone(new Vector3(0f, 0f, 0.08f), 0.035f, 0.16f, Flash, 6, VectorMath.Euler(90f, 0f, 0f));
+        b.AddSphere(new Vector3(0f, 0f, 0.02f), 0.026f, FlashCore, 6, 4);
         for (var i = 0; i < 4; i++)
         {
-            var r = VectorMath.Euler(0f, 0f, i * 45f);
-            b.AddBox(new Vector3(0f, 0f, 0.02f), new Vector3(0.22f, 0.015f, 0.01f), Flash, r);
+            var r = VectorMath.Euler(0f, 0f, i * 45f + 22.5f);
+            b.AddBox(new Vector3(0f, 0f, 0.015f), new Vector3(0.1f, 0.01f, 0.008f), Flash, r);
         }
         return b;
     });
@@ -168,27 +171,33 @@ public static class EffectArt
         return go;
     }
 
-    /// <summary>A spent brass case with a small body so it can be thrown and tumble.</summary>
-    public static GameObject CartridgeCase(Scene scene, Transform? parent, GameObject? into = null)
+    /// <summary>
+    /// A spent brass case with a small body so it can be thrown and tumble, <paramref name="scale"/>
+    /// times a real one: the guns in hand are drawn small and close to the eye, and their cases with them.
+    /// </summary>
+    public static GameObject CartridgeCase(Scene scene, Transform? parent, GameObject? into = null, float scale = 1f)
     {
         var go = Root(scene, parent, "Shell", into);
-        Models.Show(go, Models.Cached("Cartridge", b => b
-            .AddCylinder(Vector3.Zero, 0.012f, 0.05f, GunArt.Brass, 6, VectorMath.Euler(90f, 0f, 0f))
-            .AddCylinder(new Vector3(0f, 0f, -0.027f), 0.013f, 0.004f, GunArt.Brass.Scaled(0.8f), 6, VectorMath.Euler(90f, 0f, 0f))), shadows: false);
+        Models.Show(go, Models.Cached($"Cartridge{scale:0.###}", b => b
+            .AddCylinder(Vector3.Zero, 0.012f * scale, 0.05f * scale, GunArt.Brass, 6, VectorMath.Euler(90f, 0f, 0f))
+            .AddCylinder(new Vector3(0f, 0f, -0.027f * scale), 0.013f * scale, 0.004f * scale, GunArt.Brass.Scaled(0.8f), 6, VectorMath.Euler(90f, 0f, 0f))), shadows: false);
         go.Layer = ArtLayers.IgnoreRaycast;
-        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.025f, 0.025f, 0.055f));
+        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.025f, 0.025f, 0.055f) * scale);
         go.AddComponent<Rigidbody>(r => { r.Mass = 0.02f; r.Drag = 0.5f; });
         return go;
     }
 
-    /// <summary>A glowing tracer: the player's bullet (a light trigger body flying along +Z).</summary>
+    /// <summary>
+    /// A glowing tracer: the player's bullet (a light trigger body flying along +Z), a thin streak
+    /// no wider than the barrel it leaves.
+    /// </summary>
     public static GameObject Tracer(Scene scene, Transform? parent, float length = 1.2f, GameObject? into = null)
     {
         var go = Root(scene, parent, "Bullet", into);
         go.Layer = ArtLayers.IgnoreRaycast;
         Models.Show(go, Models.Cached($"Tracer{length:0.##}", b => b
-            .AddCapsule(new Vector3(0f, 0f, -length / 2f + 0.05f), 0.035f, length, Flash, 6, 4, VectorMath.Euler(90f, 0f, 0f))
-            .AddSphere(Vector3.Zero, 0.05f, FlashCore, 6, 4)), Models.Glow, shadows: false);
+            .AddCapsule(new Vector3(0f, 0f, -length / 2f + 0.03f), 0.014f, length, Flash, 6, 4, VectorMath.Euler(90f, 0f, 0f))
+            .AddSphere(Vector3.Zero, 0.02f, FlashCore, 6, 4)), Models.Glow, shadows: false);
         go.AddComponent<SphereCollider>(c => { c.Radius = 0.06f; c.IsTrigger = true; });
         go.AddComponent<Rigidbody>(r => { r.Mass = 0.05f; r.UseGravity = false; });
         return go;

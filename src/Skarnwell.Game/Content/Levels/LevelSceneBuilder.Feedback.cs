@@ -25,7 +25,7 @@ public static partial class LevelSceneBuilder
     /// The edge markers of incoming fire and, over the crosshairs, the hit, kill and head-shot marks
     /// with their sounds; the head-shot banner on a canvas of its own above the HUD.
     /// </summary>
-    private static void Feedback(Scene scene, GameObject hud)
+    private static AreaClearedBanner Feedback(Scene scene, GameObject hud, int areas)
     {
         var edges = UiKit.Fill(scene, hud.Transform, "ThreatMarkers");
         var hurts = new UiImage[ThreatMarks];
@@ -77,6 +77,30 @@ public static partial class LevelSceneBuilder
             m.killSound = killSound;
             m.banner = banner;
         });
+        return AreaBanner(scene, area.Transform, areas);
+    }
+
+    // Under the stopwatch, above the head-shot banner: the two can show together when the kill that
+    // clears an area is a head shot.
+    private static AreaClearedBanner AreaBanner(Scene scene, Transform parent, int areas)
+    {
+        var band = UiKit.Image(scene, parent, "AreaClearedBanner", UiKit.Centre, new Vector2(560f, 104f), new Vector2(0f, 262f), PanelDark, UiTextures.Panel);
+        band.RaycastTarget = false;
+        ScreenKit.Text(scene, band.Transform, "AreaClearedText", "hud_area_cleared", 48f, UiKit.Top, new Vector2(540f, 60f), new Vector2(0f, -6f), Accent, pivot: new Vector2(0.5f, 1f));
+        var next = UiKit.Label(scene, band.Transform, "NextAreaText", "", 24f, UiKit.Bottom, new Vector2(540f, 34f), new Vector2(0f, 8f), Color.White, pivot: new Vector2(0.5f, 0f));
+        var group = band.GameObject.AddComponent<UiGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.Interactable = false;
+            g.BlocksRaycasts = false;
+        });
+        var banner = band.GameObject.AddComponent<AreaClearedBanner>(b =>
+        {
+            b.group = group;
+            b.nextText = next;
+        });
+        banner.PrepareLines(areas, scene.Engine.Prefs.GetString(State.PrefKeys.lang));
+        return banner;
     }
 
     private static UiImage Mark(Scene scene, Transform parent, string name, float size, Color color, Texture sprite)

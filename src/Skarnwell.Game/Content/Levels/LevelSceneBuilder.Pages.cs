@@ -19,9 +19,9 @@ public static partial class LevelSceneBuilder
     private sealed record Pages(GameObject Hud, HUD HudComponent, UiImage ReloadRing, GameObject Intro, GameObject? Intro2, UiImage IntroImage, UiImage? IntroImage2,
         UiText Title, UiText Body, UiText? Body2, GameObject Continue, GameObject? ContinueTutorial, GameObject Victory, GameObject Fade,
         GameObject PausePage, GameObject? BulletsHelp, GameObject? HealthHelp, GameObject? Popup1, GameObject? Popup2, GameObject? SwipeHelp,
-        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch, GameObject? Level3Help = null, GameObject? Level4Popup = null);
+        GameObject? ShootHelp, GameObject? ZoomHelp, GameObject Stopwatch, AreaClearedBanner AreaBanner, GameObject? Level3Help = null, GameObject? Level4Popup = null);
 
-    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch);
+    private sealed record HudParts(GameObject Hud, HUD Component, UiImage ReloadRing, UiButton PauseButton, GameObject Stopwatch, AreaClearedBanner AreaBanner);
 
     private sealed record IntroParts(GameObject Intro, UiImage Image, UiText Title, UiText Body, GameObject Continue);
 
@@ -50,10 +50,15 @@ public static partial class LevelSceneBuilder
             "Level4" => SecondPage(scene, pages, "level4_popup", nameof(GameManager.ConrinueLevel4), "hud_go"),
             _ => (null, null),
         };
-        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", new Vector2(280f, -80f)) : null;
+        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", ButtonHintAt, UiKit.BottomRight) : null;
+        if (launcherHelp is not null)
+        {
+            var prefs = scene.Engine.Prefs;
+            launcherHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.GunChange)];
+        }
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
             tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
-            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch,
+            tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch, hud.AreaBanner,
             launcherHelp, data.Scene == "Level4" ? own : null);
     }
 
@@ -122,7 +127,7 @@ public static partial class LevelSceneBuilder
         reloadRing.FillAmount = 0f;
         reloadRing.RaycastTarget = false;
         reloadRing.GameObject.AddComponent<GunReloadImage>(g => { g.loadingImage = reloadRing; g.coolingDown = true; g.waitTime = 0.75f; g.Enabled = false; });
-        Feedback(scene, hud);
+        var areaBanner = Feedback(scene, hud, data.Areas.Count);
 
         // Weapon display and bullets, bottom right above the buttons.
         var weapon = UiKit.Image(scene, hud.Transform, "WeaponDisplay", UiKit.BottomRight, new Vector2(210f, 56f), new Vector2(-24f, 300f), PanelDark, UiTextures.Panel, new Vector2(1f, 0f));
@@ -162,13 +167,14 @@ public static partial class LevelSceneBuilder
         });
 
         // Three more rockets for a video, offered once the launcher is spent.
-        var refill = UiKit.Button(scene, hud.Transform, "RocketRefillButton", "", UiKit.BottomRight, new Vector2(200f, 64f), new Vector2(-400f, 230f),
+        // Beside the gun-change button, to its left.
+        var refill = UiKit.Button(scene, hud.Transform, "RocketRefillButton", "", UiKit.BottomRight, new Vector2(200f, 64f), new Vector2(-460f, 230f),
             Color.FromHex("#C77A2A"), null, nameof(Strengthen.FireReward), UiTextures.Panel, pivot: new Vector2(0.5f, 0.5f));
         refill.Target = refill.GameObject.AddComponent<Strengthen>();
         Captioned(refill, "hud_refill", 24f);
         hud.AddComponent<LauncherRefillOffer>(o => o.button = refill.GameObject);
 
-        return new HudParts(hud, hudComponent, reloadRing, pauseButton, stopwatch);
+        return new HudParts(hud, hudComponent, reloadRing, pauseButton, stopwatch, areaBanner);
     }
 
     private static IntroParts Intro(Scene scene, Transform pages)
@@ -210,8 +216,9 @@ public static partial class LevelSceneBuilder
         intro2.SetActive(false);
 
         var swipe = Hint(scene, hud, "SwipeHelp", "hint_swipe", new Vector2(-320f, 0f));
-        var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", new Vector2(330f, -150f));
-        var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", new Vector2(260f, -230f));
+        // The hints at the buttons stand above them, on the same corner, so they cover none at any window size.
+        var shootHelp = Hint(scene, hud, "ShootHelp", "hint_shoot", ButtonHintAt, UiKit.BottomRight);
+        var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", ButtonHintAt + new Vector2(0f, 80f), UiKit.BottomRight);
         // The hints name the keys the player chose.
         var prefs = scene.Engine.Prefs;
         shootHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Shoot)];
@@ -229,7 +236,7 @@ public static partial class LevelSceneBuilder
         UiKit.Cover(scene, pausePage.Transform, "Dim", Color.White, UiTextures.Vignette);
         ScreenKit.Text(scene, pausePage.Transform, "Title", "pause_title", 72f, UiKit.Centre, new Vector2(600f, 100f), new Vector2(0f, 170f), Accent);
         var pause = pausePage.AddComponent<Pause>(p => p.pausePage = pausePage);
-        Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
+        var resume = Captioned(UiKit.Button(scene, pausePage.Transform, "ResumeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, 40f), Accent, pause, nameof(Pause.ClosePause)), "pause_resume", 32f);
         Captioned(UiKit.Button(scene, pausePage.Transform, "RestartButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -60f), Color.FromHex("#5A6470"), pause, nameof(Pause.LoadLoadedLevel)), "pause_restart", 32f);
         var leave = pausePage.AddComponent<LeaveMission>(l => l.pause = pause);
         Captioned(UiKit.Button(scene, pausePage.Transform, "HomeButton", "", UiKit.Centre, new Vector2(340f, 80f), new Vector2(0f, -160f), Color.FromHex("#5A6470"), leave, nameof(LeaveMission.Ask)), "pause_menu", 32f);
@@ -240,7 +247,12 @@ public static partial class LevelSceneBuilder
         refill.GameObject.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
         pauseButton.Target = pause;
         pauseButton.ClickStep = nameof(Pause.PauseGame);
-        scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k => k.pause = pause);
+        scene.CreateObject("LevelKeys").AddComponent<LevelKeys>(k =>
+        {
+            k.pause = pause;
+            k.pauseButton = pauseButton;
+            k.resumeButton = resume;
+        });
 
         // Leaving for the menu loses the level's kills, so it asks first.
         var quitPage = UiKit.Fill(scene, pages, "QuitPage");
@@ -275,9 +287,13 @@ public static partial class LevelSceneBuilder
         return root;
     }
 
-    private static GameObject Hint(Scene scene, Transform parent, string name, string key, Vector2 position)
+    // Over the weapon display, at the right edge with the buttons.
+    private static readonly Vector2 ButtonHintAt = new(-24f, 370f);
+
+    private static GameObject Hint(Scene scene, Transform parent, string name, string key, Vector2 position, Vector2? corner = null)
     {
-        var panel = UiKit.Image(scene, parent, name, UiKit.Centre, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel);
+        var anchor = corner ?? UiKit.Centre;
+        var panel = UiKit.Image(scene, parent, name, anchor, new Vector2(520f, 70f), position, PanelDark, UiTextures.Panel, corner is null ? null : anchor);
         panel.RaycastTarget = false;
         ScreenKit.Text(scene, panel.Transform, "Text", key, 26f, UiKit.Centre, new Vector2(500f, 70f), Vector2.Zero, Accent);
         panel.GameObject.SetActive(false);

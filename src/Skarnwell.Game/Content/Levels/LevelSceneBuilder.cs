@@ -22,6 +22,12 @@ namespace Skarnwell.Game.Content.Levels;
 /// </summary>
 public static partial class LevelSceneBuilder
 {
+    /// <summary>Where the player's figure stands in the helicopter, from its middle: by the eye, a little behind and below it.</summary>
+    private static readonly Vector3 PlayerStands = new(-0.15f, -1.5f, -0.75f);
+
+    /// <summary>How large the guns in hand are drawn, close to the eye: their cases are made to match.</summary>
+    public const float GunScale = 0.4f;
+
     /// <summary>Degrees the player's eye looks down from the aiming rig.</summary>
     public const float CameraDownTilt = 14f;
 
@@ -43,7 +49,7 @@ public static partial class LevelSceneBuilder
         Constants.Ensure(scene.Engine);
         Look(scene, palette);
         yield return 0.1f;
-        Scenery(scene, data, palette);
+        var blockers = Scenery(scene, data, palette);
         yield return 0.35f;
         var weapons = new WeaponKit(scene);
         var rig = Helicopter(scene, data, weapons);
@@ -54,15 +60,38 @@ public static partial class LevelSceneBuilder
         var ui = Interface(scene, data);
         yield return 0.9f;
         Controller(scene, data, rig, ui);
-        KillCamera(scene, ui.Hud);
+        var killCamera = KillCamera(scene, ui.Hud);
+        BarSight(scene, rig, ui, killCamera, blockers);
         // What shows later (the areas' soldiers and vehicles, the guns' flashes, the launcher) makes
         // its state as the level opens, not in the frame it first shows.
         scene.CreateObject("Wake ahead").AddComponent<WakeAhead>(w => w.Roots = [rig.Root, .. areas]);
         yield return 1f;
     }
 
+    /// <summary>What decides whether the enemies' bars show: every soldier's and vehicle's bar asks it.</summary>
+    private static void BarSight(Scene scene, Rig rig, Pages ui, AS_ActionCamera killCamera, List<(Vector3 Centre, Vector3 Size, float YRot)> blockers)
+    {
+        var sight = scene.CreateObject("BarSight").AddComponent<EnemyBarSight>(s =>
+        {
+            s.hud = ui.Hud;
+            s.hudGroup = ui.Hud.GetComponent<UiGroup>();
+            s.pages = ui.Fade.Transform.Parent;
+            s.actionCamera = killCamera;
+            s.guns = rig.Guns.guns;
+        });
+        foreach (var (centre, size, yRot) in blockers)
+            sight.AddBlocker(centre, size, yRot);
+        foreach (var root in scene.Roots)
+        {
+            foreach (var bar in root.GetComponentsInChildren<EnemyHealth>(includeInactive: true))
+                bar.sight = sight;
+            foreach (var bar in root.GetComponentsInChildren<VehicleHealthBar>(includeInactive: true))
+                bar.sight = sight;
+        }
+    }
+
     /// <summary>The bullet camera: a head shot is shown from beside the soldier for a moment.</summary>
-    private static void KillCamera(Scene scene, GameObject hud)
+    private static AS_ActionCamera KillCamera(Scene scene, GameObject hud)
     {
         var go = scene.CreateObject("ActionCamera");
         go.AddComponent<Engine.Rendering.Camera>(c =>
@@ -76,7 +105,7 @@ public static partial class LevelSceneBuilder
         // Its own ears, switched on with it: while it shows the kill, the kill is heard from beside it.
         go.AddComponent<AudioListener>(l => l.Enabled = false);
         var preset = go.AddComponent<KillCamPreset>(p => p.hud = hud.GetComponent<UiGroup>() ?? hud.AddComponent<UiGroup>());
-        go.AddComponent<AS_ActionCamera>(a =>
+        return go.AddComponent<AS_ActionCamera>(a =>
         {
             a.ActionPresets = [preset];
             a.PresetIndex = 0;
@@ -109,8 +138,11 @@ public static partial class LevelSceneBuilder
         });
     }
 
-    private static void Scenery(Scene scene, LevelData data, Palette p)
+    // Returns the boxes of the scenery that hides what is behind it without stopping bullets (no collider).
+    private static List<(Vector3 Centre, Vector3 Size, float YRot)> Scenery(Scene scene, LevelData data, Palette p)
     {
+        var blockers = new List<(Vector3, Vector3, float)>();
+        void Hides(Vector3 centre, Vector3 size, float yRot = 0f) => blockers.Add((centre, size, yRot));
         var groundMesh = new MeshBuilder();
         groundMesh.AddPlane(new Vector3(20f, 0f, 0f), 900f, 900f, p.Ground, 1);
         // Streets along the route so the city reads as a city from the air.
@@ -134,6 +166,11 @@ public static partial class LevelSceneBuilder
                 case "building":
                     CityArt.AddBuilding(solid, glow, prop.At, prop.Size, prop.YRot, p, seed, panes: panes);
                     break;
+                case "container" when data.Theme == "ocean":
+                    // At sea the containers ride a barge.
+                    CityArt.AddBarge(solid, prop.At, prop.YRot, 2.44f, 6.06f);
+                    CityArt.AddContainers(solid, prop.At + new Vector3(0f, CityArt.BargeDeck, 0f), prop.YRot, Math.Clamp((int)MathF.Round(prop.Size.Y / 2.6f), 1, 4), seed);
+                    break;
                 case "container":
                     CityArt.AddContainers(solid, prop.At, prop.YRot, Math.Clamp((int)MathF.Round(prop.Size.Y / 2.6f), 1, 4), seed);
                     break;
@@ -142,19 +179,30 @@ public static partial class LevelSceneBuilder
                     break;
                 case "dune":
                     solid.AddFrustum(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), MathF.Max(prop.Size.X, prop.Size.Z) / 2f, MathF.Max(prop.Size.X, prop.Size.Z) / 5f, prop.Size.Y, p.Ground.Scaled(0.93f), 9);
+                    var across = MathF.Max(prop.Size.X, prop.Size.Z) / 2f;
+                    Hides(prop.At + new Vector3(0f, prop.Size.Y * 0.4f, 0f), new Vector3(across, prop.Size.Y * 0.8f, across));
                     break;
                 case "rock":
                     solid.AddSphere(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), 1.2f * prop.Size.Y, p.Ground.Scaled(0.7f), 6, 4);
+                    Hides(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), Vector3.One * 1.4f * prop.Size.Y);
                     break;
                 case "platform" when data.Theme == "ocean":
                     CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
+                    Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
                     break;
-                case "pier" or "platform" or "wall":
+                case "pier":
+                    CityArt.AddPier(solid, prop.At, prop.Size, prop.YRot);
+                    Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
+                    break;
+                case "platform" or "wall":
                     solid.AddBox(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), prop.Size, prop.Kind == "wall" ? p.Walls[seed % p.Walls.Length].Scaled(0.85f) : Color.FromHex("#6E5A44"),
                         VectorMath.Euler(0f, prop.YRot, 0f));
+                    if (prop.Kind == "platform")
+                        Hides(prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f), prop.Size, prop.YRot);
                     break;
                 case "tent":
                     solid.AddCone(prop.At + new Vector3(0f, 1.4f, 0f), 2.4f, 2.8f, Color.FromHex("#8A7A52"), 4);
+                    Hides(prop.At + new Vector3(0f, 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.4f));
                     break;
                 case "fence":
                     solid.AddBox(prop.At + new Vector3(0f, 0.9f, 0f), new Vector3(prop.Size.X, 1.8f, 0.15f), Color.FromHex("#7A7F86"), VectorMath.Euler(0f, prop.YRot, 0f));
@@ -170,9 +218,15 @@ public static partial class LevelSceneBuilder
                     break;
                 case "car":
                     CityArt.AddCar(solid, glow, prop.At, prop.YRot, seed);
+                    Hides(prop.At + new Vector3(0f, 0.58f, 0f), new Vector3(1.9f, 1.15f, 4.4f), prop.YRot);
+                    Hides(prop.At + Vector3.Transform(new Vector3(0f, 1.45f, -0.2f), VectorMath.Euler(0f, prop.YRot, 0f)), new Vector3(1.7f, 0.65f, 2.3f), prop.YRot);
                     break;
                 case "tree":
                     CityArt.AddTree(solid, prop.At, p, seed);
+                    // The crown, in two boxes inside its cones.
+                    var trunk = CityArt.TreeHeight(seed);
+                    Hides(prop.At + new Vector3(0f, trunk - 0.4f, 0f), new Vector3(1.7f, 1.6f, 1.7f));
+                    Hides(prop.At + new Vector3(0f, trunk + 1.1f, 0f), new Vector3(1.4f, 1.4f, 1.4f));
                     break;
                 case "palm":
                     CityArt.AddPalm(solid, prop.At, p, seed);
@@ -182,7 +236,17 @@ public static partial class LevelSceneBuilder
                     break;
                 default:
                     CityArt.AddCrate(solid, prop.At, MathF.Max(1f, prop.Size.Y));
+                    Hides(prop.At + new Vector3(0f, MathF.Max(1f, prop.Size.Y) / 2f, 0f), Vector3.One * MathF.Max(1f, prop.Size.Y));
                     break;
+            }
+        }
+        // At sea a crate, a barrel or a board stands on a raft, not on the water.
+        if (data.Theme == "ocean")
+        {
+            foreach (var area in data.Areas)
+            {
+                foreach (var prop in area.Props)
+                    CityArt.AddRaft(solid, prop.At);
             }
         }
         var world = scene.CreateObject("Scenery");
@@ -199,7 +263,8 @@ public static partial class LevelSceneBuilder
                 continue;
             var block = scene.CreateObject("Wall", world.Transform);
             block.Tag = ArtLayers.SceneryTag;
-            block.Transform.Position = prop.At + new Vector3(0f, prop.Size.Y / 2f, 0f);
+            var afloat = prop.Kind == "container" && data.Theme == "ocean" ? CityArt.BargeDeck : 0f;
+            block.Transform.Position = prop.At + new Vector3(0f, prop.Size.Y / 2f + afloat, 0f);
             block.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
             block.AddComponent<BoxCollider>(c => c.Size = prop.Size);
         }
@@ -213,6 +278,7 @@ public static partial class LevelSceneBuilder
         if (panes.TriangleCount > 0)
             Models.Part(scene, world.Transform, "Panes", Vector3.Zero, _ => panes).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
+        return blockers;
     }
 
     private sealed record Rig(GameObject Root, HelicopterManager Manager, GameObject Interior, GameObject FanTop, GameObject FanBehind,
@@ -262,8 +328,9 @@ public static partial class LevelSceneBuilder
         });
 
         // The hull is hidden while the player looks out of it and shown for the end-of-level camera.
+        // The figure stands in the hull's open door, on its floor and step, where the end cameras see it.
         var interior = scene.CreateObject("Interior", root.Transform);
-        interior.Transform.LocalPosition = new Vector3(-1.3f, -0.4f, -1.2f);
+        interior.Transform.LocalPosition = PlayerStands - HelicopterArt.DoorStand;
         Models.Show(interior, HelicopterArt.Hull3D());
         var fanTop = Models.Part(scene, interior.Transform, "FanTop", new Vector3(0f, 1.7f, 0f), b => b.AddMesh(HelicopterArt.Rotor(5.5f), Matrix4x4.Identity));
         fanTop.AddComponent<ObjectRotateTo>(r => { r.ySpeed = 900f; r.Enabled = false; });
@@ -314,7 +381,7 @@ public static partial class LevelSceneBuilder
         var equipped = EquippedGun(scene, data);
         var gunSet = scene.CreateObject("Guns", camera.Transform);
         gunSet.Transform.LocalPosition = new Vector3(0.12f, -0.14f, 0.4f);
-        gunSet.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
+        gunSet.Transform.LocalScale = Vector3.One * GunScale;
         gunSet.Transform.LocalEulerAngles = new Vector3(-2f, -7f, 0f);
         // Bullets leave just below the eye and meet the crosshair's line 60 m out.
         var bulletPoint = scene.CreateObject("BulletPoint", camera.Transform);
@@ -330,7 +397,7 @@ public static partial class LevelSceneBuilder
         }
         gunSet.AddComponent<FPSController>();
         // The figure sits in the helicopter and turns with the aim after every frame's movement.
-        var player = HelicopterArt.Player(scene, root.Transform, new Vector3(0f, -1.5f, -0.75f), equipped);
+        var player = HelicopterArt.Player(scene, root.Transform, PlayerStands, equipped);
         player.AddComponent<Player>();
         player.AddComponent<CursorRotationSegment>(c => c.rotateSegment = player.Transform);
         // The aim ray rides in the first gun (the tutorials' gun), along the eye's line; the end of a
@@ -501,6 +568,7 @@ public static partial class LevelSceneBuilder
             g.tutorialLevelCompletePopup1 = ui.Popup1;
             g.tutorialLevelCompletePopup2 = ui.Popup2;
             g.stopwatch = ui.Stopwatch;
+            g.areaBanner = ui.AreaBanner;
             g.level3HelpObjects = ui.Level3Help;
             g.level4Popup = ui.Level4Popup;
         });

@@ -39,7 +39,7 @@ internal sealed class WeaponKit
         Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f, RocketMass);
         // The art kit's case comes with its own collider and light body.
         Case = scene.CreateTemplate("Case");
-        EffectArt.CartridgeCase(scene, null, Case);
+        EffectArt.CartridgeCase(scene, null, Case, LevelSceneBuilder.GunScale);
         // Shots, cases and impacts come many times a second: their copies are made once and reused.
         foreach (var t in new[] { Sparks, Blood, Bullet, Rocket, Case, Skull })
             t.ReuseCopies = true;
