@@ -8,13 +8,13 @@ namespace Skarnwell;
 /// Moments of a fight a screenshot can wait for (<c>--screenshot-when</c>), each read from what the
 /// level's HUD shows at that moment, as a player would see it: a hit mark over the crosshair, a
 /// kill mark, the head-shot banner, a damage marker at the edge, a marker of fire from off screen,
-/// the offer of three more rockets once the launcher is spent, the banner of a cleared area, the
+/// the flash of the player's own shot with a spent case in the open view, the offer of three more rockets once the launcher is spent, the banner of a cleared area, the
 /// victory banner.
 /// </summary>
 public static class ScreenshotMoments
 {
     /// <summary>The moments, by the names the option takes.</summary>
-    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire", "refill", "cleared", "victory"];
+    public static readonly IReadOnlyList<string> Names = ["hit", "kill", "headshot", "hurt", "fire", "shot", "refill", "cleared", "victory"];
 
     /// <summary>
     /// Parses "MOMENT" or "MOMENT:N" (the N-th time it begins, 1 by default); null for a text that
@@ -45,6 +45,8 @@ public static class ScreenshotMoments
             "headshot" => () => HitMarker.instance?.banner is { IsShowing: true },
             "hurt" => () => Any(ThreatMarkers.instance?.hurtMarks),
             "fire" => () => Any(ThreatMarkers.instance?.fireMarks),
+            "shot" => () => Skarnwell.Game.Weapons.CurrentGunHandling.instance?.ActiveGun?.GunMuzzle is { ActiveInHierarchy: true } && Shows(HUD._instance?.shootButton)
+                && CaseInSight(HUD._instance!),
             "refill" => () => Shows(EngineOf(HUD._instance)?.Ui().FindButton("RocketRefillButton")?.GetComponent<UiImage>()),
             "cleared" => () => GameManager._instance?.areaBanner is { IsShowing: true },
             "victory" => () => GameManager.isLevelComplete && GameManager._instance?.victoryAnimation is { ActiveInHierarchy: true },
@@ -53,6 +55,7 @@ public static class ScreenshotMoments
         // The banners come in over a fraction of a second: the picture waits until they stand.
         var settle = moment switch
         {
+            "shot" => 0,
             "cleared" => 16,
             "victory" => 70,
             _ => SettleFrames,
@@ -71,6 +74,22 @@ public static class ScreenshotMoments
     }
 
     private const int SettleFrames = 4;
+
+    // A spent case flying in the view.
+    private static bool CaseInSight(Component hud)
+    {
+        if (hud.Engine.FindWithTag("MainCamera")?.GetComponent<Skarnwell.Engine.Rendering.Camera>() is not { } eye)
+            return false;
+        foreach (var body in hud.Engine.FindObjectsOfType<Skarnwell.Engine.Physics.Rigidbody>())
+        {
+            if (body.GameObject.Name != "Case" || !body.GameObject.ActiveInHierarchy)
+                continue;
+            var at = eye.WorldToViewportPoint(body.Transform.Position);
+            if (at.Z > 0f && at.X is > 0.05f and < 0.95f && at.Y is > 0.05f and < 0.95f)
+                return true;
+        }
+        return false;
+    }
 
     private static Skarnwell.Engine.Core.GameEngine? EngineOf(Component? c) => c is { IsDestroyed: false } ? c.Engine : null;
 

@@ -447,6 +447,31 @@ public sealed class Gun : Component
             audiosource.PlayOneShot(clip);
     }
 
+    // How fast the eye moves through the world with the helicopter, as of the last frame (not the
+    // gun's own kick, which would throw the case back at the eye); no faster than a helicopter flies
+    // (a gun just taken in hand has no last place).
+    private Vector3 _ejectMotion, _ejectWas;
+    private bool _ejectKnown;
+    private const float MostEjectMotion = 20f;
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _ejectKnown = false;
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // What carries the eye (the rig), as the eye itself shakes with every shot.
+        if ((NormalCamera?.Transform.Parent ?? NormalCamera?.Transform ?? ShellSpawn) is not { } carried)
+            return;
+        var at = carried.Position;
+        var dt = Time.DeltaTime;
+        _ejectMotion = _ejectKnown && dt > 0f ? (at - _ejectWas) / dt : Vector3.Zero;
+        if (_ejectMotion.LengthSquared() > MostEjectMotion * MostEjectMotion)
+            _ejectMotion = Vector3.Normalize(_ejectMotion) * MostEjectMotion;
+        _ejectWas = at;
+        _ejectKnown = true;
+    }
+
     private void ShellOut()
     {
         if (Shell is null || ShellSpawn is null)
@@ -454,6 +479,9 @@ public sealed class Gun : Component
         var shell = Instantiate(Shell, ShellSpawn.Position, ShellSpawn.Rotation);
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
+            // A case leaves with the helicopter's way on it: from a helicopter on the move it
+            // must not seem to fly up and back past the eye.
+            body.Velocity = _ejectMotion;
             body.AddForce(ShellSpawn.Right * 2f);
             var spin = VectorMath.ToEuler(RandomRotation());
             body.AddTorque(spin * 10f);

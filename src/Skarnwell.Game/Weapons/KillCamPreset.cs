@@ -19,6 +19,8 @@ public sealed class KillCamPreset : AS_ActionPreset
     public float distance = 5.5f;
     /// <summary>The HUD's group, faded out while the kill camera shows.</summary>
     public UiGroup? hud;
+    /// <summary>Tells whether something stands between a place and the soldier.</summary>
+    public Level.EnemyBarSight? sight;
 
     private float _last = float.NegativeInfinity;
 
@@ -35,9 +37,17 @@ public sealed class KillCamPreset : AS_ActionPreset
         along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
         // Off to the side, on the shooter's side of the soldier and a little above: the soldier is
-        // seen from the front as the shot lands, with the street around.
+        // seen from the front as the shot lands, with the street around. Where a wall, a deck or a
+        // flare stands between, the other side, or else nearer along the shot.
         var cam = ActionCam.Transform;
-        cam.Position = head + side * distance * 0.85f - along * distance * 0.5f + Vector3.UnitY * 1.2f;
+        var root = hiter.RootObject?.Transform ?? hiter.Transform;
+        var at = head + side * distance * 0.85f - along * distance * 0.5f + Vector3.UnitY * 1.2f;
+        if (sight is not null && sight.Blocked(at, head, root))
+        {
+            var other = head - side * distance * 0.85f - along * distance * 0.5f + Vector3.UnitY * 1.2f;
+            at = !sight.Blocked(other, head, root) ? other : head - along * distance * 0.6f + Vector3.UnitY * 1.5f;
+        }
+        cam.Position = at;
         cam.LookAt(head - Vector3.UnitY * 0.5f);
         ActionCam.ObjectTarget = target;
         ActionCam.ActionBullet(duration);

@@ -327,6 +327,40 @@ public sealed class LevelHudTests : GameTest
     }
 
     [Fact]
+    public void A_burst_leaves_nothing_by_the_eye_larger_than_the_gun_draws_it()
+    {
+        InArea1();
+        var eye = Engine.FindWithTag("MainCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var cases = 0;
+        var tracers = 0;
+        Host.SetKey(Key.Space, true);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Host.Step();
+            foreach (var r in Engine.FindObjectsOfType<Engine.Rendering.MeshRenderer>())
+            {
+                // What the eye sees of the world, not the guns in hand.
+                if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || !eye.Sees(r.GameObject.Layer) || r.GameObject.Layer == Skarnwell.Game.Content.Art.ArtLayers.FirstPerson)
+                    continue;
+                if (Vector3.Distance(r.Transform.Position, eye.Transform.Position) > 1.5f)
+                    continue;
+                var (min, max) = mesh.Bounds;
+                var size = (max - min) * r.Transform.LossyScale;
+                var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+                if (r.Transform.Root.GameObject.Name == "Case")
+                    cases++;
+                else if (r.Transform.Root.GameObject.Name == "Bullet")
+                    tracers++;
+                // A case is drawn at the gun's scale (2 cm); a round's glow waits until it is clear of the muzzle.
+                Assert.True(largest <= 0.03f, $"{ShownUi.Path(r)} is {largest:0.000} m across {Vector3.Distance(r.Transform.Position, eye.Transform.Position):0.00} m from the eye (frame {frame})");
+            }
+        }
+        Host.SetKey(Key.Space, false);
+        Assert.True(cases > 0, "no case was seen leaving the gun");
+        Assert.True(tracers > 0, "no round was met near the eye");
+    }
+
+    [Fact]
     public void An_enemy_bar_shows_only_where_the_player_could_see_the_soldier()
     {
         var gm = InArea1();

@@ -163,6 +163,14 @@ public static class CityArt
         glow.PopTransform();
     }
 
+    /// <summary>Where an oil platform of <paramref name="size"/> has, on its deck, the foot of its flare and of its cabin (in its own space).</summary>
+    public static (Vector3 Flare, Vector3 Cabin) OilPlatformTops(Vector3 size)
+    {
+        var hx = size.X / 2f - 0.6f;
+        var hz = size.Z / 2f - 0.6f;
+        return (new Vector3(hx * 0.6f, size.Y, -hz * 0.6f), new Vector3(-hx * 0.5f, size.Y, hz * 0.5f));
+    }
+
     /// <summary>Height of a barge's deck over the sea.</summary>
     public const float BargeDeck = 0.7f;
 

@@ -161,6 +161,7 @@ public static class EffectArt
             .AddBox(new Vector3(0.11f, 0.06f, 0.27f), new Vector3(0.12f, 0.12f, 0.04f), dark)
             .AddBox(new Vector3(0f, -0.07f, 0.28f), new Vector3(0.05f, 0.08f, 0.03f), dark)
             .AddBox(new Vector3(0f, -0.2f, 0.16f), new Vector3(0.2f, 0.025f, 0.02f), dark)), Models.Glow, shadows: false);
+        go.AddComponent<FaceTheView>();
         var clip = new AnimationClip("Play", Wrap(loop));
         clip.Scale("Icon", 0f, Vector3.Zero).Scale("Icon", 0.2f, Vector3.One * 1.3f).Scale("Icon", 0.35f, Vector3.One).Scale("Icon", 1.4f, Vector3.One).Scale("Icon", 1.6f, Vector3.Zero);
         clip.Position("Icon", 0f, Vector3.Zero).Position("Icon", 1.6f, new Vector3(0f, 0.8f, 0f));
@@ -188,16 +189,19 @@ public static class EffectArt
     }
 
     /// <summary>
-    /// A glowing tracer: the player's bullet (a light trigger body flying along +Z), a thin streak
-    /// no wider than the barrel it leaves.
+    /// A glowing tracer: the player's bullet (a light trigger body flying along +Z), its head
+    /// ("Head") and, behind it, a thin streak ("Streak", <paramref name="length"/> metres back along -Z at scale
+    /// 1) no wider than the barrel it leaves.
     /// </summary>
     public static GameObject Tracer(Scene scene, Transform? parent, float length = 1.2f, GameObject? into = null)
     {
         var go = Root(scene, parent, "Bullet", into);
         go.Layer = ArtLayers.IgnoreRaycast;
-        Models.Show(go, Models.Cached($"Tracer{length:0.##}", b => b
-            .AddCapsule(new Vector3(0f, 0f, -length / 2f + 0.03f), 0.014f, length, Flash, 6, 4, VectorMath.Euler(90f, 0f, 0f))
-            .AddSphere(Vector3.Zero, 0.02f, FlashCore, 6, 4)), Models.Glow, shadows: false);
+        Models.Node(scene, go.Transform, "Head", Vector3.Zero, Models.Cached("TracerHead", b => b.AddSphere(Vector3.Zero, 0.02f, FlashCore, 6, 4)), Models.Glow, shadows: false)
+            .Layer = ArtLayers.IgnoreRaycast;
+        var streak = Models.Node(scene, go.Transform, "Streak", Vector3.Zero, Models.Cached($"Tracer{length:0.##}", b => b
+            .AddCapsule(new Vector3(0f, 0f, -length / 2f + 0.03f), 0.014f, length, Flash, 6, 4, VectorMath.Euler(90f, 0f, 0f))), Models.Glow, shadows: false);
+        streak.Layer = ArtLayers.IgnoreRaycast;
         go.AddComponent<SphereCollider>(c => { c.Radius = 0.06f; c.IsTrigger = true; });
         go.AddComponent<Rigidbody>(r => { r.Mass = 0.05f; r.UseGravity = false; });
         return go;

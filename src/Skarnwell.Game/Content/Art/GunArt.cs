@@ -34,6 +34,9 @@ public static class GunArt
     internal static readonly Color Brass = Color.FromHex("#D2A645");
     internal static readonly Color Warning = Color.FromHex("#E0B530");
 
+    /// <summary>Degrees the case ejection's right side is turned up from the gun's right.</summary>
+    public const float EjectTilt = 40f;
+
     private enum Kind { Light, Sniper, Shotgun, Launcher, Heavy, Rotary }
 
     private sealed record Shape(Kind Kind, float MuzzleZ, float MuzzleY, Vector3 Eject, Func<MeshBuilder, MeshBuilder> Body,
@@ -91,7 +94,8 @@ public static class GunArt
         var muzzle = Models.Node(scene, model.Transform, "Muzzle", new Vector3(0f, s.MuzzleY, s.MuzzleZ));
         var flash = EffectArt.MuzzleFlash(scene, muzzle.Transform, s.Kind is Kind.Heavy or Kind.Rotary ? 1.5f : s.Kind == Kind.Launcher ? 2f : 1f);
         flash.SetActive(false);
-        Models.Node(scene, model.Transform, "ShellEject", s.Eject);
+        // Its right side points out and up from the gun, so a case is seen leaving it before it drops.
+        Models.Node(scene, model.Transform, "ShellEject", s.Eject).Transform.LocalEulerAngles = new Vector3(0f, 0f, EjectTilt);
         if (s.Mag is { } mag)
             Models.Node(scene, model.Transform, "Mag", mag.At, Models.Cached($"Gun{gun}Mag", mag.Build), shadows: false);
         if (s.Bolt is { } bolt)

@@ -79,6 +79,8 @@ public static partial class LevelSceneBuilder
             s.actionCamera = killCamera;
             s.guns = rig.Guns.guns;
         });
+        if (killCamera.GetComponent<KillCamPreset>() is { } preset)
+            preset.sight = sight;
         foreach (var (centre, size, yRot) in blockers)
             sight.AddBlocker(centre, size, yRot);
         foreach (var root in scene.Roots)
@@ -189,6 +191,11 @@ public static partial class LevelSceneBuilder
                 case "platform" when data.Theme == "ocean":
                     CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
                     Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
+                    // The flare's lower half and the cabin on the deck.
+                    var (flare, cabin) = CityArt.OilPlatformTops(prop.Size);
+                    var turn = VectorMath.Euler(0f, prop.YRot, 0f);
+                    Hides(prop.At + Vector3.Transform(flare + new Vector3(0f, 1.5f, 0f), turn), new Vector3(1.1f, 3f, 1.1f), prop.YRot);
+                    Hides(prop.At + Vector3.Transform(cabin + new Vector3(0f, 1f, 0f), turn), new Vector3(2.4f, 2f, 2.4f), prop.YRot);
                     break;
                 case "pier":
                     CityArt.AddPier(solid, prop.At, prop.Size, prop.YRot);

@@ -34,7 +34,16 @@ internal sealed class WeaponKit
         // The push is one physics step's force: speed = force × 0.02 s ÷ mass. A rifle round leaves
         // at 300 m/s, a streak crossing 50 m in a sixth of a second; the rocket at 80 m/s, seen the
         // whole way.
-        Bullet = Projectile("Bullet", b => EffectArt.Tracer(scene, null, 1.2f, b), 1500f, BulletMass);
+        Bullet = Projectile("Bullet", b =>
+        {
+            EffectArt.Tracer(scene, null, TracerLength, b);
+            b.AddComponent<TracerStreak>(t =>
+            {
+                t.streak = b.Transform.Find("Streak");
+                t.head = b.Transform.Find("Head");
+                t.length = TracerLength;
+            });
+        }, 1500f, BulletMass);
         // The explosion check knows a rocket by this name (it shakes the view where a rocket lands).
         Rocket = Projectile("AS_Granade", b => EffectArt.Rocket(scene, null, b), 1200f, RocketMass);
         // The art kit's case comes with its own collider and light body.
@@ -56,6 +65,9 @@ internal sealed class WeaponKit
         // Played from the barrel that goes up (PlayAt).
         Sound("rdxBlast", Sounds.Explosion, 1f, range: 60f);
     }
+
+    /// <summary>Metres of a tracer's streak once it has flown that far from the muzzle.</summary>
+    public const float TracerLength = 1.2f;
 
     /// <summary>Mass of a bullet, kg: the 1500 push makes 300 m/s of it.</summary>
     public const float BulletMass = 0.1f;
