@@ -36,6 +36,23 @@ public sealed record Palette
     /// <summary>Sea colour.</summary>
     public Color Sea { get; init; } = Color.FromHex("#2F6F96");
 
+    /// <summary>Brightness of the sun, 0 (none) .. about 1.5.</summary>
+    public float SunIntensity { get; init; } = 1.1f;
+    /// <summary>How much of the sky clouds cover, 0 (clear) .. 1 (overcast).</summary>
+    public float CloudCover { get; init; } = 0.3f;
+    /// <summary>Colour of the clouds' lit side.</summary>
+    public Color Clouds { get; init; } = Color.FromHex("#F4F1EA");
+    /// <summary>What falls or hangs in the air.</summary>
+    public Weather Weather { get; init; } = Weather.Clear;
+    /// <summary>How strong the weather is, 0..1 (rain per square metre, dust density, how often lightning strikes).</summary>
+    public float WeatherStrength { get; init; } = 0.5f;
+    /// <summary>What the ground is made of away from the streets.</summary>
+    public GroundKind GroundKind { get; init; } = GroundKind.City;
+    /// <summary>Height in metres of the ground's hills and dips beyond where the fight stands.</summary>
+    public float Relief { get; init; } = 6f;
+    /// <summary>Height in metres of the sea's waves.</summary>
+    public float Waves { get; init; } = 0.35f;
+
     /// <summary>
     /// Puts this palette's sky, ambient light and fog on <paramref name="look"/>; the fog runs over
     /// <paramref name="fog"/>, or the palette's own range when none is given.
@@ -223,4 +240,34 @@ public sealed record Palette
         SunAngles = (20f, 250f),
         Ground = Color.FromHex("#B88A5E"),
     };
+}
+
+/// <summary>What falls or hangs in a level's air.</summary>
+public enum Weather
+{
+    /// <summary>Nothing: a clear day.</summary>
+    Clear,
+    /// <summary>Rain streaks falling past the helicopter.</summary>
+    Rain,
+    /// <summary>Heavy rain with lightning that lights the sky.</summary>
+    Storm,
+    /// <summary>Blowing dust that thickens the haze near the ground.</summary>
+    Dust,
+    /// <summary>A dark sky with stars; lights in windows, on posts and on decks glow.</summary>
+    Night,
+}
+
+/// <summary>What the ground is made of away from the streets.</summary>
+public enum GroundKind
+{
+    /// <summary>Paved city blocks and grass verges.</summary>
+    City,
+    /// <summary>Sand with ripples and dunes.</summary>
+    Sand,
+    /// <summary>Broken rock and scrub.</summary>
+    Rock,
+    /// <summary>Grass and fields.</summary>
+    Grass,
+    /// <summary>Open water to the horizon.</summary>
+    Sea,
 }
