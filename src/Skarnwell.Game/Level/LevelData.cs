@@ -11,8 +11,11 @@ public sealed record LevelData
     /// <summary>The level number, 1..20, or 0 for a tutorial.</summary>
     public required int Level { get; init; }
 
-    /// <summary>The look of the level (palette, sky, ground): "city-dusk", "port", "ocean", "desert-city", "rail-yard".</summary>
-    public required string Theme { get; init; }
+    /// <summary>What kind of place it is ("city", "port", "desert", "sea", "rail"): how its buildings, containers and platforms are built.</summary>
+    public required string Setting { get; init; }
+
+    /// <summary>Its sky, light, fog, ground, water, weather and building colours.</summary>
+    public required Content.Art.Palette Look { get; init; }
 
     /// <summary>Where the helicopter starts and how it flies.</summary>
     public required HelicopterData Helicopter { get; init; }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Skarnwell.Engine.Core;
+using Skarnwell.Engine.Rendering;
 
 namespace Skarnwell.Game.Level;
 
@@ -35,11 +36,22 @@ public static class LevelFileReader
         "rock", "lamp", "car", "fence", "crate", "tent", "pier", "rail", "platform", "dune", "palm", "water",
     };
 
-    /// <summary>Level themes.</summary>
-    public static readonly IReadOnlySet<string> Themes = new HashSet<string>(StringComparer.Ordinal)
+    /// <summary>What kind of place a level is: it decides how buildings, containers and platforms are built.</summary>
+    public static readonly IReadOnlySet<string> Settings = new HashSet<string>(StringComparer.Ordinal)
     {
-        "city-dusk", "port", "ocean", "desert-city", "rail-yard", "city-night", "city-rain", "port-dusk", "port-storm", "desert-dusk",
+        "city", "port", "desert", "sea", "rail",
     };
+
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
+    private static readonly HashSet<string> LookFields = ["sky", "sun", "ambient", "fog", "ground", "water", "weather", "buildings"];
+    private static readonly HashSet<string> SkyFields = ["top", "horizon", "bottom", "clouds", "cloudColour"];
+    private static readonly HashSet<string> SunFields = ["pitch", "yaw", "colour", "intensity"];
+    private static readonly HashSet<string> FogFields = ["colour", "start", "end"];
+    private static readonly HashSet<string> GroundFields = ["kind", "colour", "road", "relief"];
+    private static readonly HashSet<string> WaterFields = ["colour", "waves"];
+    private static readonly HashSet<string> WeatherFields = ["kind", "strength"];
+    private static readonly HashSet<string> BuildingFields = ["walls", "windows", "roofs", "leaves"];
 
     /// <summary>What an enemy field holds.</summary>
     private enum Holds { Number, Point, Path, Angles }
@@ -160,7 +172,7 @@ public static class LevelFileReader
     /// <summary>The most enemies of one train group.</summary>
     public const int MaxGroupEnemies = 20;
 
-    private static readonly HashSet<string> TopFields = ["scene", "level", "theme", "helicopter", "areas", "aim", "scenery", "train"];
+    private static readonly HashSet<string> TopFields = ["scene", "level", "setting", "look", "helicopter", "areas", "aim", "scenery", "train"];
     private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
 
@@ -222,9 +234,10 @@ public static class LevelFileReader
             var level = Int(Require(root, "level", "(root)"), "level");
             if (level is < 0 or > 20)
                 Fail("level", "must be a level number from 1 to 20, or 0 for a tutorial", level.ToString(CultureInfo.InvariantCulture));
-            var theme = String(Require(root, "theme", "(root)"), "theme");
-            if (!Themes.Contains(theme))
-                Fail("theme", $"must be one of {string.Join(", ", Themes)}", $"\"{theme}\"");
+            var setting = String(Require(root, "setting", "(root)"), "setting");
+            if (!Settings.Contains(setting))
+                Fail("setting", $"must be one of {string.Join(", ", Settings)}", $"\"{setting}\"");
+            var look = Look(Require(root, "look", "(root)"), "look");
             var heli = Helicopter(Require(root, "helicopter", "(root)"), "helicopter");
             var areasElement = Require(root, "areas", "(root)");
             if (areasElement.ValueKind != JsonValueKind.Array || areasElement.GetArrayLength() == 0)
@@ -259,7 +272,7 @@ public static class LevelFileReader
             CheckPlayable(areas, aim, scenery);
             if (train is not null)
                 CheckRide(train, areas[0].Hover, aim);
-            return new LevelData { Scene = scene, Level = level, Theme = theme, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
+            return new LevelData { Scene = scene, Level = level, Setting = setting, Look = look, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
         }
 
         // What a player could never do: aim at an enemy from the area's hover pose, or hover
@@ -361,6 +374,92 @@ public static class LevelFileReader
             var yaw = VectorMath.DeltaAngle(from.Rotation.Y, MathF.Atan2(way.X, way.Z) * (180f / MathF.PI));
             var pitch = MathF.Atan2(way.Y, MathF.Sqrt(way.X * way.X + way.Z * way.Z)) * (180f / MathF.PI);
             return (yaw, pitch);
+        }
+
+        private Content.Art.Palette Look(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, LookFields);
+            var sky = Part(e, "sky", at, SkyFields);
+            var sun = Part(e, "sun", at, SunFields);
+            var fog = Part(e, "fog", at, FogFields);
+            var ground = Part(e, "ground", at, GroundFields);
+            var water = Part(e, "water", at, WaterFields);
+            var weather = Part(e, "weather", at, WeatherFields);
+            var buildings = Part(e, "buildings", at, BuildingFields);
+            var wallsAt = $"{at}.buildings.walls";
+            var wallsElement = Require(buildings, "walls", $"{at}.buildings");
+            if (wallsElement.ValueKind != JsonValueKind.Array || wallsElement.GetArrayLength() == 0)
+                Fail(wallsAt, "must be a list of at least one colour");
+            AtMost(wallsElement, wallsAt, 16, "wall colours");
+            var walls = new List<Color>();
+            foreach (var w in wallsElement.EnumerateArray())
+                walls.Add(Colour(w, $"{wallsAt}[{walls.Count}]"));
+            var fogStart = Within(Float(Require(fog, "start", $"{at}.fog"), $"{at}.fog.start"), 0f, 5000f, $"{at}.fog.start", "a distance in metres");
+            var fogEnd = Within(Float(Require(fog, "end", $"{at}.fog"), $"{at}.fog.end"), 1f, 5000f, $"{at}.fog.end", "a distance in metres");
+            if (fogEnd <= fogStart)
+                Fail($"{at}.fog.end", $"must be beyond the fog's start, {Show(fogStart)}", Show(fogEnd));
+            return new Content.Art.Palette
+            {
+                SkyTop = Colour(Require(sky, "top", $"{at}.sky"), $"{at}.sky.top"),
+                SkyHorizon = Colour(Require(sky, "horizon", $"{at}.sky"), $"{at}.sky.horizon"),
+                SkyBottom = Colour(Require(sky, "bottom", $"{at}.sky"), $"{at}.sky.bottom"),
+                CloudCover = Unit(sky, "clouds", $"{at}.sky", 0.3f),
+                Clouds = sky.TryGetProperty("cloudColour", out var cc) ? Colour(cc, $"{at}.sky.cloudColour") : Color.FromHex("#F4F1EA"),
+                SunAngles = (Within(Float(Require(sun, "pitch", $"{at}.sun"), $"{at}.sun.pitch"), -90f, 90f, $"{at}.sun.pitch", "the sun's height in degrees"),
+                    Angle(Require(sun, "yaw", $"{at}.sun"), $"{at}.sun.yaw")),
+                Sun = Colour(Require(sun, "colour", $"{at}.sun"), $"{at}.sun.colour"),
+                SunIntensity = sun.TryGetProperty("intensity", out var si) ? Within(Float(si, $"{at}.sun.intensity"), 0f, 3f, $"{at}.sun.intensity", "the sun's strength") : 1.1f,
+                Ambient = Colour(Require(e, "ambient", at), $"{at}.ambient"),
+                Fog = Colour(Require(fog, "colour", $"{at}.fog"), $"{at}.fog.colour"),
+                FogRange = (fogStart, fogEnd),
+                GroundKind = Named<Content.Art.GroundKind>(Require(ground, "kind", $"{at}.ground"), $"{at}.ground.kind"),
+                Ground = Colour(Require(ground, "colour", $"{at}.ground"), $"{at}.ground.colour"),
+                Road = Colour(Require(ground, "road", $"{at}.ground"), $"{at}.ground.road"),
+                Relief = ground.TryGetProperty("relief", out var re) ? Within(Float(re, $"{at}.ground.relief"), 0f, 60f, $"{at}.ground.relief", "a height in metres") : 6f,
+                Sea = Colour(Require(water, "colour", $"{at}.water"), $"{at}.water.colour"),
+                Waves = water.TryGetProperty("waves", out var wv) ? Within(Float(wv, $"{at}.water.waves"), 0f, 3f, $"{at}.water.waves", "a height in metres") : 0.35f,
+                Weather = Named<Content.Art.Weather>(Require(weather, "kind", $"{at}.weather"), $"{at}.weather.kind"),
+                WeatherStrength = Unit(weather, "strength", $"{at}.weather", 0.5f),
+                Walls = [.. walls],
+                Window = Colour(Require(buildings, "windows", $"{at}.buildings"), $"{at}.buildings.windows"),
+                Roof = Colour(Require(buildings, "roofs", $"{at}.buildings"), $"{at}.buildings.roofs"),
+                Leaves = Colour(Require(buildings, "leaves", $"{at}.buildings"), $"{at}.buildings.leaves"),
+            };
+        }
+
+        private JsonElement Part(JsonElement e, string name, string at, HashSet<string> known)
+        {
+            var part = Require(e, name, at);
+            Object(part, $"{at}.{name}");
+            Known(part, $"{at}.{name}", known);
+            return part;
+        }
+
+        private float Unit(JsonElement e, string name, string at, float otherwise)
+            => e.TryGetProperty(name, out var v) ? Within(Float(v, $"{at}.{name}"), 0f, 1f, $"{at}.{name}", "a share from 0 to 1") : otherwise;
+
+        // A colour as "#RRGGBB" or "#RRGGBBAA".
+        private Color Colour(JsonElement e, string at)
+        {
+            var text = String(e, at);
+            if (text.Length is not (7 or 9) || text[0] != '#' || text.AsSpan(1).ContainsAnyExcept(HexDigits))
+                Fail(at, "must be a colour \"#RRGGBB\"", $"\"{text}\"");
+            return Color.FromHex(text);
+        }
+
+        // One of an enumeration's names, written in lower case in the file.
+        private T Named<T>(JsonElement e, string at)
+            where T : struct, Enum
+        {
+            var text = String(e, at);
+            foreach (var value in Enum.GetValues<T>())
+            {
+                if (string.Equals(value.ToString().ToLowerInvariant(), text, StringComparison.Ordinal))
+                    return value;
+            }
+            Fail(at, $"must be one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}", $"\"{text}\"");
+            return default;
         }
 
         private TrainData Train(JsonElement e, string at)

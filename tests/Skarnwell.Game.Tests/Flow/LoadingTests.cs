@@ -73,7 +73,7 @@ public class LoadingTests : FlowTest
     {
         UseChannel("none");
         Engine.RethrowErrors = false;
-        const string broken = """{ "scene": "Level2", "level": 2, "theme": "port", "helicopter": { "start": [0, 30, 1e39] }, "areas": [] }""";
+        const string broken = $$"""{ "scene": "Level2", "level": 2, {{Skarnwell.Game.Tests.Level.LookJson.City}}, "helicopter": { "start": [0, 30, 1e39] }, "areas": [] }""";
         Engine.Scenes.Register("Level2", scene => Skarnwell.Game.Content.Levels.LevelSceneBuilder.Build(scene, Skarnwell.Game.Level.LevelFileReader.Read(broken, "Level2.json")));
         Loading.nextlevel = "Level2";
         Open(SceneNames.Loading);

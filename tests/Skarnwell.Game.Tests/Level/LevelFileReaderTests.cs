@@ -5,8 +5,8 @@ namespace Skarnwell.Game.Tests.Level;
 
 public class LevelFileReaderTests
 {
-    private const string Good = """
-        { "scene": "Level1", "level": 1, "theme": "city-dusk",
+    private const string Good = $$"""
+        { "scene": "Level1", "level": 1, {{LookJson.City}},
           "helicopter": { "start": [0, 30, -120], "speed": 4 },
           "areas": [
             { "target": 2,
@@ -40,7 +40,10 @@ public class LevelFileReaderTests
     [InlineData("\"target\": 2", "\"target\": 3", "areas[0].target", "must not exceed the 2 enemies that can be killed")]
     [InlineData("\"kind\": \"soldier\"", "\"kind\": \"dragon\"", "areas[0].enemies[0].kind", "must be one of")]
     [InlineData("[10, 28, -60]", "[10, 28]", "areas[0].route[1]", "must be a point [x, y, z]")]
-    [InlineData("\"theme\": \"city-dusk\"", "\"theme\": \"moon\"", "theme", "must be one of")]
+    [InlineData("\"setting\": \"city\"", "\"setting\": \"moon\"", "setting", "must be one of")]
+    [InlineData("\"top\": \"#4F7FC0\"", "\"top\": \"blue\"", "look.sky.top", "must be a colour")]
+    [InlineData("\"kind\": \"clear\"", "\"kind\": \"snow\"", "look.weather.kind", "must be one of clear, rain, storm, dust, night")]
+    [InlineData("\"start\": 120, \"end\": 520", "\"start\": 120, \"end\": 100", "look.fog.end", "beyond the fog's start")]
     [InlineData("\"speed\": 4", "\"speed\": 4, \"colour\": 1", "helicopter.colour", "is not a field of here")]
     [InlineData("\"speed\": 4", "\"speed\": 1e-30", "helicopter.speed", "must be from 0.1 to 200")]
     [InlineData("\"shootStartTime\": 2", "\"shootStarTime\": 2", "areas[0].enemies[0].shootStarTime", "did you mean \"shootStartTime\"?")]
@@ -66,8 +69,8 @@ public class LevelFileReaderTests
     }
 
     // A sea area: the ship never counts, the boat and the helicopter do.
-    private const string Sea = """
-        { "scene": "Level7", "level": 7, "theme": "ocean",
+    private const string Sea = $$"""
+        { "scene": "Level7", "level": 7, {{LookJson.City}},
           "helicopter": { "start": [0, 30, -120] },
           "areas": [
             { "target": 2, "route": [[0, 30, -100]], "hover": { "position": [0, 25, -80] },
@@ -99,8 +102,8 @@ public class LevelFileReaderTests
     }
 
     // One area fought on the train, its target the groups' kills together.
-    private const string TrainOnly = """
-        { "scene": "Level6", "level": 6, "theme": "rail-yard", "helicopter": { "start": [0, 30, -120] },
+    private const string TrainOnly = $$"""
+        { "scene": "Level6", "level": 6, {{LookJson.City}}, "helicopter": { "start": [0, 30, -120] },
           "areas": [ { "target": 4, "route": [[0, 30, -100]], "hover": { "position": [24, 14, -63], "rotation": [0, 270, 0] } } ],
           "train": { "at": [0, 0, -40], "target": [0, 0, 300],
             "groups": [ { "target": 2, "helicopter": { "position": [24, 14, -38], "rotation": [0, 270, 0] },

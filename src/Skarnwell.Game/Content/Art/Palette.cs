@@ -2,7 +2,7 @@ using Skarnwell.Engine.Rendering;
 
 namespace Skarnwell.Game.Content.Art;
 
-/// <summary>The colours and light of one level theme.</summary>
+/// <summary>The colours, light and weather of a place: a level file's "look", or the menu's and the lineup's own.</summary>
 public sealed record Palette
 {
     /// <summary>Sky at the zenith.</summary>
@@ -68,21 +68,6 @@ public sealed record Palette
         (look.FogStart, look.FogEnd) = fog ?? FogRange;
     }
 
-    /// <summary>The palette of a theme name.</summary>
-    public static Palette For(string theme) => theme switch
-    {
-        "port" => Port,
-        "ocean" => Ocean,
-        "desert-city" => Desert,
-        "rail-yard" => RailYard,
-        "city-night" => CityNight,
-        "port-dusk" => PortDusk,
-        "port-storm" => PortStorm,
-        "desert-dusk" => DesertDusk,
-        "city-rain" => CityRain,
-        _ => CityDusk,
-    };
-
     /// <summary>A city at golden hour: warm low sun, peach horizon, clear shadows, the first lit windows.</summary>
     public static readonly Palette CityDusk = new()
     {
@@ -119,16 +104,6 @@ public sealed record Palette
         Sea = Color.FromHex("#2C6A8E"),
     };
 
-    /// <summary>Open sea under a hazy sky.</summary>
-    public static readonly Palette Ocean = Port with
-    {
-        SkyTop = Color.FromHex("#2F6DB5"),
-        SkyHorizon = Color.FromHex("#D8E6EE"),
-        Fog = Color.FromHex("#C9DAE4"),
-        Ground = Color.FromHex("#1F5E86"),
-        Road = Color.FromHex("#1A4F71"),
-        Sea = Color.FromHex("#246E9C"),
-    };
 
     /// <summary>A sun-bleached desert town.</summary>
     public static readonly Palette Desert = CityDusk with
@@ -148,98 +123,11 @@ public sealed record Palette
         Leaves = Color.FromHex("#6E8A3C"),
     };
 
-    /// <summary>A rail yard under an overcast sky.</summary>
-    public static readonly Palette RailYard = CityDusk with
-    {
-        SkyTop = Color.FromHex("#56606E"),
-        SkyHorizon = Color.FromHex("#B6B9B4"),
-        SkyBottom = Color.FromHex("#55524C"),
-        Fog = Color.FromHex("#A9ABA6"),
-        Ambient = Color.FromHex("#7A7C80"),
-        Sun = Color.FromHex("#E8E4D8"),
-        SunAngles = (40f, 200f),
-        Ground = Color.FromHex("#6B6254"),
-        Road = Color.FromHex("#4D4A45"),
-        Walls = [Color.FromHex("#8A5A44"), Color.FromHex("#6F6A62"), Color.FromHex("#9C8A70")],
-        Window = Color.FromHex("#D9C98F"),
-    };
 
-    /// <summary>The city at night: a deep blue sky, cold moonlight, every window lit.</summary>
-    public static readonly Palette CityNight = CityDusk with
-    {
-        SkyTop = Color.FromHex("#0B1530"),
-        SkyHorizon = Color.FromHex("#2A3A66"),
-        SkyBottom = Color.FromHex("#1A1C26"),
-        Fog = Color.FromHex("#26325A"),
-        FogRange = (80f, 380f),
-        Ambient = Color.FromHex("#4A5270"),
-        Sun = Color.FromHex("#9FB4E0"),
-        SunAngles = (50f, 300f),
-        Ground = Color.FromHex("#3E4150"),
-        Road = Color.FromHex("#2A2B33"),
-        Walls = [Color.FromHex("#6E6A7A"), Color.FromHex("#5A6478"), Color.FromHex("#7A6E66"), Color.FromHex("#4E5666")],
-        Window = Color.FromHex("#FFD27A"),
-        Roof = Color.FromHex("#2E2E38"),
-        Leaves = Color.FromHex("#2E4A34"),
-    };
 
-    /// <summary>The city in grey rain: low light, short sight, wet dark streets.</summary>
-    public static readonly Palette CityRain = CityDusk with
-    {
-        SkyTop = Color.FromHex("#4A525C"),
-        SkyHorizon = Color.FromHex("#8E959C"),
-        SkyBottom = Color.FromHex("#3E4248"),
-        Fog = Color.FromHex("#868D94"),
-        FogRange = (60f, 300f),
-        Ambient = Color.FromHex("#6E747C"),
-        Sun = Color.FromHex("#C8CCD0"),
-        SunAngles = (60f, 170f),
-        Ground = Color.FromHex("#4A5A48"),
-        Road = Color.FromHex("#2A2C30"),
-        Walls = [Color.FromHex("#8A7A6A"), Color.FromHex("#6E7C8A"), Color.FromHex("#9A8E7A"), Color.FromHex("#7A6A62")],
-        Window = Color.FromHex("#E8D9A8"),
-        Leaves = Color.FromHex("#3F5E3A"),
-    };
 
-    /// <summary>The harbour at sunset: orange sky, long shadows, a darker sea.</summary>
-    public static readonly Palette PortDusk = Port with
-    {
-        SkyTop = Color.FromHex("#3A4E8A"),
-        SkyHorizon = Color.FromHex("#FF9E6A"),
-        SkyBottom = Color.FromHex("#5A4A4E"),
-        Fog = Color.FromHex("#E99A78"),
-        Ambient = Color.FromHex("#8A7480"),
-        Sun = Color.FromHex("#FFB482"),
-        SunAngles = (18f, 260f),
-        Sea = Color.FromHex("#2A4E72"),
-    };
 
-    /// <summary>The harbour under a storm front: slate sky, flat light, grey water.</summary>
-    public static readonly Palette PortStorm = Port with
-    {
-        SkyTop = Color.FromHex("#3C444E"),
-        SkyHorizon = Color.FromHex("#7E8890"),
-        SkyBottom = Color.FromHex("#3A3E44"),
-        Fog = Color.FromHex("#747E86"),
-        FogRange = (70f, 340f),
-        Ambient = Color.FromHex("#626A74"),
-        Sun = Color.FromHex("#B8C0C8"),
-        SunAngles = (65f, 100f),
-        Sea = Color.FromHex("#3A5468"),
-    };
 
-    /// <summary>The desert town in the last light: red dust, low sun.</summary>
-    public static readonly Palette DesertDusk = Desert with
-    {
-        SkyTop = Color.FromHex("#5A5E9A"),
-        SkyHorizon = Color.FromHex("#F2A070"),
-        SkyBottom = Color.FromHex("#8A6048"),
-        Fog = Color.FromHex("#E09A70"),
-        Ambient = Color.FromHex("#9A7A70"),
-        Sun = Color.FromHex("#FFB080"),
-        SunAngles = (20f, 250f),
-        Ground = Color.FromHex("#B88A5E"),
-    };
 }
 
 /// <summary>What falls or hangs in a level's air.</summary>

@@ -44,7 +44,7 @@ public static partial class LevelSceneBuilder
     /// <summary>Builds <paramref name="data"/> into <paramref name="scene"/>, yielding progress.</summary>
     public static IEnumerable<float> Build(Scene scene, LevelData data)
     {
-        var palette = Palette.For(data.Theme);
+        var palette = data.Look;
         ControlBindings.Apply(scene.Engine);
         Constants.Ensure(scene.Engine);
         Look(scene, palette);
@@ -135,7 +135,7 @@ public static partial class LevelSceneBuilder
         {
             l.Type = LightType.Directional;
             l.Color = p.Sun;
-            l.Intensity = 1.1f;
+            l.Intensity = p.SunIntensity;
             l.Shadows = true;
         });
     }
@@ -162,13 +162,13 @@ public static partial class LevelSceneBuilder
             seed++;
             switch (prop.Kind)
             {
-                case "building" when data.Theme.StartsWith("desert", StringComparison.Ordinal):
+                case "building" when data.Setting == "desert":
                     CityArt.AddDesertHouse(solid, prop.At, prop.Size, prop.YRot, p, seed);
                     break;
                 case "building":
                     CityArt.AddBuilding(solid, glow, prop.At, prop.Size, prop.YRot, p, seed, panes: panes);
                     break;
-                case "container" when data.Theme == "ocean":
+                case "container" when data.Setting == "sea":
                     // At sea the containers ride a barge.
                     CityArt.AddBarge(solid, prop.At, prop.YRot, 2.44f, 6.06f);
                     CityArt.AddContainers(solid, prop.At + new Vector3(0f, CityArt.BargeDeck, 0f), prop.YRot, Math.Clamp((int)MathF.Round(prop.Size.Y / 2.6f), 1, 4), seed);
@@ -188,7 +188,7 @@ public static partial class LevelSceneBuilder
                     solid.AddSphere(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), 1.2f * prop.Size.Y, p.Ground.Scaled(0.7f), 6, 4);
                     Hides(prop.At + new Vector3(0f, 0.6f * prop.Size.Y, 0f), Vector3.One * 1.4f * prop.Size.Y);
                     break;
-                case "platform" when data.Theme == "ocean":
+                case "platform" when data.Setting == "sea":
                     CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
                     Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
                     // The flare's lower half and the cabin on the deck.
@@ -248,7 +248,7 @@ public static partial class LevelSceneBuilder
             }
         }
         // At sea a crate, a barrel or a board stands on a raft, not on the water.
-        if (data.Theme == "ocean")
+        if (data.Setting == "sea")
         {
             foreach (var area in data.Areas)
             {
@@ -270,7 +270,7 @@ public static partial class LevelSceneBuilder
                 continue;
             var block = scene.CreateObject("Wall", world.Transform);
             block.Tag = ArtLayers.SceneryTag;
-            var afloat = prop.Kind == "container" && data.Theme == "ocean" ? CityArt.BargeDeck : 0f;
+            var afloat = prop.Kind == "container" && data.Setting == "sea" ? CityArt.BargeDeck : 0f;
             block.Transform.Position = prop.At + new Vector3(0f, prop.Size.Y / 2f + afloat, 0f);
             block.Transform.EulerAngles = new Vector3(0f, prop.YRot, 0f);
             block.AddComponent<BoxCollider>(c => c.Size = prop.Size);
