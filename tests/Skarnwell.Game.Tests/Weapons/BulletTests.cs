@@ -94,6 +94,35 @@ public class BulletTests : GameTest
         Assert.False(bullet.hited);
     }
 
+    // A soldier is one object with a collider per drawn part: a shot along him crosses several.
+    [Fact]
+    public void An_object_whose_parts_lie_one_behind_another_on_the_line_is_hit_once()
+    {
+        Build();
+        var soldier = Box("Soldier", 3f, g =>
+        {
+            g.AddComponent<BoxCollider>(c => c.Center = new Vector3(0f, 0f, 1.5f));
+            g.AddComponent<BoxCollider>(c => c.Center = new Vector3(0f, 0f, 3f));
+            g.AddComponent<CountingHiter>();
+        }).GetComponent<CountingHiter>()!;
+        var bullet = Fire(tune: b => b.DestroyWhenHit = false);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(1, soldier.Hits);
+        Assert.Single(bullet.objectHittedList);
+    }
+
+    // The player's own helicopter and body sit around the muzzle: a shot passes through them.
+    [Fact]
+    public void A_bullet_passes_through_what_is_tagged_player_and_hits_what_is_behind()
+    {
+        Build();
+        var own = Box("Own helicopter", 2f, g => { g.Tag = "Player"; g.AddComponent<CountingHiter>(); }).GetComponent<CountingHiter>()!;
+        var enemy = Box("Enemy", 8f, g => g.AddComponent<CountingHiter>()).GetComponent<CountingHiter>()!;
+        var bullet = Fire(body: true);
+        Host.RunUntil(() => bullet.GameObject.IsDestroyed, 3f, "the bullet ending at its hit");
+        Assert.Equal((0, 1), (own.Hits, enemy.Hits));
+    }
+
     [Fact]
     public void A_flying_bullet_stops_at_its_first_hit_and_hits_nothing_behind()
     {
