@@ -24,8 +24,8 @@ public sealed class NotificationController : Component
 
     /// <summary>The live controller.</summary>
     public static NotificationController? instance;
-    /// <summary>The key of the due time of the last reminder scheduled.</summary>
-    public static string keyy = "NotificationTime";
+    /// <summary>The key of the due time of the last reminder scheduled; the one save key, not a copy that could drift.</summary>
+    public const string keyy = PrefKeys.NotificationTime;
     /// <summary>Due time of the last reminder scheduled so far.</summary>
     public static DateTime lasttime;
     /// <summary>When the current run started.</summary>
@@ -190,7 +190,6 @@ public sealed class NotificationController : Component
     internal static void ResetStatics()
     {
         instance = null;
-        keyy = "NotificationTime";
         lasttime = currentTime = default;
         Service = null;
     }
