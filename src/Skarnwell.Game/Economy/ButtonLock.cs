@@ -5,20 +5,26 @@ using Skarnwell.Game.Bridges;
 namespace Skarnwell.Game.Economy;
 
 /// <summary>
-/// A lock over a button that opens for one watched video, for good. The locked button's object
-/// name is the save key; without videos in the channel the lock opens at once when pressed.
+/// A lock over a button that opens for one watched video, for good, saved under
+/// <see cref="SaveKey"/>; without videos in the channel the lock opens at once when pressed.
 /// </summary>
 public sealed class ButtonLock : Component
 {
-    /// <summary>The scene's offer window ("弹窗" under "ADCanvas"), when it has one.</summary>
+    /// <summary>The pop-up the lock sits on, set by the builder that places it; the lock itself does not use it.</summary>
     public GameObject? window;
 
-    private string Key => Transform.Parent?.GameObject.Name ?? GameObject.Name;
+    /// <summary>
+    /// The save key, set where the builder places the lock, so that renaming an object cannot lose a
+    /// player's unlock. Left empty, the locked button's object name is the key, as it once always was.
+    /// </summary>
+    public string SaveKey = "";
+
+    /// <summary>The key the lock's state is saved under.</summary>
+    public string Key => SaveKey.Length > 0 ? SaveKey : Transform.Parent?.GameObject.Name ?? GameObject.Name;
 
     /// <inheritdoc />
     protected override void Start()
     {
-        window = Find("ADCanvas")?.Transform.Find("弹窗")?.GameObject;
         if (Prefs.GetInt(Key) == 1)
             GameObject.SetActive(false);
         if ((Constant.instance?.getReward() ?? false) && Transform.Find("Text")?.GameObject.GetComponent<UiText>() is { } text)

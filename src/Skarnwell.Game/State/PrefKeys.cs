@@ -45,6 +45,8 @@ public static class PrefKeys
     public const string IsFBShared = "IsFBShared";
     /// <summary>int 0/1: a reward panel's mode lock was removed.</summary>
     public const string ModeLock = "ModeLock";
+    /// <summary>int 0/1: the daily bonus card's video lock was opened (the card's object name, which was the key before locks had their own).</summary>
+    public const string Bonus24 = "Bonus24";
 
     // Task counters.
 

@@ -200,7 +200,7 @@ public static class RewardKit
                 t.keys = ["hours", "time"];
                 t.lootWords["hours"] = () => HoursWord(t);
             }, bonus, nameof(Economy.BonusPage.Claim24HourBonus));
-        bonus.dailyLock = CardLock(scene, bonus.bonus24Hour.Transform);
+        bonus.dailyLock = CardLock(scene, bonus.bonus24Hour.Transform, page, State.PrefKeys.Bonus24);
         ScreenKit.Button(scene, box.Transform, "BonusCloseButton", "close", UiKit.Bottom, new Vector2(200f, 56f), new Vector2(0f, 26f), ScreenKit.Steel, bonus, nameof(Economy.BonusPage.Close), 24f);
         opener.Target = bonus;
         opener.ClickStep = nameof(Economy.BonusPage.Open);
@@ -210,8 +210,8 @@ public static class RewardKit
         return bonus;
     }
 
-    // The daily card opens for good with one video (at once where no videos are offered); its object's name is the lock's key.
-    private static GameObject CardLock(Scene scene, Transform card)
+    // The daily card opens for good with one video (at once where no videos are offered), saved under its own key.
+    private static GameObject CardLock(Scene scene, Transform card, GameObject window, string saveKey)
     {
         var cover = UiKit.Button(scene, card, "Lock", "", UiKit.Centre, new Vector2(330f, 250f), Vector2.Zero, ScreenKit.Night, null, nameof(ButtonLock.LockButton));
         UiKit.Image(scene, cover.Transform, "Padlock", UiKit.Centre, new Vector2(64f, 74f), new Vector2(0f, 40f), Color.FromHex("#8D99AE"), ScreenArt.Lock).RaycastTarget = false;
@@ -221,7 +221,11 @@ public static class RewardKit
         UiKit.Image(scene, video.Transform, "Play", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(10f, 0f), Color.White, ScreenArt.Play, new Vector2(0f, 0.5f)).RaycastTarget = false;
         ScreenKit.Text(scene, video.Transform, "Words", "bonus_unlock_video", 20f, UiKit.Centre, new Vector2(260f, 40f), new Vector2(14f, 0f), Color.White);
         video.AddComponent<ButtonMgr>(b => b.name = ButtonMgr.BTN.REWARD);
-        cover.Target = cover.GameObject.AddComponent<ButtonLock>();
+        cover.Target = cover.GameObject.AddComponent<ButtonLock>(l =>
+        {
+            l.SaveKey = saveKey;
+            l.window = window;
+        });
         return cover.GameObject;
     }
 
