@@ -157,7 +157,7 @@ public sealed class ButtonCanvasEvents : Component
     /// <summary>Starts the selected level through the loading screen.</summary>
     public void OnLoadGame()
     {
-        Loading.nextlevel = "Level" + LevelSelection.selectedLevel;
+        Loading.nextlevel = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
         Engine.Scenes.Load(SceneNames.Loading);
     }
 
@@ -183,7 +183,7 @@ public sealed class ButtonCanvasEvents : Component
         {
             if (button.GameObject.Name == "freeCash1")
             {
-                Loading.nextlevel = "Level" + LevelSelection.selectedLevel;
+                Loading.nextlevel = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
                 Engine.Scenes.Load(SceneNames.Loading);
             }
             else
