@@ -43,7 +43,7 @@ public sealed class LevelFileWatch : Component
     {
         var canvas = UiKit.Canvas(scene, "LevelFileCanvas", 12).Transform;
         var panel = UiKit.Image(scene, canvas, "LevelFileProblem", UiKit.Top, new Vector2(940f, 132f), new Vector2(0f, -112f),
-            new Color(0.32f, 0.07f, 0.06f, 0.9f), UiTextures.Panel);
+            new Color(0.32f, 0.07f, 0.06f, 0.9f), ScreenArt.Frame);
         panel.RaycastTarget = false;
         ScreenKit.Text(scene, panel.Transform, "Heading", "level_file_problem", 22f, UiKit.Top, new Vector2(900f, 32f), new Vector2(0f, -10f),
             ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
