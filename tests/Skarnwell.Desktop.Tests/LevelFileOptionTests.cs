@@ -37,6 +37,17 @@ public sealed class LevelFileOptionTests : IDisposable
         Assert.Equal((0, 0), (save.GetInt(PrefKeys.killNum), save.GetInt(PrefKeys.hitHead)));
     }
 
+    [Fact]
+    public void A_shipped_levels_file_opened_by_its_path_plays_as_that_campaign_level()
+    {
+        var path = Path.Combine(_dir, "Level3.json");
+        File.WriteAllText(path, LevelLibrary.Text("Level3"));
+        var (code, output) = ProgramProcess.Run(_dir, virtualDisplay: false, "--headless", "--scene", path, "--seconds", "2");
+        Assert.True(code == 0, output);
+        Assert.Contains("scene: Level3", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("error", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--autoplay")]
     [InlineData("--scene")]

@@ -144,7 +144,8 @@ public sealed class ButtonCanvasEvents : Component
     {
         Click();
         var shop = GunSelection._instance;
-        if (Prefs.GetInt(PrefKeys.NoOfEnergies) <= 0)
+        // A level of the player's own needs no energy.
+        if (Prefs.GetInt(PrefKeys.NoOfEnergies) <= 0 && !Content.Levels.CustomLevels.IsCustom(Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel)))
         {
             shop?.refillPopUp?.SetActive(true);
             return;

@@ -6,6 +6,7 @@ using Skarnwell.Engine.UI;
 using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Content.Screens;
 using Skarnwell.Game.Content.Ui;
+using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
@@ -249,7 +250,9 @@ public sealed class CustomLevelRow : Component
         if (title is not null)
             title.Text = playable ? CustomLevels.TitleOf(listing.Scene!) : listing.FileName;
         if (detail is not null)
-            detail.Text = playable ? listing.FileName : listing.Problem ?? "";
+            detail.Text = !playable ? listing.Problem ?? "" : Prefs.GetInt(CustomLevels.BestKey(listing.Scene!), -1) is var best and >= 0
+                ? LocalizationManager.GetInstance.Say("custom_best", listing.FileName, MinutesSeconds.Format(best / 60, best % 60))
+                : listing.FileName;
         if (face is not null)
             face.Color = playable ? CustomLevelPage.Playable : CustomLevelPage.Broken;
         if (button is not null)

@@ -492,7 +492,9 @@ public sealed class GameManager : Component
         }
         if (ownLevel)
         {
-            // Back to the page the level was picked from.
+            // Its best time is kept (as the campaign's result screens time a win: through the
+            // victory camera), and the way leads back to the page the level was picked from.
+            CustomLevels.RecordBest(Prefs, SceneName, (int)Timer.Minutes * 60 + (int)Timer.Seconds);
             CustomLevelPage.OpenOnArrival = true;
             Engine.Scenes.Load(SceneNames.LevelSelection);
         }
@@ -539,7 +541,13 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Opens the level-failed screen.</summary>
-    public void CallLevelFail() => Engine.Scenes.Load(SceneNames.LevelFailed);
+    public void CallLevelFail()
+    {
+        // Its way back to level selection leads to the page the level was picked from.
+        if (ownLevel)
+            CustomLevelPage.OpenOnArrival = true;
+        Engine.Scenes.Load(SceneNames.LevelFailed);
+    }
 
     /// <summary>Health back to full (a rewarded refill).</summary>
     public void Addblood()

@@ -92,6 +92,10 @@ public sealed class CustomLevelTests : ScreenTest, IDisposable
         RunUntilScene(SceneNames.LevelSelection, 15f);
         Assert.True(CustomLevelPage.instance!.IsOpen, "the win goes back to the CUSTOM page");
         Assert.Equal(before, Campaign());
+        // Its own best time is all the save keeps of it, and its row shows it.
+        var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
+        Assert.Equal((int)Game.Level.Timer.Minutes * 60 + (int)Game.Level.Timer.Seconds, Prefs.GetInt(CustomLevels.BestKey("Harbour Run"), -1));
+        Assert.Contains(CustomLevelPage.instance.rows, r => r.title!.Text == "Harbour Run" && r.detail!.Text == $"harbour.json   best time {time}");
     }
 
     [Fact]

@@ -61,6 +61,17 @@ public static class CustomLevels
     /// <summary>The file scene <paramref name="scene"/> is built from, if it is one.</summary>
     public static FileLevel? FileOf(string scene) => Files.GetValueOrDefault(scene);
 
+    /// <summary>The key of the best time (whole seconds) kept for a level of the player's own: the one thing of it the save keeps.</summary>
+    public static string BestKey(string scene) => "customBest_" + scene;
+
+    /// <summary>Keeps <paramref name="seconds"/> as the best time of <paramref name="scene"/> when it beats the one kept.</summary>
+    public static void RecordBest(Engine.Storage.PreferenceStore prefs, string scene, int seconds)
+    {
+        var best = prefs.GetInt(BestKey(scene), -1);
+        if (best < 0 || seconds < best)
+            prefs.SetInt(BestKey(scene), seconds);
+    }
+
     /// <summary>The title of a level of the player's own: its scene name.</summary>
     public static string TitleOf(string scene) => scene;
 
