@@ -45,7 +45,8 @@ public static class GameStatics
         Loading.nextlevel = SceneNames.Menu;
         LevelSelection.selectedLevel = 1;
         Content.Levels.CustomLevels.ResetStatics();
-        Content.Levels.LevelFileWatch.Resume = null;
+        Content.Levels.LevelFileWatch.ResumeScene = null;
+        Content.Levels.LevelFileWatch.ResumeArea = 0;
         CustomLevelPage.OpenOnArrival = false;
         CustomLevelPage.instance = null;
         Level.Timer.Minutes = 0f;

@@ -236,6 +236,11 @@ public sealed class CustomLevelRow : Component
     /// <summary>The listing shown, or null for an empty row.</summary>
     public CustomLevels.Listing? Shown { get; private set; }
 
+    // What fits the row: the title on one line, the line under it on two.
+    private const int TitleRoom = 48, DetailRoom = 200;
+
+    private static string Cut(string text, int room) => text.Length <= room ? text : text[..(room - 1)] + "…";
+
     /// <summary>The row was pressed.</summary>
     public void Play() => page?.Play(index);
 
@@ -248,9 +253,9 @@ public sealed class CustomLevelRow : Component
             return;
         var playable = listing.Scene is not null;
         if (title is not null)
-            title.Text = playable ? CustomLevels.TitleOf(listing.Scene!) : listing.FileName;
+            title.Text = Cut(playable ? CustomLevels.TitleOf(listing.Scene!) : listing.FileName, TitleRoom);
         if (detail is not null)
-            detail.Text = !playable ? listing.Problem ?? "" : Prefs.GetInt(CustomLevels.BestKey(listing.Scene!), -1) is var best and >= 0
+            detail.Text = !playable ? Cut(listing.Problem ?? "", DetailRoom) : Prefs.GetInt(CustomLevels.BestKey(listing.Scene!), -1) is var best and >= 0
                 ? LocalizationManager.GetInstance.Say("custom_best", listing.FileName, MinutesSeconds.Format(best / 60, best % 60))
                 : listing.FileName;
         if (face is not null)

@@ -130,6 +130,11 @@ public static class CustomLevels
                 var problem = e.Summary.StartsWith(name + ", ", StringComparison.Ordinal) ? e.Summary[(name.Length + 2)..] : e.Summary;
                 list.Add(new Listing(paths[i], name, null, problem));
             }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever else goes wrong with one file, the page lists the others.
+                list.Add(new Listing(paths[i], name, null, e.Message));
+            }
         }
         return list;
     }

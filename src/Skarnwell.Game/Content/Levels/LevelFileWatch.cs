@@ -17,8 +17,11 @@ public sealed class LevelFileWatch : Component
     /// <summary>Seconds between two looks at the file's write time.</summary>
     public const float PollSeconds = 0.2f;
 
-    /// <summary>The scene the next opening resumes at an area, and the area (the rebuild's).</summary>
-    public static (string Scene, int Area)? Resume;
+    /// <summary>The scene whose next opening goes on at <see cref="ResumeArea"/> (the rebuild's), or null.</summary>
+    public static string? ResumeScene;
+
+    /// <summary>The area (1-based) that opening goes on at.</summary>
+    public static int ResumeArea;
 
     /// <summary>The file level of this scene.</summary>
     public CustomLevels.FileLevel? level;
@@ -66,10 +69,10 @@ public sealed class LevelFileWatch : Component
         _seen = File.GetLastWriteTimeUtc(level.Path);
         if (level.Problem is { } problem)
             ShowProblem(problem);
-        if (Resume is { } resume && resume.Scene == GameObject.Scene.Name)
+        if (ResumeScene == GameObject.Scene.Name)
         {
-            Resume = null;
-            _resumeAt = resume.Area;
+            ResumeScene = null;
+            _resumeAt = ResumeArea;
         }
     }
 
@@ -115,7 +118,8 @@ public sealed class LevelFileWatch : Component
         var gm = GameManager._instance;
         // Before the first arrival the level opens from its start; after it, at the area being fought.
         var area = gm is null || (gm.currentArea == 0 && gm.areasCleared == 0) ? 0 : gm.AreaBeingFought;
-        Resume = area > 0 ? (GameObject.Scene.Name, area) : null;
+        ResumeScene = area > 0 ? GameObject.Scene.Name : null;
+        ResumeArea = area;
         Engine.Log.Info($"Level file {level.Path} saved: the level is built again{(area > 0 ? $" at area {area}" : "")}.");
         Engine.Scenes.Load(GameObject.Scene.Name);
     }
