@@ -116,6 +116,26 @@ public sealed class CustomLevelTests : ScreenTest, IDisposable
     }
 
     [Fact]
+    public void Refresh_reads_the_folder_again_and_a_scene_name_let_go_by_one_file_may_be_taken_by_another()
+    {
+        Write("a.json", Own("Level1", "Old Town"));
+        UseHost(videos: false);
+        Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+        Open(SceneNames.LevelSelection);
+        TapButton("CustomButton");
+        var page = CustomLevelPage.instance!;
+        Assert.Equal(["Old Town"], page.Listings.Select(l => l.Scene));
+
+        Write("a.json", Own("Level1", "New Town"));
+        Write("b.json", Own("Level2", "Old Town"));
+        Write("c.json", Own("Level2", "New Town"));
+        TapButton("CustomRefresh");
+        Assert.Equal(["New Town", "Old Town", null], page.Listings.Select(l => l.Scene));
+        Assert.StartsWith("scene: must differ from the scene of a.json", page.Listings[2].Problem, StringComparison.Ordinal);
+        Assert.Equal("Old Town", page.rows[1].title!.Text);
+    }
+
+    [Fact]
     public void A_save_of_the_open_file_rebuilds_the_level_at_the_area_being_fought_and_a_broken_save_is_shown_while_the_fight_goes_on()
     {
         var path = Write("harbour.json", Own("Level1", "Harbour Run"));
@@ -139,6 +159,7 @@ public sealed class CustomLevelTests : ScreenTest, IDisposable
         Assert.Equal(4, gm.allTargetsList[1]);
         Assert.Equal((2, 1), (gm.currentArea, gm.areasCleared));
         Assert.False(gm.levelIntroObjects!.ActiveSelf, "the briefing is not shown again");
+        Assert.True(gm._hud!.ActiveSelf && gm.stopwatch!.ActiveSelf, "the HUD and the stopwatch are on");
         var heli = HelicopterManager._instance!;
         Assert.True(heli.totalAreas[1].ActiveSelf && !heli.totalAreas[0].ActiveSelf);
         Assert.True(System.Numerics.Vector3.Distance(heli.area2TweenObj!.Transform.Position, heli.Transform.Position) < 0.01f);

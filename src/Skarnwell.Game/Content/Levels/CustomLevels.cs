@@ -28,6 +28,9 @@ public static class CustomLevels
 
     private static readonly Dictionary<string, FileLevel> Files = new(StringComparer.Ordinal);
 
+    // Every scene registered for a level of the player's own in this run: none of them is one of the game's own.
+    private static readonly HashSet<string> OwnScenes = new(StringComparer.Ordinal);
+
     /// <summary>One level scene built from a file on disk.</summary>
     public sealed class FileLevel(string path, bool custom, LevelData data)
     {
@@ -51,6 +54,7 @@ public static class CustomLevels
     public static void ResetStatics()
     {
         Files.Clear();
+        OwnScenes.Clear();
         Folder = null;
         Selected = null;
     }
@@ -88,11 +92,12 @@ public static class CustomLevels
         var list = new List<Listing>();
         if (Folder is not { } folder)
             return list;
+        var full = System.IO.Path.GetFullPath(folder);
         string[] paths;
         try
         {
             Engine.Storage.DataPaths.CreatePrivateDirectory(folder);
-            paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
+            paths = Directory.GetFiles(full, "*.json", SearchOption.TopDirectoryOnly);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,10 +105,10 @@ public static class CustomLevels
             return list;
         }
         Array.Sort(paths, StringComparer.Ordinal);
-        // A file renamed or taken away no longer names its scene.
+        // The folder's files name their scenes afresh: one renamed, taken away or given another scene no longer holds its old one.
         foreach (var (scene, f) in Files.ToArray())
         {
-            if (f.Custom && System.IO.Path.GetDirectoryName(f.Path) == System.IO.Path.GetFullPath(folder) && !paths.Contains(f.Path))
+            if (f.Custom && System.IO.Path.GetDirectoryName(f.Path) == full)
                 Files.Remove(scene);
         }
         var taken = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
@@ -112,7 +117,7 @@ public static class CustomLevels
             var name = System.IO.Path.GetFileName(paths[i]);
             if (i >= MaxFiles)
             {
-                list.Add(new Listing(paths[i], name, null, $"more than {MaxFiles} files: this one is left out"));
+                list.Add(new Listing(paths[i], name, null, State.LocalizationManager.GetInstance.Say("custom_too_many", MaxFiles.ToString(System.Globalization.CultureInfo.InvariantCulture))));
                 continue;
             }
             try
@@ -191,7 +196,7 @@ public static class CustomLevels
             throw new LevelFileException(file, "level", "must be left out, or 0, in a level of your own (1 to 20 are the campaign's)", data.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var name in engine.Scenes.Names)
         {
-            if (string.Equals(name, data.Scene, StringComparison.OrdinalIgnoreCase) && !(Files.TryGetValue(name, out var f) && f.Custom))
+            if (string.Equals(name, data.Scene, StringComparison.OrdinalIgnoreCase) && !OwnScenes.Contains(name))
                 throw new LevelFileException(file, "scene", "must not be the name of one of the game's own scenes", $"\"{data.Scene}\"");
         }
         if (Files.TryGetValue(data.Scene, out var held) && held.Custom && held.Path != path && File.Exists(held.Path))
@@ -209,6 +214,8 @@ public static class CustomLevels
         }
         var level = new FileLevel(path, custom, data);
         Files[data.Scene] = level;
+        if (custom)
+            OwnScenes.Add(data.Scene);
         engine.Scenes.Register(data.Scene, scene => Build(scene, level));
     }
 
