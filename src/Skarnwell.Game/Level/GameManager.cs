@@ -102,6 +102,8 @@ public sealed class GameManager : Component
     public int winRandomAnim;
     /// <summary>A level of the player's own: it unlocks, pays and counts nothing in the save.</summary>
     public bool ownLevel;
+    /// <summary>The level was built again from its saved file and went on at a later area: no whole run, so no best time.</summary>
+    public bool resumedMidway;
 
     /// <summary>Sets the player's pose when the figure is not driven by an animator of its own.</summary>
     public static Action<GameObject, int>? SetPlayerCount;
@@ -494,7 +496,8 @@ public sealed class GameManager : Component
         {
             // Its best time is kept (as the campaign's result screens time a win: through the
             // victory camera), and the way leads back to the page the level was picked from.
-            CustomLevels.RecordBest(Prefs, SceneName, (int)Timer.Minutes * 60 + (int)Timer.Seconds);
+            if (!resumedMidway)
+                CustomLevels.RecordBest(Prefs, SceneName, (int)Timer.Minutes * 60 + (int)Timer.Seconds);
             CustomLevelPage.OpenOnArrival = true;
             Engine.Scenes.Load(SceneNames.LevelSelection);
         }

@@ -175,5 +175,11 @@ public sealed class CustomLevelTests : ScreenTest, IDisposable
         Assert.Equal(watch.ShownProblem, watch.problemText!.Text);
         Host.RunUntil(() => GameManager.enemiesKilled > kills, 60f, "a kill after the broken save");
         Assert.Same(gm, GameManager._instance);
+
+        // Won from the middle, the run is no whole run: it keeps no best time.
+        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 300f, "the end of the level");
+        Assert.True(GameManager.isLevelComplete);
+        RunUntilScene(SceneNames.LevelSelection, 15f);
+        Assert.False(Prefs.HasKey(CustomLevels.BestKey("Harbour Run")));
     }
 }

@@ -162,6 +162,7 @@ public sealed class LevelFileWatch : Component
             heli.Transform.Position = hover.Transform.Position;
             heli.Transform.EulerAngles = hover.Transform.EulerAngles;
         }
+        gm.resumedMidway = true;
         gm.currentArea = area;
         gm.areasCleared = area - 1;
         GameManager.EnemyCount = 0;
