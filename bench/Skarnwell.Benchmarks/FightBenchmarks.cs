@@ -8,8 +8,9 @@ namespace Skarnwell.Benchmarks;
 /// <summary>
 /// One frame of logic and physics (headless, fixed 1/60 s) with a level's first fight under way:
 /// the proving grounds (tanks and jeeps firing and driving; a gun ship, boats and a helicopter on
-/// their paths; the train carrying the helicopter) and the heaviest land levels. The budget is
-/// 1 ms and no allocation per steady frame.
+/// their paths; the train carrying the helicopter) and the heaviest land levels, and a level of the
+/// player's own opened from its file (its file watched for saves). The budget is 1 ms and no
+/// allocation per steady frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -17,9 +18,13 @@ public class FightBenchmarks
 {
     private const float Frame = 1f / 60f;
     private GameEngine _engine = null!;
+    private string? _file;
+
+    /// <summary>Level 16's file made a level of the player's own and opened from a file.</summary>
+    public const string OwnLevel = "own Level16";
 
     /// <summary>The scene fought in.</summary>
-    [Params("ProvingArmour", "ProvingSea", "ProvingTrain", "Level11", "Level12", "Level16")]
+    [Params("ProvingArmour", "ProvingSea", "ProvingTrain", "Level11", "Level12", "Level16", OwnLevel)]
     public string Scene { get; set; } = "ProvingArmour";
 
     /// <summary>
@@ -33,7 +38,15 @@ public class FightBenchmarks
         GameStatics.Reset();
         _engine = new GameEngine(seed: 1);
         GameSetup.Install(_engine);
-        SceneFrames.Open(_engine, Scene);
+        if (Scene == OwnLevel)
+        {
+            _file = Path.Combine(Path.GetTempPath(), $"skarnwell-bench-{Environment.ProcessId}.json");
+            File.WriteAllText(_file, LevelLibrary.Text("Level16").Replace("\"scene\": \"Level16\"", "\"scene\": \"Own\"", StringComparison.Ordinal)
+                .Replace("\"level\": 16,", "\"level\": 0,", StringComparison.Ordinal));
+            _engine.Scenes.LoadNow(Skarnwell.Game.Content.Levels.CustomLevels.Open(_engine, _file));
+        }
+        else
+            SceneFrames.Open(_engine, Scene);
         _engine.RunFrame(Frame);
         GameManager._instance!.ContinueGame();
         for (var i = 0; i < 60 * 60 && HelicopterManager._instance is { reachedInArea: false }; i++)
@@ -53,5 +66,13 @@ public class FightBenchmarks
     {
         GameManager._instance!.playerHealth = 100f;
         _engine.RunFrame(Frame);
+    }
+
+    /// <summary>Takes away the level file of <see cref="OwnLevel"/>.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (_file is not null)
+            File.Delete(_file);
     }
 }

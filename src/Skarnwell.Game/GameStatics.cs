@@ -44,6 +44,11 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         Loading.nextlevel = SceneNames.Menu;
         LevelSelection.selectedLevel = 1;
+        Content.Levels.CustomLevels.ResetStatics();
+        Content.Levels.LevelFileWatch.ResumeScene = null;
+        Content.Levels.LevelFileWatch.ResumeArea = 0;
+        CustomLevelPage.OpenOnArrival = false;
+        CustomLevelPage.instance = null;
         Level.Timer.Minutes = 0f;
         Level.Timer.Seconds = 0f;
         Economy.CoinLabels.Clear();

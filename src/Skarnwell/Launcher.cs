@@ -5,6 +5,7 @@ using Skarnwell.Engine.Storage;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
 using Skarnwell.Game.State;
@@ -30,7 +31,8 @@ public static class Launcher
         using var logs = new LogFiles(DataPaths.StateDirectory(getEnv));
         // The store opens before the engine exists; its messages are logged once the engine's log is up.
         var storeMessages = new List<string>();
-        var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), storeMessages.Add);
+        var dataDir = DataPaths.DataDirectory(options.DataDir, getEnv);
+        var prefs = PreferenceStore.Open(dataDir, storeMessages.Add);
 
         var seed = options.Seed ?? Environment.TickCount;
         using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height)
@@ -77,9 +79,23 @@ public static class Launcher
             pages.Text = key => LocalizationManager.GetInstance.GetValue(key);
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         Skarnwell.Game.Content.Lineup.LineupScene.Register(engine);
+        // The player's own levels live beside the save; a level file named on the command line opens as its scene.
+        CustomLevels.Folder = Path.Combine(dataDir, CustomLevels.FolderName);
+        if (options.Autoplay is { } playedFile && CustomLevels.IsFile(playedFile))
+        {
+            if (OpenLevelFile(engine, playedFile, output) is not { } fileScene)
+                return 2;
+            options = options with { Autoplay = fileScene };
+        }
+        else if (options.Scene is { } sceneFile && CustomLevels.IsFile(sceneFile))
+        {
+            if (OpenLevelFile(engine, sceneFile, output) is not { } fileScene)
+                return 2;
+            options = options with { Scene = fileScene };
+        }
         if (options.Autoplay is { } played)
         {
-            if (!LevelLibrary.Scenes.Contains(played))
+            if (!LevelLibrary.Scenes.Contains(played) && !CustomLevels.IsCustom(played))
             {
                 output.WriteLine($"error: '{played}' is no level the demo player can play. Levels: {string.Join(", ", LevelLibrary.Scenes)}.");
                 return 2;
@@ -107,6 +123,11 @@ public static class Launcher
             && int.TryParse(opened.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
             && number is >= 1 and <= LevelCatalogue.LevelCount)
             Skarnwell.Game.Flow.LevelSelection.selectedLevel = number;
+        else if (options.Scene is { } own && CustomLevels.IsCustom(own))
+        {
+            Skarnwell.Game.Flow.LevelSelection.selectedLevel = 0;
+            CustomLevels.Selected = own;
+        }
 
         if (!options.Headless && !DisplayCheck.HasDisplay(getEnv, out var noDisplay))
         {
@@ -143,6 +164,22 @@ public static class Launcher
             if (report is not null)
                 output.WriteLine($"A crash report was written to {report}");
             return 1;
+        }
+    }
+
+    // Registers the level file at path as its scene; null (with the file's problem said) when it cannot be played.
+    private static string? OpenLevelFile(Skarnwell.Engine.Core.GameEngine engine, string path, TextWriter output)
+    {
+        try
+        {
+            var scene = CustomLevels.Open(engine, path);
+            engine.Log.Info($"Level file {Path.GetFullPath(path)} opens as the scene {scene}; saving it builds the level again.");
+            return scene;
+        }
+        catch (LevelFileException e)
+        {
+            output.WriteLine($"error: {e.Message}");
+            return null;
         }
     }
 

@@ -27,7 +27,7 @@ public static class Program
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--data-dir must name a folder; an empty one would use the usual save.");
         });
-        var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start." };
+        var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the normal start, or the level file FILE.json (saving the file builds the level again)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Run N frames (--frames, default 120) in the window, write the last one to FILE.png and exit." };
         var screenshotWhen = new Option<(string, int)?>("--screenshot-when")
         {
@@ -44,7 +44,7 @@ public static class Program
         var channel = new Option<string?>("--channel") { Description = "Store channel the host reports (default \"overseas\"; others show Chinese texts and host pages)." };
         var noVideos = new Option<bool>("--no-videos") { Description = "Offer no rewarded videos (their buttons hide)." };
         var age = Whole("--age", "Age rating the host reports (default 8).", "a whole number of years from 0 to 150", v => v is >= 0 and <= 150);
-        var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE (with --headless: to its end, printing one result line)." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE, or the level file FILE.json (with --headless: to its end, printing one result line)." };
         var tracePresses = new Option<bool>("--trace-presses") { Description = "Print every button press and click as it happens (pressed: NAME, clicked: NAME), to check input." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
         var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };

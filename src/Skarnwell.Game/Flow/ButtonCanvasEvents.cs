@@ -144,7 +144,8 @@ public sealed class ButtonCanvasEvents : Component
     {
         Click();
         var shop = GunSelection._instance;
-        if (Prefs.GetInt(PrefKeys.NoOfEnergies) <= 0)
+        // A level of the player's own needs no energy.
+        if (Prefs.GetInt(PrefKeys.NoOfEnergies) <= 0 && !Content.Levels.CustomLevels.IsCustom(Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel)))
         {
             shop?.refillPopUp?.SetActive(true);
             return;
@@ -157,7 +158,7 @@ public sealed class ButtonCanvasEvents : Component
     /// <summary>Starts the selected level through the loading screen.</summary>
     public void OnLoadGame()
     {
-        Loading.nextlevel = "Level" + LevelSelection.selectedLevel;
+        Loading.nextlevel = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
         Engine.Scenes.Load(SceneNames.Loading);
     }
 
@@ -183,7 +184,7 @@ public sealed class ButtonCanvasEvents : Component
         {
             if (button.GameObject.Name == "freeCash1")
             {
-                Loading.nextlevel = "Level" + LevelSelection.selectedLevel;
+                Loading.nextlevel = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
                 Engine.Scenes.Load(SceneNames.Loading);
             }
             else

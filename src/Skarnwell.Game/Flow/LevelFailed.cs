@@ -43,7 +43,7 @@ public sealed class LevelFailed : ResultScreen
     /// <summary>Starts the same level again through the loading screen.</summary>
     public void LoadLoadedLevel()
     {
-        Loading.nextlevel = LevelCatalogue.SceneOf(LevelSelection.selectedLevel);
+        Loading.nextlevel = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
         Engine.Scenes.Load(SceneNames.Loading);
     }
 

@@ -86,6 +86,8 @@ public static class LevelSelectionScreen
         unlock.ClickStep = nameof(LevelSelection.showUnlockOffer);
         var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(140f, 60f), new Vector2(16f, -150f), Color.FromHex("#2F7FA8"), null, null, 24f);
         RewardKit.BonusPage(scene, bonus);
+        // Levels of the player's own, on a page of their own under the bonus button.
+        CustomLevelPage.Build(scene, canvas);
 
         selection.levels = levels;
         selection.levelsL = rings;

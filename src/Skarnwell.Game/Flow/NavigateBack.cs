@@ -50,6 +50,8 @@ public sealed class NavigateBack : Component
             share.Close();
         else if (CoinsAddedPopUp.instance is { IsDestroyed: false, GameObject.ActiveSelf: true } coins)
             coins.Close();
+        else if (CustomLevelPage.instance is { IsDestroyed: false, IsOpen: true } custom)
+            custom.Close();
         else if (FindObjectOfType<BonusPage>() is { IsOpen: true } bonus)
             bonus.Close();
         else if (FindObjectOfType<CampaignEnding>() is { IsOpen: true } ending)

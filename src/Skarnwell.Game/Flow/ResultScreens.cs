@@ -168,7 +168,10 @@ public static class ResultScreens
     private static void LevelLabel(Scene scene, Transform canvas)
     {
         // The same language as the rest of the screen (a first start picks it by channel).
-        var level = State.LocalizationManager.GetInstance.language == State.LocalizationManager.english
+        // A level of the player's own goes by its title.
+        var played = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
+        var level = Content.Levels.CustomLevels.IsCustom(played) ? Content.Levels.CustomLevels.TitleOf(played)
+            : State.LocalizationManager.GetInstance.language == State.LocalizationManager.english
             ? "LEVEL " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "第 " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 关";
         UiKit.Label(scene, canvas, "LevelNumber", level, 30f, UiKit.Top, new Vector2(400f, 50f), new Vector2(0f, -40f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));

@@ -62,7 +62,7 @@ public sealed class DemoPlayer : Component
     /// <summary>From now on every level scene that opens gets a demo player.</summary>
     public static void Attach(GameEngine engine) => engine.Scenes.SceneLoaded += scene =>
     {
-        if (LevelLibrary.Scenes.Contains(scene.Name))
+        if (LevelLibrary.Scenes.Contains(scene.Name) || Content.Levels.CustomLevels.IsCustom(scene.Name))
             scene.CreateObject("DemoPlayer").AddComponent<DemoPlayer>();
     };
 

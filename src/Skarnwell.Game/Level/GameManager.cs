@@ -5,6 +5,7 @@ using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Tweening;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Bridges;
+using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.State;
 using Skarnwell.Game.Weapons;
@@ -99,6 +100,10 @@ public sealed class GameManager : Component
     public int outsideViewMask = -1;
     /// <summary>The victory pose drawn at the end, 0..2.</summary>
     public int winRandomAnim;
+    /// <summary>A level of the player's own: it unlocks, pays and counts nothing in the save.</summary>
+    public bool ownLevel;
+    /// <summary>The level was built again from its saved file and went on at a later area: no whole run, so no best time.</summary>
+    public bool resumedMidway;
 
     /// <summary>Sets the player's pose when the figure is not driven by an animator of its own.</summary>
     public static Action<GameObject, int>? SetPlayerCount;
@@ -123,7 +128,7 @@ public sealed class GameManager : Component
     }
 
     // A won level 1..19 of the campaign goes on to the level-complete screen, whose coins it earned.
-    private bool OpensLevelComplete => !InTutorial && !LevelCatalogue.IsProvingGround(SceneName) && LevelSelection.selectedLevel < LevelCatalogue.LevelCount;
+    private bool OpensLevelComplete => !InTutorial && !ownLevel && !LevelCatalogue.IsProvingGround(SceneName) && LevelSelection.selectedLevel < LevelCatalogue.LevelCount;
 
     /// <summary>Clears the statics (a fresh run or a test).</summary>
     public static void ResetStatics()
@@ -144,8 +149,9 @@ public sealed class GameManager : Component
         levelReward = 0;
         shotsFired = 0;
         hitsLanded = 0;
-        // A proving ground is no level of the campaign: it opens nothing and pays as level 0.
-        currentLevel = LevelCatalogue.IsProvingGround(SceneName) ? 0 : LevelSelection.selectedLevel;
+        // A proving ground is no level of the campaign: it opens nothing and pays as level 0; nor is a level of the player's own.
+        ownLevel = CustomLevels.IsCustom(SceneName);
+        currentLevel = LevelCatalogue.IsProvingGround(SceneName) || ownLevel ? 0 : LevelSelection.selectedLevel;
         Prefs.SetInt(PrefKeys.showTutorial, 1);
         Fade(levelIntroImage, 0f, 0.01f);
         Fade(levelIntroText, 0f, 0.01f);
@@ -158,6 +164,8 @@ public sealed class GameManager : Component
             PlayerHurtValueForEnemies = damage;
         else if (LevelCatalogue.IsProvingGround(SceneName))
             PlayerHurtValueForEnemies = LevelCatalogue.ProvingDamage;
+        else if (ownLevel)
+            PlayerHurtValueForEnemies = CustomLevels.Damage;
         instance = this;
     }
 
@@ -358,6 +366,15 @@ public sealed class GameManager : Component
             SetEnabled(HUD._instance?.gunChangeButton ?? _hud?.GetComponent<HUD>()?.gunChangeButton, false);
     }
 
+    /// <summary>Sets the intro texts of a level of the player's own: its title and a line saying whose level it is.</summary>
+    public void SwitchCustomLevel()
+    {
+        if (levelNameText is not null)
+            levelNameText.Text = CustomLevels.TitleOf(SceneName);
+        if (levelIntroText is not null)
+            levelIntroText.Text = LocalizationManager.GetInstance.GetValue("custom_intro") ?? "";
+    }
+
     /// <summary>Sets the intro texts of the tutorial scene that is active.</summary>
     public void SwitchTutorialLevel()
     {
@@ -400,6 +417,12 @@ public sealed class GameManager : Component
         Guns()?.StopShoot();
         DisableControls();
         isLevelComplete = true;
+        Invoke(nameof(ChangeCamera), 3f);
+        Invoke(nameof(CallVictoryAnimation), 5f);
+        Invoke(nameof(CallLevelComplete), 9f);
+        // A level of the player's own wins nothing of the campaign: no energy, no level, no coins.
+        if (ownLevel)
+            return;
         // The win is one change of the save, coins included: the energy, the next level and the pay
         // are all there after a crash at any later moment, or none of them.
         Prefs.Commit(() =>
@@ -415,9 +438,6 @@ public sealed class GameManager : Component
                 _paid = true;
             }
         });
-        Invoke(nameof(ChangeCamera), 3f);
-        Invoke(nameof(CallVictoryAnimation), 5f);
-        Invoke(nameof(CallLevelComplete), 9f);
     }
 
     /// <summary>Sends the helicopter on.</summary>
@@ -472,7 +492,16 @@ public sealed class GameManager : Component
             (SceneName == LevelCatalogue.Tutorial1 ? tutorialLevelCompletePopup1 : tutorialLevelCompletePopup2)?.SetActive(true);
             return;
         }
-        if (LevelCatalogue.IsProvingGround(SceneName))
+        if (ownLevel)
+        {
+            // Its best time is kept (as the campaign's result screens time a win: through the
+            // victory camera), and the way leads back to the page the level was picked from.
+            if (!resumedMidway)
+                CustomLevels.RecordBest(Prefs, SceneName, (int)Timer.Minutes * 60 + (int)Timer.Seconds);
+            CustomLevelPage.OpenOnArrival = true;
+            Engine.Scenes.Load(SceneNames.LevelSelection);
+        }
+        else if (LevelCatalogue.IsProvingGround(SceneName))
         {
             Loading.nextlevel = SceneNames.Menu;
             Engine.Scenes.Load(SceneNames.Loading);
@@ -515,7 +544,13 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Opens the level-failed screen.</summary>
-    public void CallLevelFail() => Engine.Scenes.Load(SceneNames.LevelFailed);
+    public void CallLevelFail()
+    {
+        // Its way back to level selection leads to the page the level was picked from.
+        if (ownLevel)
+            CustomLevelPage.OpenOnArrival = true;
+        Engine.Scenes.Load(SceneNames.LevelFailed);
+    }
 
     /// <summary>Health back to full (a rewarded refill).</summary>
     public void Addblood()

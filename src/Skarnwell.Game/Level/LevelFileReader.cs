@@ -231,7 +231,8 @@ public static class LevelFileReader
             var scene = String(Require(root, "scene", "(root)"), "scene");
             if (scene.Length == 0)
                 Fail("scene", "must name the scene");
-            var level = Int(Require(root, "level", "(root)"), "level");
+            // A level of the player's own leaves the number out: it is no level of the campaign.
+            var level = root.TryGetProperty("level", out var number) ? Int(number, "level") : 0;
             if (level is < 0 or > 20)
                 Fail("level", "must be a level number from 1 to 20, or 0 for a tutorial", level.ToString(CultureInfo.InvariantCulture));
             var setting = String(Require(root, "setting", "(root)"), "setting");

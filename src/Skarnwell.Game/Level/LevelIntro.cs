@@ -21,6 +21,8 @@ public sealed class LevelIntro : Component
             return;
         if (LevelCatalogue.IsTutorial(GameObject.Scene.Name) || LevelCatalogue.IsProvingGround(GameObject.Scene.Name))
             gm.SwitchTutorialLevel();
+        else if (gm.ownLevel)
+            gm.SwitchCustomLevel();
         else
             gm.SwitchLevel();
         gm.ShowIntroText();

@@ -43,6 +43,9 @@ public static class LevelScore
         HitMarker.Kill(by);
         GameManager._instance?.CheckTargets();
 
+        // A level of the player's own counts toward no task.
+        if (GameManager._instance is { ownLevel: true })
+            return;
         // The kill's counters are one change of the save.
         by.Prefs.Commit(kind, static (prefs, kind) =>
         {
@@ -81,11 +84,15 @@ public static class LevelScore
     {
         GameManager.headShot++;
         GameManager.levelReward += HeadShotCoins;
-        by.Prefs.Commit(HeadShotCoins, static (prefs, coins) =>
+        // A level of the player's own counts toward no task.
+        if (GameManager._instance is not { ownLevel: true })
         {
-            GameManager._instance?.PayAfterWin(coins);
-            SavedState.Increment(prefs, PrefKeys.hitHead);
-        });
+            by.Prefs.Commit(HeadShotCoins, static (prefs, coins) =>
+            {
+                GameManager._instance?.PayAfterWin(coins);
+                SavedState.Increment(prefs, PrefKeys.hitHead);
+            });
+        }
         HitMarker.HeadShot(by);
     }
 }
