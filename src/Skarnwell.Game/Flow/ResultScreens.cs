@@ -168,9 +168,7 @@ public static class ResultScreens
     private static void LevelLabel(Scene scene, Transform canvas)
     {
         // The same language as the rest of the screen (a first start picks it by channel).
-        var level = State.LocalizationManager.GetInstance.language == State.LocalizationManager.english
-            ? "LEVEL " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "第 " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 关";
+        var level = State.LocalizationManager.GetInstance.Say("result_level", LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UiKit.Label(scene, canvas, "LevelNumber", level, 30f, UiKit.Top, new Vector2(400f, 50f), new Vector2(0f, -40f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
     }
 

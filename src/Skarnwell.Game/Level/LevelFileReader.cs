@@ -172,7 +172,8 @@ public static class LevelFileReader
     /// <summary>The most enemies of one train group.</summary>
     public const int MaxGroupEnemies = 20;
 
-    private static readonly HashSet<string> TopFields = ["scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "helicopter", "areas", "aim", "scenery", "train"];
+    // "$schema" lets an editor find the published schema; the game reads nothing from it.
+    private static readonly HashSet<string> TopFields = ["$schema", "scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "helicopter", "areas", "aim", "scenery", "train"];
 
     /// <summary>The music tracks a level may name.</summary>
     public static IReadOnlyList<string> MusicTracks { get; } = Content.Sound.Sounds.Names
@@ -321,6 +322,8 @@ public static class LevelFileReader
                     Fail("scene", "must not be the name of one of the game's own levels in a level of your own", $"\"{name}\"");
                 return name;
             }, "");
+            if (root.TryGetProperty("$schema", out var schemaLink))
+                Try(() => String(schemaLink, "$schema"));
             var level = Try(() => LevelNumber(root), 0);
             var setting = Try(() =>
             {
@@ -387,8 +390,20 @@ public static class LevelFileReader
                 return null;
             return new LevelData
             {
-                Scene = scene, Level = level, Setting = setting, Look = look!, Intro = intro!, Damage = damage, Reward = reward, Stars = stars, Music = music,
-                Helicopter = heli!, Areas = areas, Aim = aim, Scenery = scenery, Train = train,
+                Scene = scene,
+                Level = level,
+                Setting = setting,
+                Look = look!,
+                Intro = intro!,
+                Damage = damage,
+                Reward = reward,
+                Stars = stars,
+                Music = music,
+                Helicopter = heli!,
+                Areas = areas,
+                Aim = aim,
+                Scenery = scenery,
+                Train = train,
             };
         }
 
