@@ -63,8 +63,15 @@ public sealed class LevelFileException : Exception
     private static string Describe(string file, IReadOnlyList<LevelFileProblem> problems)
     {
         if (problems.Count == 1)
-            return $"Level file '{file}': {problems[0]}.";
+            return $"Level file '{file}': {Sentence(problems[0])}";
         return $"Level file '{file}' has {problems.Count.ToString(CultureInfo.InvariantCulture)} problems:\n"
-            + string.Join("\n", problems.Select(p => $"  {p}."));
+            + string.Join("\n", problems.Select(p => "  " + Sentence(p)));
+    }
+
+    // A problem as a sentence: a question (a "did you mean") ends as it is.
+    private static string Sentence(LevelFileProblem problem)
+    {
+        var text = problem.ToString();
+        return text.EndsWith('?') ? text : text + ".";
     }
 }

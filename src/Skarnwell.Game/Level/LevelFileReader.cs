@@ -329,7 +329,7 @@ public static class LevelFileReader
             {
                 var name = String(Require(root, "setting", "(root)"), "setting");
                 if (!Settings.Contains(name))
-                    Fail("setting", $"must be one of {string.Join(", ", Settings)}", $"\"{name}\"");
+                    NotOneOf("setting", name, Settings);
                 return name;
             }, "");
             var look = Try(() => Look(Require(root, "look", "(root)"), "look"), null);
@@ -484,7 +484,7 @@ public static class LevelFileReader
         {
             var name = String(e, at);
             if (!Content.Sound.Sounds.Names.Contains(name) || Content.Sound.Sounds.KindOf(name) != Engine.Audio.SoundKind.Music)
-                Fail(at, $"must be one of the game's music tracks ({string.Join(", ", MusicTracks)})", $"\"{name}\"");
+                Fail(at, $"must be one of the game's music tracks ({string.Join(", ", MusicTracks)})", $"\"{name}\"{Nearest(name, MusicTracks)}");
             return name;
         }
 
@@ -690,7 +690,7 @@ public static class LevelFileReader
                 if (string.Equals(value.ToString().ToLowerInvariant(), text, StringComparison.Ordinal))
                     return value;
             }
-            Fail(at, $"must be one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}", $"\"{text}\"");
+            NotOneOf(at, text, Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
             return default;
         }
 
@@ -860,7 +860,7 @@ public static class LevelFileReader
             Object(e, at);
             var kind = String(Require(e, "kind", at), $"{at}.kind");
             if (!EnemyKinds.Contains(kind))
-                Fail($"{at}.kind", $"must be one of {string.Join(", ", EnemyKinds)}", $"\"{kind}\"");
+                NotOneOf($"{at}.kind", kind, EnemyKinds);
             var before = Problems.Count;
             var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
             var points = new Dictionary<string, Vector3>(StringComparer.Ordinal);
@@ -959,7 +959,7 @@ public static class LevelFileReader
             {
                 var name = String(Require(p, "kind", f), $"{f}.kind");
                 if (!PropKinds.Contains(name))
-                    Fail($"{f}.kind", $"must be one of {string.Join(", ", PropKinds)}", $"\"{name}\"");
+                    NotOneOf($"{f}.kind", name, PropKinds);
                 return name;
             }, "");
             var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
@@ -1014,9 +1014,21 @@ public static class LevelFileReader
         private void Unknown(string field, string name, IEnumerable<string> known, string where)
         {
             var names = known.ToList();
-            var nearest = names.MinBy(k => Distance(name, k));
-            var hint = nearest is not null && Distance(name, nearest) <= Math.Max(2, nearest.Length / 3) ? $"; did you mean \"{nearest}\"?" : "";
-            Note(field, $"is not a field of {where} (known: {string.Join(", ", names)}){hint}");
+            Note(field, $"is not a field of {where} (known: {string.Join(", ", names)}){Nearest(name, names)}");
+        }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        private void NotOneOf(string field, string text, IEnumerable<string> names)
+        {
+            var list = names.ToList();
+            Fail(field, $"must be one of {string.Join(", ", list)}", $"\"{text}\"{Nearest(text, list)}");
+        }
+
+        // A near miss among the names a text could have been (a letter's case, a letter more or less).
+        private static string Nearest(string text, IEnumerable<string> names)
+        {
+            var nearest = names.MinBy(k => Distance(text.ToLowerInvariant(), k.ToLowerInvariant()));
+            return nearest is not null && Distance(text.ToLowerInvariant(), nearest.ToLowerInvariant()) <= Math.Max(2, nearest.Length / 3) ? $"; did you mean \"{nearest}\"?" : "";
         }
 
         // Edits (insertions, deletions, substitutions) from a to b.
