@@ -353,9 +353,11 @@ public sealed class GameManager : Component
             levelNameText.Text = texts.Title;
         if (levelIntroText is not null)
             levelIntroText.Text = texts.Body;
+        if (texts.Body2 is not null && levelIntroText2 is not null)
+            levelIntroText2.Text = texts.Body2;
         if (Damage is { } damage)
             PlayerHurtValueForEnemies = damage;
-        if (currentLevel is 1 or 2 && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
+        if (file.Launcher == LauncherRule.Locked && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
             SetEnabled(HUD._instance?.gunChangeButton ?? _hud?.GetComponent<HUD>()?.gunChangeButton, false);
     }
 
@@ -374,6 +376,9 @@ public sealed class GameManager : Component
         if (texts.Body2 is not null && levelIntroText2 is not null)
             levelIntroText2.Text = texts.Body2;
     }
+
+    /// <summary>The file of the level being played: the one the scene was built from, else the shipped file of <see cref="currentLevel"/>.</summary>
+    public LevelData? LevelFile => levelFile ?? LevelLibrary.OfLevel(currentLevel);
 
     // The damage of the level's file; a file that gives none (the tutorials) leaves the damage of the
     // level chosen last, as a level outside the campaign always has.

@@ -32,6 +32,9 @@ public sealed record LevelData
     /// <summary>The music under the level; none plays without it.</summary>
     public MusicData? Music { get; init; }
 
+    /// <summary>What the level does with the rocket launcher: nothing, keep gun changes locked until its lesson, or teach it.</summary>
+    public LauncherRule Launcher { get; init; }
+
     /// <summary>Where the helicopter starts and how it flies.</summary>
     public required HelicopterData Helicopter { get; init; }
 
@@ -209,6 +212,19 @@ public sealed record PropData
 
     /// <summary>Kind-specific numbers (objectHealth, ...).</summary>
     public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+}
+
+/// <summary>What a level does with the rocket launcher.</summary>
+public enum LauncherRule
+{
+    /// <summary>Gun changes as the player likes.</summary>
+    Free,
+
+    /// <summary>The gun change stays off until the launcher's lesson has been passed ("onTimeLauncer").</summary>
+    Locked,
+
+    /// <summary>The launcher's lesson: the second intro page, then the hint at the gun change, which fire waits for.</summary>
+    Lesson,
 }
 
 /// <summary>Where a level file comes from, which decides what its "level" and "scene" may say.</summary>

@@ -173,7 +173,7 @@ public static class LevelFileReader
     public const int MaxGroupEnemies = 20;
 
     // "$schema" lets an editor find the published schema; the game reads nothing from it.
-    private static readonly HashSet<string> TopFields = ["$schema", "scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "helicopter", "areas", "aim", "scenery", "train"];
+    private static readonly HashSet<string> TopFields = ["$schema", "scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "launcher", "helicopter", "areas", "aim", "scenery", "train"];
 
     /// <summary>The music tracks a level may name.</summary>
     public static IReadOnlyList<string> MusicTracks { get; } = Content.Sound.Sounds.Names
@@ -341,6 +341,7 @@ public static class LevelFileReader
                 : (int?)null, null);
             var stars = Try(() => root.TryGetProperty("stars", out var st) ? Stars(st, "stars") : level > 0 ? Stars(Require(root, "stars", "(root)"), "stars") : null, null);
             var music = Try(() => root.TryGetProperty("music", out var mu) ? Music(mu, "music") : null, null);
+            var launcher = Try(() => root.TryGetProperty("launcher", out var la) ? Named<LauncherRule>(la, "launcher") : LauncherRule.Free, LauncherRule.Free);
             var heli = Try(() => Helicopter(Require(root, "helicopter", "(root)"), "helicopter"), null);
             var areas = Try(() =>
             {
@@ -364,6 +365,8 @@ public static class LevelFileReader
             // What the parts say together is only weighed once each part reads well on its own.
             if (Problems.Count > 0)
                 return null;
+            if (launcher == LauncherRule.Lesson && intro!.En.Body2 is null)
+                Note("intro.en.body2", "is missing: the launcher's lesson is taught on the intro's second page");
             if (train is not null)
             {
                 // On the train the level has one area: the fight on board, ended by all the groups' kills.
@@ -399,6 +402,7 @@ public static class LevelFileReader
                 Reward = reward,
                 Stars = stars,
                 Music = music,
+                Launcher = launcher,
                 Helicopter = heli!,
                 Areas = areas,
                 Aim = aim,

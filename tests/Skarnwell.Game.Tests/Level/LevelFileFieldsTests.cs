@@ -18,6 +18,7 @@ public sealed class LevelFileFieldsTests : GameTest
     [InlineData("reward", "\"reward\": [0-9]+", "\"reward\": 4321")]
     [InlineData("stars", "\"second\": \\{ \"kills\": 5 \\}", "\"second\": { \"kills\": 2 }")]
     [InlineData("music", "\"travel\": \"music_level\"", "\"travel\": \"music_menu\"")]
+    [InlineData("launcher", "\"launcher\": \"locked\",", "")]
     [InlineData("look", "(\"sun\": \\{[^}]*\"colour\": )\"#[0-9A-Fa-f]+\"", "$1\"#12ABEF\"")]
     public void A_changed_field_in_a_copy_of_a_level_changes_what_its_scene_holds(string what, string pattern, string to)
     {
@@ -55,6 +56,11 @@ public sealed class LevelFileFieldsTests : GameTest
                 break;
             case "music":
                 Assert.Equal("music_menu", Engine.Find("bgSound")!.GetComponent<AudioSource>()!.Clip!.Name);
+                break;
+            case "launcher":
+                // Unlocked: the gun change works before the launcher's lesson was passed.
+                Assert.Equal(0, Prefs.GetInt(PrefKeys.onTimeLauncer));
+                Assert.True(HUD._instance!.gunChangeButton!.Enabled);
                 break;
             case "look":
                 Assert.Equal(Color.FromHex("#12ABEF"), Engine.Find("Sun")!.GetComponent<Light>()!.Color);

@@ -59,6 +59,8 @@ public class LevelSchemaTests
     [InlineData("\"objectHealth\": 2", "\"objectHealth\": 2000", "areas[0].props[0].objectHealth")]
     [InlineData("\"start\": \\[0, 34, -170\\]", "\"start\": [0, 34]", "helicopter.start")]
     [InlineData("\"scene\": \"Level1\",", "\"scene\": \"Level1\", \"theme\": \"ocean\",", "theme")]
+    [InlineData("\"launcher\": \"locked\"", "\"launcher\": \"lesson\"", "intro.en.body2")]
+    [InlineData("\"launcher\": \"locked\"", "\"launcher\": \"open\"", "launcher")]
     public void A_mistake_the_reader_refuses_the_schema_refuses_too(string pattern, string to, string field)
     {
         var good = LevelLibrary.Text("Level1");
