@@ -140,7 +140,7 @@ public sealed class LevelComplete : ResultScreen
             _instance = null;
     }
 
-    /// <summary>Keeps a won level's time when it is its fastest (levels 1..20; the campaign's ending adds them up).</summary>
+    /// <summary>Keeps a won level's time when it is its fastest (levels of the campaign; its ending adds them up).</summary>
     public static void KeepFastest(Skarnwell.Engine.Storage.PreferenceStore prefs, int level, float minutes, float seconds)
     {
         if (level < 1 || level > LevelCatalogue.LevelCount)
@@ -307,7 +307,8 @@ public sealed class LevelComplete : ResultScreen
                 Prefs.SeedInt(PrefKeys.PassGift(g), 0);
         }
         var u = Prefs.GetInt(PrefKeys.unlockLevels);
-        var passed = u < 20 ? u - 1 : 20;
+        var last = LevelCatalogue.LevelCount;
+        var passed = u < last ? u - 1 : last;
         var gift = Find(GiftPath);
         if (passed <= 0)
         {
@@ -325,7 +326,8 @@ public sealed class LevelComplete : ResultScreen
         else
         {
             var g = passed / 5;
-            if (Prefs.GetInt(PrefKeys.PassGift(g)) != 0)
+            // Four gifts: a campaign of more levels hands out nothing past the twentieth.
+            if (g > 4 || Prefs.GetInt(PrefKeys.PassGift(g)) != 0)
             {
                 Find(FirstBoxPath)?.SetActive(false);
                 ColourTrack(0);

@@ -124,7 +124,7 @@ public sealed class GameManager : Component
             LevelComplete.PayMore(Prefs, coins);
     }
 
-    // A won level 1..19 of the campaign goes on to the level-complete screen, whose coins it earned.
+    // A won level of the campaign but its last goes on to the level-complete screen, whose coins it earned.
     private bool OpensLevelComplete => !InTutorial && !LevelCatalogue.IsProvingGround(SceneName) && LevelSelection.selectedLevel < LevelCatalogue.LevelCount;
 
     /// <summary>Clears the statics (a fresh run or a test).</summary>
@@ -467,7 +467,7 @@ public sealed class GameManager : Component
         fadeBg?.SetActive(true);
     }
 
-    /// <summary>Leaves a won level: the tutorial pop-up, the level-complete screen, or the menu after level 20.</summary>
+    /// <summary>Leaves a won level: the tutorial pop-up, the level-complete screen, or the menu after the campaign's last level.</summary>
     public void CallLevelComplete()
     {
         if (InTutorial)
