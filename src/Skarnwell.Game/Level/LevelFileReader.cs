@@ -318,7 +318,7 @@ public static class LevelFileReader
                 var name = String(Require(root, "scene", "(root)"), "scene");
                 if (name.Length == 0)
                     Fail("scene", "must name the scene");
-                if (origin == LevelOrigin.Custom && LevelLibrary.Scenes.Contains(name, StringComparer.Ordinal))
+                if (origin == LevelOrigin.Custom && LevelLibrary.Has(name))
                     Fail("scene", "must not be the name of one of the game's own levels in a level of your own", $"\"{name}\"");
                 return name;
             }, "");

@@ -19,10 +19,12 @@ public static class LevelLibrary
         .Order(StringComparer.Ordinal)
         .ToArray();
 
+    private static readonly HashSet<string> SceneSet = new(Scenes, StringComparer.Ordinal);
+
     private static readonly Lazy<string[]> CampaignScenes = new(FindCampaign);
 
     /// <summary>True when <paramref name="scene"/> is one of the game's own level files.</summary>
-    public static bool Has(string scene) => Scenes.Contains(scene, StringComparer.Ordinal);
+    public static bool Has(string scene) => SceneSet.Contains(scene);
 
     /// <summary>The number of levels in the campaign: the shipped files that give a level number.</summary>
     public static int LevelCount => CampaignScenes.Value.Length;
