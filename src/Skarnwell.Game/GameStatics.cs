@@ -31,6 +31,7 @@ public static class GameStatics
         LevelSelectScript.GetLockEvent = null;
         LevelComplete._instance = null;
         LevelComplete.paidReward = 0;
+        LevelComplete.paidLevel = null;
         LevelFailed.failCount = 0;
         Enemies.TrainMovement.enemyCount = 0;
         TutorialCompleteClaim._instance = null;

@@ -121,7 +121,7 @@ public static class Launcher
         // A level opened by name is played as that level: its briefing, its damage, its reward.
         if (options.Scene is { } opened && opened.StartsWith("Level", StringComparison.Ordinal)
             && int.TryParse(opened.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
-            && number is >= 1 and <= LevelCatalogue.LevelCount)
+            && number >= 1 && number <= LevelCatalogue.LevelCount)
             Skarnwell.Game.Flow.LevelSelection.selectedLevel = number;
         else if (options.Scene is { } own && CustomLevels.IsCustom(own))
         {

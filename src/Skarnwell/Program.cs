@@ -64,10 +64,11 @@ public static class Program
             },
         };
         var mixdown = new Option<string?>("--mixdown") { Description = "With --headless: render the run's sound through the game's mixer into FILE.wav (no sound device needed)." };
+        var checkLevel = new Option<string?>("--check-level") { Description = "Check the level file FILE and print every problem with its line and column (exit 2), or that it is sound (exit 0)." };
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size, mixdown,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size, mixdown, checkLevel,
         };
 
         var result = root.Parse(args);
@@ -99,6 +100,8 @@ public static class Program
         }
         if (result.GetValue(icons) is { } iconDir)
             return WriteIcons(iconDir, output, error);
+        if (result.GetValue(checkLevel) is { } levelFile)
+            return LevelCheck.Run(levelFile, output);
         if (result.Action is System.CommandLine.Help.HelpAction || (result.Action is not null && args.Contains("--version")))
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
 

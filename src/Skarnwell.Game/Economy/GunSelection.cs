@@ -98,7 +98,7 @@ public sealed class GunSelection : Component
 
     /// <summary>The label of the gun in hand, from the text table of the player's language.</summary>
     public static string EquippedText(Skarnwell.Engine.Storage.PreferenceStore prefs)
-        => LocalizationManager.GetInstance.GetValue("equiped") ?? (prefs.GetString(PrefKeys.lang) == "en" ? "Equipped" : "已装备");
+        => LocalizationManager.GetInstance.GetValue("equiped", prefs.GetString(PrefKeys.lang)) ?? "equiped";
 
     /// <inheritdoc />
     protected override void Awake() => _instance = this;

@@ -33,24 +33,25 @@ public sealed class LoadCurrentGun : Component
     public void updateUI()
     {
         var g = gunIndx;
-        var en = Prefs.GetString(PrefKeys.lang) == "en";
+        var lang = Prefs.GetString(PrefKeys.lang);
+        string Say(string key) => LocalizationManager.GetInstance.GetValue(key, lang) ?? key;
         var shop = GunSelection._instance;
         var owned = SavedState.IsGunOwned(Prefs, g);
         if (!owned)
         {
             var cost = shop is not null && g < shop.allCosts.Length ? shop.allCosts[g] : 0;
             if (Prefs.GetInt(PrefKeys.totalMoney) < cost)
-                SetLabel(en ? "Buy" : "免费装备");
+                SetLabel(Say("buy_free"));
             else
             {
                 Badge(shop, g)?.SetActive(false);
-                SetLabel(en ? "Buy" : "立即购买");
+                SetLabel(Say("buy_now"));
             }
             return;
         }
         costLable?.SetActive(false);
         var equipped = Prefs.GetInt(PrefKeys.currentGunSelected) == g;
-        SetLabel(equipped ? GunSelection.EquippedText(Prefs) : en ? "Equip" : "装备", equipped);
+        SetLabel(equipped ? GunSelection.EquippedText(Prefs) : Say("equip"), equipped);
         Badge(shop, g)?.SetActive(false);
     }
 

@@ -45,7 +45,7 @@ public static class TaskRules
     {
         1 => prefs.GetInt(PrefKeys.killNum),
         2 => OwnedGuns(prefs),
-        3 => prefs.GetInt(PrefKeys.unlockLevels) >= 20 ? 20 : Math.Max(0, prefs.GetInt(PrefKeys.unlockLevels) - 1),
+        3 => prefs.GetInt(PrefKeys.unlockLevels) >= Level.LevelCatalogue.LevelCount ? Level.LevelCatalogue.LevelCount : Math.Max(0, prefs.GetInt(PrefKeys.unlockLevels) - 1),
         4 => prefs.GetInt(PrefKeys.killTank),
         5 => prefs.GetInt(PrefKeys.hitHead),
         6 => prefs.GetInt(PrefKeys.rocketKill),

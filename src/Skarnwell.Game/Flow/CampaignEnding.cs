@@ -42,7 +42,7 @@ public sealed class CampaignEnding : Component
     /// <summary>Keeps the best stars and the fastest time of the won last level, as the level-complete screen does for the others.</summary>
     public static void RecordLastLevel(PreferenceStore prefs, float minutes, float seconds)
     {
-        const int level = LevelCatalogue.LevelCount;
+        var level = LevelCatalogue.LevelCount;
         var (second, third) = LevelComplete.StarRules(level, GameManager.enemiesKilled, GameManager.headShot, minutes);
         var stars = 1 + (second ? 1 : 0) + (third ? 1 : 0);
         if (prefs.GetInt(PrefKeys.LevelStars(level)) < stars)

@@ -6,7 +6,7 @@ using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Flow;
 
-/// <summary>Registers the menu screens and gives level scenes their music.</summary>
+/// <summary>Registers the menu screens; gives level scenes the music their files name.</summary>
 public static class FlowScreens
 {
     /// <summary>Registers every screen of the scene table except the levels.</summary>
@@ -25,18 +25,15 @@ public static class FlowScreens
         scenes.Register(SceneNames.LevelCompleted, ResultScreens.LevelCompleted);
         scenes.Register(SceneNames.LevelFailed, ResultScreens.LevelFailed);
         scenes.Register(SceneNames.TutorialLevelComplete, ResultScreens.TutorialComplete);
-        scenes.SceneLoaded += AddLevelMusic;
     }
 
-    // Level scenes are built from their files; their music object is added here when one opens.
-    private static void AddLevelMusic(Scene scene)
+    /// <summary>Gives a level scene the music its file names: the travel layer and the fight layer in step with it.</summary>
+    public static void AddLevelMusic(Scene scene, Level.MusicData music)
     {
-        if (!MusicMute.IsLevelScene(scene.Name) || scene.Engine.Find("bgSound") is not null)
-            return;
         var go = scene.CreateObject("bgSound");
         var travel = go.AddComponent<AudioSource>(s =>
         {
-            s.Clip = GameSounds.Get(GameSounds.LevelMusic);
+            s.Clip = GameSounds.Get(music.Travel);
             s.Loop = true;
             s.Group = AudioGroup.Music;
             s.Volume = 0.9f;
@@ -45,7 +42,7 @@ public static class FlowScreens
         var layer = scene.CreateObject("bgSoundFight", go.Transform);
         var fight = layer.AddComponent<AudioSource>(s =>
         {
-            s.Clip = GameSounds.Get(GameSounds.LevelFightMusic);
+            s.Clip = GameSounds.Get(music.Fight);
             s.Loop = true;
             s.Group = AudioGroup.Music;
             s.Volume = 0f;

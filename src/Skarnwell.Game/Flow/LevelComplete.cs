@@ -22,10 +22,6 @@ namespace Skarnwell.Game.Flow;
 /// </summary>
 public sealed class LevelComplete : ResultScreen
 {
-    /// <summary>Coins by level for levels 2..21 (entry n − 2).</summary>
-    public static readonly IReadOnlyList<int> LevelRewards =
-        [1000, 2000, 3000, 4000, 4500, 4800, 5000, 5500, 6000, 6500, 7000, 7500, 7800, 8000, 8200, 8500, 9000, 9200, 9500, 10000];
-
     /// <summary>Coins a pass gift pays when its gun is already owned.</summary>
     public const int GiftCoins = 20000;
 
@@ -46,11 +42,14 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>The running screen.</summary>
     public static LevelComplete? _instance;
 
-    /// <summary>The level's own coins where the table has none (level 1): the value set on the screen.</summary>
-    public const int FirstLevelReward = 1000;
+    /// <summary>The coins the screen pays where no level file gives any: the value set on the screen.</summary>
+    public const int ScreenReward = 1000;
 
     /// <summary>Coins the last win paid (its kills' coins and the level's own), which the screen shows.</summary>
     public static int paidReward;
+
+    /// <summary>The level file of the last win paid, whose star rules this screen applies.</summary>
+    public static LevelData? paidLevel;
 
     /// <summary>Result texts.</summary>
     public UiText? enemiesKilledTxt, headShotsTxt, timeTxt, rewardTxt, totalMoneyTxt, rate1, rate2;
@@ -67,36 +66,27 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>Stars earned this time.</summary>
     public int starsAchieved;
     /// <summary>The level's own coins; level 1 keeps the value set on the screen.</summary>
-    public int rewardForLevel = FirstLevelReward;
+    public int rewardForLevel = ScreenReward;
     /// <summary>Set once the screen has paid.</summary>
     public bool isLevelCompleted;
 
-    /// <summary>The second-star rule and third-star minutes of a level 1..20.</summary>
+    /// <summary>The file of level <paramref name="level"/>: the one whose win was paid last when it is that level, else the shipped one; null outside the campaign.</summary>
+    public static LevelData? FileOf(int level)
+        => paidLevel is { } paid && paid.Level == level && level > 0 ? paid : LevelLibrary.OfLevel(level);
+
+    /// <summary>Whether a play of level <paramref name="level"/> earns its second and third star, by the star rules of its file.</summary>
     public static (bool Second, bool Third) StarRules(int level, int kills, int headShots, float minutes)
-    {
-        (bool kills, int need, int minutes) rule = level switch
-        {
-            1 => (true, 5, 1),
-            2 => (false, 1, 2),
-            3 => (false, 2, 3),
-            4 => (false, 4, 2),
-            5 => (false, 6, 2),
-            6 => (false, 8, 3),
-            7 => (false, 10, 4),
-            8 => (false, 8, 3),
-            _ => (false, 10, 3),
-        };
-        var second = rule.kills ? kills >= rule.need : headShots >= rule.need;
-        return (second, minutes <= rule.minutes);
-    }
+        => FileOf(level)?.Stars?.Judge(kills, headShots, minutes) ?? (false, false);
 
     /// <summary>
     /// Pays a won level <paramref name="level"/> at the moment of the win: the coins its kills earned
-    /// and the level's own, as one write the caller makes part of the win's change.
+    /// and the level's own (from <paramref name="file"/>, the file the level was built from, or the
+    /// shipped file of that level), as one write the caller makes part of the win's change.
     /// </summary>
-    public static void PayForWin(PreferenceStore prefs, int level)
+    public static void PayForWin(PreferenceStore prefs, int level, LevelData? file = null)
     {
-        paidReward = GameManager.levelReward + (level is >= 2 and <= 21 ? LevelRewards[level - 2] : FirstLevelReward);
+        paidLevel = file is { } f && f.Level == level ? f : LevelLibrary.OfLevel(level);
+        paidReward = GameManager.levelReward + (paidLevel?.Reward ?? ScreenReward);
         prefs.SetInt(PrefKeys.totalMoney, prefs.GetInt(PrefKeys.totalMoney) + paidReward);
     }
 
@@ -150,10 +140,10 @@ public sealed class LevelComplete : ResultScreen
             _instance = null;
     }
 
-    /// <summary>Keeps a won level's time when it is its fastest (levels 1..20; the campaign's ending adds them up).</summary>
+    /// <summary>Keeps a won level's time when it is its fastest (levels of the campaign; its ending adds them up).</summary>
     public static void KeepFastest(Skarnwell.Engine.Storage.PreferenceStore prefs, int level, float minutes, float seconds)
     {
-        if (level is < 1 or > LevelCatalogue.LevelCount)
+        if (level < 1 || level > LevelCatalogue.LevelCount)
             return;
         var time = Math.Max(0, (int)minutes * 60 + (int)seconds);
         var key = PrefKeys.LevelTime(level);
@@ -161,12 +151,11 @@ public sealed class LevelComplete : ResultScreen
             prefs.SetInt(key, time);
     }
 
-    /// <summary>Takes the level's coins from the table (levels 2..21).</summary>
+    /// <summary>Takes the level's coins from its file; outside the campaign the screen's own value stays.</summary>
     public void CurrentLevelReward()
     {
-        var n = LevelSelection.selectedLevel;
-        if (n is >= 2 and <= 21)
-            rewardForLevel = LevelRewards[n - 2];
+        if (FileOf(LevelSelection.selectedLevel)?.Reward is { } coins)
+            rewardForLevel = coins;
     }
 
     /// <summary>Shows the play time as minutes and seconds (2:05).</summary>
@@ -175,10 +164,9 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>One star for the win, one for the level's kill or head-shot rule, one for a quick enough time.</summary>
     public void CheckTotalStars()
     {
-        var n = LevelSelection.selectedLevel;
-        if (n is < 1 or > 20)
+        if (FileOf(LevelSelection.selectedLevel)?.Stars is not { } rule)
             return;
-        var (second, third) = StarRules(n, GameManager.enemiesKilled, GameManager.headShot, LevelTimer.Minutes);
+        var (second, third) = rule.Judge(GameManager.enemiesKilled, GameManager.headShot, LevelTimer.Minutes);
         starsAchieved = 1 + (second ? 1 : 0) + (third ? 1 : 0);
     }
 
@@ -319,7 +307,8 @@ public sealed class LevelComplete : ResultScreen
                 Prefs.SeedInt(PrefKeys.PassGift(g), 0);
         }
         var u = Prefs.GetInt(PrefKeys.unlockLevels);
-        var passed = u < 20 ? u - 1 : 20;
+        var last = LevelCatalogue.LevelCount;
+        var passed = u < last ? u - 1 : last;
         var gift = Find(GiftPath);
         if (passed <= 0)
         {
@@ -337,7 +326,8 @@ public sealed class LevelComplete : ResultScreen
         else
         {
             var g = passed / 5;
-            if (Prefs.GetInt(PrefKeys.PassGift(g)) != 0)
+            // Four gifts: a campaign of more levels hands out nothing past the twentieth.
+            if (g > 4 || Prefs.GetInt(PrefKeys.PassGift(g)) != 0)
             {
                 Find(FirstBoxPath)?.SetActive(false);
                 ColourTrack(0);

@@ -20,7 +20,7 @@ public sealed class LevelSelectScript : Component
     public static LevelSelectScript? instance;
 
     /// <summary>How many level buttons to build.</summary>
-    public int count = 20;
+    public int count = Level.LevelCatalogue.LevelCount;
     /// <summary>The template button.</summary>
     public GameObject? lvlBtn;
     /// <summary>Where the buttons go.</summary>

@@ -86,7 +86,7 @@ public sealed class LevelSelection : Component
         RewardPanelScript.instance?.GetLockEvent(UnlockAll);
         var videos = Videos;
         videoBtn?.SetActive(videos);
-        unlockBtn?.SetActive(videos && Prefs.GetInt(PrefKeys.unlockLevels) < 20);
+        unlockBtn?.SetActive(videos && Prefs.GetInt(PrefKeys.unlockLevels) < Level.LevelCatalogue.LevelCount);
         updateTaskTip();
         CoinLabels.Register(SceneNames.LevelSelection, setMoneyText);
         TaskRules.TipsChanged += updateTaskTip;
@@ -159,11 +159,11 @@ public sealed class LevelSelection : Component
     {
         if (IsDestroyed)
             return;
-        Prefs.SetInt(PrefKeys.unlockLevels, 20);
+        Prefs.SetInt(PrefKeys.unlockLevels, Level.LevelCatalogue.LevelCount);
         CheckLocks();
         Prefs.SetInt(PrefKeys.newTask, 20);
         updateTaskTip();
-        if (Prefs.GetInt(PrefKeys.unlockLevels) >= 20)
+        if (Prefs.GetInt(PrefKeys.unlockLevels) >= Level.LevelCatalogue.LevelCount)
             unlockBtn?.SetActive(false);
     }
 

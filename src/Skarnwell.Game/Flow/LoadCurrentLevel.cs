@@ -7,11 +7,6 @@ namespace Skarnwell.Game.Flow;
 /// <summary>A level button: picks its level and opens the gun shop, or answers why it cannot.</summary>
 public sealed class LoadCurrentLevel : Component
 {
-    /// <summary>The tip for a locked level in Chinese.</summary>
-    public const string LockedTipZh = "请先完成上一关";
-    /// <summary>The tip for a locked level in English.</summary>
-    public const string LockedTipEn = "Please finish the previous level first";
-
     /// <summary>The button's level number.</summary>
     public int currentLevel = 1;
 
@@ -31,7 +26,7 @@ public sealed class LoadCurrentLevel : Component
             if (!Engine.Scenes.IsRegistered("Level" + currentLevel))
             {
                 if (LevelSelection._instance?.ShowNotice("level_soon") != true)
-                    Constant.instance?.showTip(lang == "en" ? "This level is still being built" : "该关卡即将开放");
+                    Constant.instance?.showTip(LocalizationManager.GetInstance.GetValue("level_soon", lang) ?? "level_soon");
                 return;
             }
             LevelSelection.selectedLevel = currentLevel;
@@ -44,10 +39,9 @@ public sealed class LoadCurrentLevel : Component
         {
             offerer.showUnlockOffer();
         }
-        else if (lang == "zh")
-            Constant.instance?.showTip(LockedTipZh);
-        else if (lang == "en")
-            Constant.instance?.showTip(LockedTipEn);
+        // The tip speaks the two languages of the tables; another language hears nothing.
+        else if (lang is LocalizationManager.chinese or LocalizationManager.english)
+            Constant.instance?.showTip(LocalizationManager.GetInstance.GetValue("locked_tip", lang) ?? "locked_tip");
     }
 
     /// <summary>Opens the gun shop.</summary>

@@ -171,9 +171,7 @@ public static class ResultScreens
         // A level of the player's own goes by its title.
         var played = Content.Levels.CustomLevels.SceneToPlay(LevelSelection.selectedLevel);
         var level = Content.Levels.CustomLevels.IsCustom(played) ? Content.Levels.CustomLevels.TitleOf(played)
-            : State.LocalizationManager.GetInstance.language == State.LocalizationManager.english
-            ? "LEVEL " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "第 " + LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 关";
+            : State.LocalizationManager.GetInstance.Say("result_level", LevelSelection.selectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UiKit.Label(scene, canvas, "LevelNumber", level, 30f, UiKit.Top, new Vector2(400f, 50f), new Vector2(0f, -40f), ScreenKit.Gold, pivot: new Vector2(0.5f, 1f));
     }
 

@@ -48,6 +48,8 @@ public sealed class GameManager : Component
 
     /// <summary>The level being played.</summary>
     public int currentLevel;
+    /// <summary>The level file the scene was built from: its intro, damage and reward.</summary>
+    public LevelData? levelFile;
     /// <summary>The player's health, 100 at the start.</summary>
     public float playerHealth = 100f;
     /// <summary>Kill target of each area, in order.</summary>
@@ -127,7 +129,7 @@ public sealed class GameManager : Component
             LevelComplete.PayMore(Prefs, coins);
     }
 
-    // A won level 1..19 of the campaign goes on to the level-complete screen, whose coins it earned.
+    // A won level of the campaign but its last goes on to the level-complete screen, whose coins it earned.
     private bool OpensLevelComplete => !InTutorial && !ownLevel && !LevelCatalogue.IsProvingGround(SceneName) && LevelSelection.selectedLevel < LevelCatalogue.LevelCount;
 
     /// <summary>Clears the statics (a fresh run or a test).</summary>
@@ -160,10 +162,8 @@ public sealed class GameManager : Component
         Invoke(nameof(AutoContinue), 6f);
         if (InTutorial)
             SetControl(false);
-        if (LevelCatalogue.DamageFor(currentLevel) is { } damage)
+        if (Damage is { } damage)
             PlayerHurtValueForEnemies = damage;
-        else if (LevelCatalogue.IsProvingGround(SceneName))
-            PlayerHurtValueForEnemies = LevelCatalogue.ProvingDamage;
         else if (ownLevel)
             PlayerHurtValueForEnemies = CustomLevels.Damage;
         instance = this;
@@ -354,15 +354,18 @@ public sealed class GameManager : Component
     /// <summary>Sets the intro texts and the hit damage of the level being played.</summary>
     public void SwitchLevel()
     {
-        if (currentLevel is < 1 or > LevelCatalogue.LevelCount)
+        if ((levelFile ?? LevelLibrary.OfLevel(currentLevel)) is not { } file)
             return;
-        var (title, body) = LevelCatalogue.IntroOf(currentLevel, InEnglish);
-        if (title is not null && levelNameText is not null)
-            levelNameText.Text = title;
+        var texts = file.Intro.For(Prefs.GetString(PrefKeys.lang));
+        if (texts.Title is not null && levelNameText is not null)
+            levelNameText.Text = texts.Title;
         if (levelIntroText is not null)
-            levelIntroText.Text = body;
-        PlayerHurtValueForEnemies = LevelCatalogue.Levels[currentLevel].Damage;
-        if (currentLevel is 1 or 2 && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
+            levelIntroText.Text = texts.Body;
+        if (texts.Body2 is not null && levelIntroText2 is not null)
+            levelIntroText2.Text = texts.Body2;
+        if (Damage is { } damage)
+            PlayerHurtValueForEnemies = damage;
+        if (file.Launcher == LauncherRule.Locked && Prefs.GetInt(PrefKeys.onTimeLauncer) == 0)
             SetEnabled(HUD._instance?.gunChangeButton ?? _hud?.GetComponent<HUD>()?.gunChangeButton, false);
     }
 
@@ -371,25 +374,35 @@ public sealed class GameManager : Component
     {
         if (levelNameText is not null)
             levelNameText.Text = CustomLevels.TitleOf(SceneName);
+        // The maker's own briefing, then what such a level wins.
+        var own = levelFile?.Intro.For(Prefs.GetString(PrefKeys.lang)).Body;
+        var note = LocalizationManager.GetInstance.GetValue("custom_intro") ?? "";
         if (levelIntroText is not null)
-            levelIntroText.Text = LocalizationManager.GetInstance.GetValue("custom_intro") ?? "";
+            levelIntroText.Text = string.IsNullOrEmpty(own) ? note : own + "\n" + note;
     }
 
     /// <summary>Sets the intro texts of the tutorial scene that is active.</summary>
     public void SwitchTutorialLevel()
     {
-        if (LevelCatalogue.TutorialIntroOf(SceneName, InEnglish) is not { } texts)
+        if (!InTutorial && !LevelCatalogue.IsProvingGround(SceneName))
             return;
+        if ((levelFile ?? (LevelLibrary.Has(SceneName) ? LevelLibrary.Load(SceneName) : null)) is not { } file)
+            return;
+        var texts = file.Intro.For(Prefs.GetString(PrefKeys.lang));
         if (levelNameText is not null)
-            levelNameText.Text = texts.Title;
+            levelNameText.Text = texts.Title ?? "";
         if (levelIntroText is not null)
             levelIntroText.Text = texts.Body;
         if (texts.Body2 is not null && levelIntroText2 is not null)
             levelIntroText2.Text = texts.Body2;
     }
 
-    // The intro texts follow the language like every text the code chooses itself: English for "en".
-    private bool InEnglish => Prefs.GetString(PrefKeys.lang) == LocalizationManager.english;
+    /// <summary>The file of the level being played: the one the scene was built from, else the shipped file of <see cref="currentLevel"/>.</summary>
+    public LevelData? LevelFile => levelFile ?? LevelLibrary.OfLevel(currentLevel);
+
+    // The damage of the level's file; a file that gives none (the tutorials) leaves the damage of the
+    // level chosen last, as a level outside the campaign always has.
+    private float? Damage => levelFile?.Damage ?? LevelCatalogue.DamageFor(currentLevel);
 
     // Kills and the ends of a level.
 
@@ -434,7 +447,7 @@ public sealed class GameManager : Component
                 Prefs.SetInt(PrefKeys.unlockLevels, LevelSelection.selectedLevel + 1);
             if (OpensLevelComplete)
             {
-                LevelComplete.PayForWin(Prefs, LevelSelection.selectedLevel);
+                LevelComplete.PayForWin(Prefs, LevelSelection.selectedLevel, levelFile);
                 _paid = true;
             }
         });
@@ -477,7 +490,7 @@ public sealed class GameManager : Component
         fadeBg?.SetActive(true);
     }
 
-    /// <summary>Leaves a won level: the tutorial pop-up, the level-complete screen, or the menu after level 20.</summary>
+    /// <summary>Leaves a won level: the tutorial pop-up, the level-complete screen, or the menu after the campaign's last level.</summary>
     public void CallLevelComplete()
     {
         if (InTutorial)

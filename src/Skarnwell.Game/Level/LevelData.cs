@@ -8,7 +8,7 @@ public sealed record LevelData
     /// <summary>The scene the level builds ("Level1", "TutorialHelp1").</summary>
     public required string Scene { get; init; }
 
-    /// <summary>The level number, 1..20, or 0 for a tutorial.</summary>
+    /// <summary>The level number in the campaign, or 0 for a tutorial, a proving ground or a level of the player's own.</summary>
     public required int Level { get; init; }
 
     /// <summary>What kind of place it is ("city", "port", "desert", "sea", "rail"): how its buildings, containers and platforms are built.</summary>
@@ -16,6 +16,24 @@ public sealed record LevelData
 
     /// <summary>Its sky, light, fog, ground, water, weather and building colours.</summary>
     public required Content.Art.Palette Look { get; init; }
+
+    /// <summary>The intro's texts in English and Chinese.</summary>
+    public required IntroData Intro { get; init; }
+
+    /// <summary>The damage one enemy hit does to the player; without it the damage the last level set stays (the tutorials).</summary>
+    public float? Damage { get; init; }
+
+    /// <summary>The coins a win pays besides the kills' own, for a level of the campaign.</summary>
+    public int? Reward { get; init; }
+
+    /// <summary>When the second and third star are earned.</summary>
+    public StarRuleData? Stars { get; init; }
+
+    /// <summary>The music under the level; none plays without it.</summary>
+    public MusicData? Music { get; init; }
+
+    /// <summary>What the level does with the rocket launcher: nothing, keep gun changes locked until its lesson, or teach it.</summary>
+    public LauncherRule Launcher { get; init; }
 
     /// <summary>Where the helicopter starts and how it flies.</summary>
     public required HelicopterData Helicopter { get; init; }
@@ -32,6 +50,36 @@ public sealed record LevelData
     /// <summary>The weapons train the fight rides on, in train levels.</summary>
     public TrainData? Train { get; init; }
 }
+
+/// <summary>A level's intro in the two languages.</summary>
+public sealed record IntroData(IntroText En, IntroText Zh)
+{
+    /// <summary>The texts for the language <paramref name="lang"/> ("en" or "zh"; any other reads as Chinese, as the text tables do).</summary>
+    public IntroText For(string lang) => lang == State.LocalizationManager.english ? En : Zh;
+}
+
+/// <summary>One language's intro: the title (null: the scene's own title stays), the body and a second page's body.</summary>
+public sealed record IntroText(string? Title, string Body, string? Body2 = null);
+
+/// <summary>The second star's rule (kills or head shots at least a number) and the third star's time.</summary>
+public sealed record StarRuleData
+{
+    /// <summary>True when the second star counts kills, false when it counts head shots.</summary>
+    public required bool ByKills { get; init; }
+
+    /// <summary>Kills or head shots the second star needs.</summary>
+    public required int AtLeast { get; init; }
+
+    /// <summary>Whole minutes of play the third star allows (equal counts).</summary>
+    public required int WithinMinutes { get; init; }
+
+    /// <summary>Whether a play earns the second and the third star.</summary>
+    public (bool Second, bool Third) Judge(int kills, int headShots, float minutes)
+        => ((ByKills ? kills : headShots) >= AtLeast, minutes <= WithinMinutes);
+}
+
+/// <summary>The music of a level: the travel layer and the fight layer played in step with it.</summary>
+public sealed record MusicData(string Travel, string Fight);
 
 /// <summary>The weapons train of a train level and the groups of enemies it opens in turn.</summary>
 public sealed record TrainData
@@ -164,4 +212,27 @@ public sealed record PropData
 
     /// <summary>Kind-specific numbers (objectHealth, ...).</summary>
     public IReadOnlyDictionary<string, float> Numbers { get; init; } = new Dictionary<string, float>();
+}
+
+/// <summary>What a level does with the rocket launcher.</summary>
+public enum LauncherRule
+{
+    /// <summary>Gun changes as the player likes.</summary>
+    Free,
+
+    /// <summary>The gun change stays off until the launcher's lesson has been passed ("onTimeLauncer").</summary>
+    Locked,
+
+    /// <summary>The launcher's lesson: the second intro page, then the hint at the gun change, which fire waits for.</summary>
+    Lesson,
+}
+
+/// <summary>Where a level file comes from, which decides what its "level" and "scene" may say.</summary>
+public enum LevelOrigin
+{
+    /// <summary>One of the game's own levels: it gives its number (0 for a tutorial or proving ground).</summary>
+    BuiltIn,
+
+    /// <summary>A level of the player's own: no number (or 0), and a scene named unlike any of the game's own.</summary>
+    Custom,
 }

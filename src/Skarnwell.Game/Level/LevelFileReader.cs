@@ -172,40 +172,69 @@ public static class LevelFileReader
     /// <summary>The most enemies of one train group.</summary>
     public const int MaxGroupEnemies = 20;
 
-    private static readonly HashSet<string> TopFields = ["scene", "level", "setting", "look", "helicopter", "areas", "aim", "scenery", "train"];
+    // "$schema" lets an editor find the published schema; the game reads nothing from it.
+    private static readonly HashSet<string> TopFields = ["$schema", "scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "launcher", "helicopter", "areas", "aim", "scenery", "train"];
+
+    /// <summary>The music tracks a level may name.</summary>
+    public static IReadOnlyList<string> MusicTracks { get; } = Content.Sound.Sounds.Names
+        .Where(n => Content.Sound.Sounds.KindOf(n) == Engine.Audio.SoundKind.Music).Order(StringComparer.Ordinal).ToArray();
     private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
 
-    /// <summary>Reads the file at <paramref name="path"/>.</summary>
-    public static LevelData ReadFile(string path)
+    /// <summary>The highest level number a file may give.</summary>
+    public const int MaxLevelNumber = 99;
+
+    /// <summary>Reads the file at <paramref name="path"/>; throws naming every problem when it is refused.</summary>
+    public static LevelData ReadFile(string path, LevelOrigin origin = LevelOrigin.BuiltIn)
+    {
+        var (level, problems) = CheckFile(path, origin);
+        return level ?? throw new LevelFileException(Path.GetFileName(path), problems);
+    }
+
+    /// <summary>Reads level JSON; <paramref name="file"/> names it in messages; throws naming every problem when it is refused.</summary>
+    public static LevelData Read(string json, string file, LevelOrigin origin = LevelOrigin.BuiltIn)
+    {
+        var (level, problems) = Check(json, file, origin);
+        return level ?? throw new LevelFileException(file, problems);
+    }
+
+    /// <summary>Checks the file at <paramref name="path"/>: the level when it is sound, else every problem, without throwing.</summary>
+    public static (LevelData? Level, IReadOnlyList<LevelFileProblem> Problems) CheckFile(string path, LevelOrigin origin = LevelOrigin.BuiltIn)
     {
         string text;
         try
         {
             if (Engine.Storage.FileKind.NotAFile(path) is { } what)
-                throw new LevelFileException(Path.GetFileName(path), "(file)", "must be a file", what);
-            TooLarge(new FileInfo(path).Length, Path.GetFileName(path));
+                return (null, [new LevelFileProblem("(file)", "must be a file", what)]);
+            if (TooLargeProblem(new FileInfo(path).Length) is { } large)
+                return (null, [large]);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException(Path.GetFileName(path), "(file)", "must be readable", e.Message);
+            return (null, [new LevelFileProblem("(file)", "must be readable", e.Message)]);
         }
-        return Read(text, Path.GetFileName(path));
+        return Check(text, Path.GetFileName(path), origin);
     }
 
     /// <summary>Refuses a level file of <paramref name="bytes"/> bytes when it is over <see cref="MaxFileBytes"/>.</summary>
     public static void TooLarge(long bytes, string file)
     {
-        if (bytes > MaxFileBytes)
-            throw new LevelFileException(file, "(file)", $"may be at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes ({MaxFileBytes / 1024} KB)", $"{bytes.ToString(CultureInfo.InvariantCulture)} bytes");
+        if (TooLargeProblem(bytes) is { } problem)
+            throw new LevelFileException(file, [problem]);
     }
 
-    /// <summary>Reads level JSON; <paramref name="file"/> names it in messages.</summary>
-    public static LevelData Read(string json, string file)
+    private static LevelFileProblem? TooLargeProblem(long bytes) => bytes > MaxFileBytes
+        ? new LevelFileProblem("(file)", $"may be at most {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} bytes ({MaxFileBytes / 1024} KB)", $"{bytes.ToString(CultureInfo.InvariantCulture)} bytes")
+        : null;
+
+    /// <summary>Checks level JSON: the level when it is sound, else every problem found, each with its field, line and column, without throwing.</summary>
+    public static (LevelData? Level, IReadOnlyList<LevelFileProblem> Problems) Check(string json, string file, LevelOrigin origin = LevelOrigin.BuiltIn)
     {
         // Checked before parsing; a text of no more characters than the bound is counted in bytes.
-        TooLarge(json.Length > MaxFileBytes ? json.Length : System.Text.Encoding.UTF8.GetByteCount(json), file);
+        if (TooLargeProblem(json.Length > MaxFileBytes ? json.Length : System.Text.Encoding.UTF8.GetByteCount(json)) is { } large)
+            return (null, [large]);
+        var positions = JsonPositions.Of(json);
         JsonDocument doc;
         try
         {
@@ -213,44 +242,131 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, "(file)", "must be valid JSON", $"an error at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+            var (line, column) = positions.AtLineByte(e.LineNumber ?? 0, e.BytePositionInLine ?? 0);
+            return (null, [new LevelFileProblem("(file)", "must be valid JSON", $"an error at line {line}, column {column}: {e.Message}", line, column)]);
         }
         using (doc)
         {
-            var r = new Reader(file);
-            return r.Level(doc.RootElement);
+            var r = new Reader(positions, origin);
+            var level = r.Level(doc.RootElement);
+            return r.Problems.Count == 0 ? (level, []) : (null, r.Problems);
         }
     }
 
-    private sealed class Reader(string file)
+    private sealed class Reader(JsonPositions positions, LevelOrigin origin)
     {
-        public LevelData Level(JsonElement root)
+        // Thrown past a field that cannot be read; the nearest enclosing Try records nothing more and goes on.
+        private sealed class Stop : Exception;
+
+        public List<LevelFileProblem> Problems { get; } = [];
+
+        private void Note(string field, string expected, string? found = null)
+        {
+            var (line, column) = positions.Find(field);
+            Problems.Add(new LevelFileProblem(field, expected, found, line, column));
+        }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        private void Fail(string field, string expected, string? found = null)
+        {
+            Note(field, expected, found);
+            throw new Stop();
+        }
+
+        // Reads one field or item; one that fails gives way to a stand-in so the rest are still checked.
+        private T Try<T>(Func<T> read, T otherwise)
+        {
+            try
+            {
+                return read();
+            }
+            catch (Stop)
+            {
+                return otherwise;
+            }
+        }
+
+        private void Try(Action read)
+        {
+            try
+            {
+                read();
+            }
+            catch (Stop)
+            {
+            }
+        }
+
+        public LevelData? Level(JsonElement root)
+        {
+            try
+            {
+                return ReadLevel(root);
+            }
+            catch (Stop)
+            {
+                return null;
+            }
+        }
+
+        private LevelData? ReadLevel(JsonElement root)
         {
             Object(root, "(root)");
             Known(root, "(root)", TopFields);
-            var scene = String(Require(root, "scene", "(root)"), "scene");
-            if (scene.Length == 0)
-                Fail("scene", "must name the scene");
-            // A level of the player's own leaves the number out: it is no level of the campaign.
-            var level = root.TryGetProperty("level", out var number) ? Int(number, "level") : 0;
-            if (level is < 0 or > 20)
-                Fail("level", "must be a level number from 1 to 20, or 0 for a tutorial", level.ToString(CultureInfo.InvariantCulture));
-            var setting = String(Require(root, "setting", "(root)"), "setting");
-            if (!Settings.Contains(setting))
-                Fail("setting", $"must be one of {string.Join(", ", Settings)}", $"\"{setting}\"");
-            var look = Look(Require(root, "look", "(root)"), "look");
-            var heli = Helicopter(Require(root, "helicopter", "(root)"), "helicopter");
-            var areasElement = Require(root, "areas", "(root)");
-            if (areasElement.ValueKind != JsonValueKind.Array || areasElement.GetArrayLength() == 0)
-                Fail("areas", "must be a list of at least one area");
-            AtMost(areasElement, "areas", MaxAreas, "areas");
-            var areas = new List<AreaData>();
-            var i = 0;
-            foreach (var a in areasElement.EnumerateArray())
-                areas.Add(Area(a, $"areas[{i++}]"));
-            var aim = root.TryGetProperty("aim", out var aimElement) ? Aim(aimElement, "aim") : new AimData();
-            var scenery = root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery", MaxScenery, "pieces of scenery") : [];
-            var train = root.TryGetProperty("train", out var tr) ? Train(tr, "train") : null;
+            var scene = Try(() =>
+            {
+                var name = String(Require(root, "scene", "(root)"), "scene");
+                if (name.Length == 0)
+                    Fail("scene", "must name the scene");
+                if (origin == LevelOrigin.Custom && LevelLibrary.Has(name))
+                    Fail("scene", "must not be the name of one of the game's own levels in a level of your own", $"\"{name}\"");
+                return name;
+            }, "");
+            if (root.TryGetProperty("$schema", out var schemaLink))
+                Try(() => String(schemaLink, "$schema"));
+            var level = Try(() => LevelNumber(root), 0);
+            var setting = Try(() =>
+            {
+                var name = String(Require(root, "setting", "(root)"), "setting");
+                if (!Settings.Contains(name))
+                    NotOneOf("setting", name, Settings);
+                return name;
+            }, "");
+            var look = Try(() => Look(Require(root, "look", "(root)"), "look"), null);
+            var intro = Try(() => Intro(Require(root, "intro", "(root)"), "intro"), null);
+            float? damage = Try(() => root.TryGetProperty("damage", out var d) ? Within(Float(d, "damage"), 0f, 100f, "damage", "the health one enemy hit takes") : (float?)null, null);
+            // A level of the campaign pays and rates its wins; the others may say so too.
+            int? reward = Try(() => root.TryGetProperty("reward", out var rw) || level > 0
+                ? Within(Int(Require(root, "reward", "(root)"), "reward"), 0, 1000000, "reward", "coins")
+                : (int?)null, null);
+            var stars = Try(() => root.TryGetProperty("stars", out var st) ? Stars(st, "stars") : level > 0 ? Stars(Require(root, "stars", "(root)"), "stars") : null, null);
+            var music = Try(() => root.TryGetProperty("music", out var mu) ? Music(mu, "music") : null, null);
+            var launcher = Try(() => root.TryGetProperty("launcher", out var la) ? Named<LauncherRule>(la, "launcher") : LauncherRule.Free, LauncherRule.Free);
+            var heli = Try(() => Helicopter(Require(root, "helicopter", "(root)"), "helicopter"), null);
+            var areas = Try(() =>
+            {
+                var areasElement = Require(root, "areas", "(root)");
+                if (areasElement.ValueKind != JsonValueKind.Array || areasElement.GetArrayLength() == 0)
+                    Fail("areas", "must be a list of at least one area");
+                AtMost(areasElement, "areas", MaxAreas, "areas");
+                var list = new List<AreaData>();
+                var i = 0;
+                foreach (var a in areasElement.EnumerateArray())
+                {
+                    var at = $"areas[{i++}]";
+                    if (Try(() => Area(a, at), null) is { } area)
+                        list.Add(area);
+                }
+                return list;
+            }, []);
+            var aim = Try(() => root.TryGetProperty("aim", out var aimElement) ? Aim(aimElement, "aim") : new AimData(), new AimData());
+            var scenery = Try(() => root.TryGetProperty("scenery", out var sc) ? Props(sc, "scenery", MaxScenery, "pieces of scenery") : [], []);
+            var train = Try(() => root.TryGetProperty("train", out var tr) ? Train(tr, "train") : null, null);
+            // What the parts say together is only weighed once each part reads well on its own.
+            if (Problems.Count > 0)
+                return null;
+            if (launcher == LauncherRule.Lesson && intro!.En.Body2 is null)
+                Note("intro.en.body2", "is missing: the launcher's lesson is taught on the intro's second page");
             if (train is not null)
             {
                 // On the train the level has one area: the fight on board, ended by all the groups' kills.
@@ -258,7 +374,7 @@ public static class LevelFileReader
                     Fail("areas", "must hold exactly one area in a train level (the train opens its groups)", Show(areas.Count));
                 var total = train.Groups.Sum(g => g.Target);
                 if (areas[0].Target != total)
-                    Fail("areas[0].target", $"must be the sum of the train groups' targets, {total}", Show(areas[0].Target));
+                    Note("areas[0].target", $"must be the sum of the train groups' targets, {total}", Show(areas[0].Target));
             }
             else
             {
@@ -267,13 +383,113 @@ public static class LevelFileReader
                     var killable = KillableIn(areas[k].Enemies);
                     // The area is over once its target is met; more kills than enemies would never come.
                     if (areas[k].Target > killable)
-                        Fail($"areas[{k}].target", $"must not exceed the {killable} enemies that can be killed in the area, or the area never ends", Show(areas[k].Target));
+                        Note($"areas[{k}].target", $"must not exceed the {killable} enemies that can be killed in the area, or the area never ends", Show(areas[k].Target));
                 }
             }
             CheckPlayable(areas, aim, scenery);
             if (train is not null)
                 CheckRide(train, areas[0].Hover, aim);
-            return new LevelData { Scene = scene, Level = level, Setting = setting, Look = look, Helicopter = heli, Areas = areas, Aim = aim, Scenery = scenery, Train = train };
+            if (Problems.Count > 0)
+                return null;
+            return new LevelData
+            {
+                Scene = scene,
+                Level = level,
+                Setting = setting,
+                Look = look!,
+                Intro = intro!,
+                Damage = damage,
+                Reward = reward,
+                Stars = stars,
+                Music = music,
+                Launcher = launcher,
+                Helicopter = heli!,
+                Areas = areas,
+                Aim = aim,
+                Scenery = scenery,
+                Train = train,
+            };
+        }
+
+        // A built-in file names its place in the campaign (0 for the tutorials and proving grounds);
+        // a level of the player's own is no level of the campaign: it leaves the number out or gives 0.
+        private int LevelNumber(JsonElement root)
+        {
+            if (origin == LevelOrigin.Custom)
+            {
+                if (!root.TryGetProperty("level", out var given))
+                    return 0;
+                var n = Int(given, "level");
+                if (n != 0)
+                    Fail("level", "must be 0 or left out in a level of your own (it is not a level of the campaign)", Show(n));
+                return 0;
+            }
+            var level = Int(Require(root, "level", "(root)"), "level");
+            if (level is < 0 or > MaxLevelNumber)
+                Fail("level", $"must be a level number from 1 to {Show(MaxLevelNumber)}, or 0 for a tutorial", Show(level));
+            return level;
+        }
+
+        private IntroData Intro(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["en", "zh"]);
+            var en = Try(() => IntroPage(Require(e, "en", at), $"{at}.en"), null);
+            var zh = Try(() => IntroPage(Require(e, "zh", at), $"{at}.zh"), null);
+            if (en is null || zh is null)
+                throw new Stop();
+            // Both languages show the same pages: a title kept from the scene, or a second page, in both or neither.
+            if ((en.Title is null) != (zh.Title is null))
+                Note($"{at}.{(en.Title is null ? "en" : "zh")}.title", "must be given in both languages or in neither (neither keeps the scene's own title)");
+            if ((en.Body2 is null) != (zh.Body2 is null))
+                Note($"{at}.{(en.Body2 is null ? "en" : "zh")}.body2", "must be given in both languages or in neither");
+            return new IntroData(en, zh);
+        }
+
+        private IntroText IntroPage(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["title", "body", "body2"]);
+            var title = Try(() => e.TryGetProperty("title", out var t) ? String(t, $"{at}.title") : null, null);
+            var body = Try(() => String(Require(e, "body", at), $"{at}.body"), "");
+            var body2 = Try(() => e.TryGetProperty("body2", out var b) ? String(b, $"{at}.body2") : null, null);
+            return new IntroText(title, body, body2);
+        }
+
+        private StarRuleData Stars(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["second", "thirdWithinMinutes"]);
+            var second = Require(e, "second", at);
+            Object(second, $"{at}.second");
+            Known(second, $"{at}.second", ["kills", "headShots"]);
+            var byKills = second.TryGetProperty("kills", out var k);
+            var byHeads = second.TryGetProperty("headShots", out var h);
+            if (byKills == byHeads)
+                Fail($"{at}.second", "must hold one rule: \"kills\" or \"headShots\" with the number the second star needs");
+            var field = $"{at}.second.{(byKills ? "kills" : "headShots")}";
+            var need = Within(Int(byKills ? k : h, field), 0, 10000, field, "a count");
+            var minutes = Within(Int(Require(e, "thirdWithinMinutes", at), $"{at}.thirdWithinMinutes"), 0, 600, $"{at}.thirdWithinMinutes", "whole minutes");
+            return new StarRuleData { ByKills = byKills, AtLeast = need, WithinMinutes = minutes };
+        }
+
+        private MusicData Music(JsonElement e, string at)
+        {
+            Object(e, at);
+            Known(e, at, ["travel", "fight"]);
+            var travel = Try(() => Track(Require(e, "travel", at), $"{at}.travel"), null);
+            var fight = Try(() => Track(Require(e, "fight", at), $"{at}.fight"), null);
+            if (travel is null || fight is null)
+                throw new Stop();
+            return new MusicData(travel, fight);
+        }
+
+        private string Track(JsonElement e, string at)
+        {
+            var name = String(e, at);
+            if (!Content.Sound.Sounds.Names.Contains(name) || Content.Sound.Sounds.KindOf(name) != Engine.Audio.SoundKind.Music)
+                Fail(at, $"must be one of the game's music tracks ({string.Join(", ", MusicTracks)})", $"\"{name}\"{Nearest(name, MusicTracks)}");
+            return name;
         }
 
         // What a player could never do: aim at an enemy from the area's hover pose, or hover
@@ -293,7 +509,7 @@ public static class LevelFileReader
                         continue;
                     var half = MathF.Max(prop.Size.X, prop.Size.Z) / 2f;
                     if (MathF.Abs(hover.Position.X - prop.At.X) < half && MathF.Abs(hover.Position.Z - prop.At.Z) < half && hover.Position.Y < prop.At.Y + prop.Size.Y + 2f)
-                        Fail($"areas[{k}].hover.position", $"must not be inside the {prop.Kind} at scenery[{s}]", $"[{Show(hover.Position.X)}, {Show(hover.Position.Y)}, {Show(hover.Position.Z)}]");
+                        Note($"areas[{k}].hover.position", $"must not be inside the {prop.Kind} at scenery[{s}]", $"[{Show(hover.Position.X)}, {Show(hover.Position.Y)}, {Show(hover.Position.Z)}]");
                 }
                 for (var j = 0; j < areas[k].Enemies.Count; j++)
                 {
@@ -310,7 +526,7 @@ public static class LevelFileReader
                             seen = true;
                     }
                     if (!seen && outside is { } o)
-                        Fail($"areas[{k}].enemies[{j}].{o.Field}", $"must be within the aim from the area's hover pose (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
+                        Note($"areas[{k}].enemies[{j}].{o.Field}", $"must be within the aim from the area's hover pose (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
                             $"turn {Show(MathF.Round(o.Yaw))}, look {Show(MathF.Round(o.Pitch))}");
                 }
             }
@@ -329,12 +545,15 @@ public static class LevelFileReader
                     ? new PoseData(World(p.Position), p.Rotation with { Y = p.Rotation.Y + train.YRot })
                     : null;
                 if (from is null)
-                    Fail($"train.groups[{g - 1}].helicopter", "is missing: the helicopter needs a pose to fight the next group from");
+                {
+                    Note($"train.groups[{g - 1}].helicopter", "is missing: the helicopter needs a pose to fight the next group from");
+                    continue;
+                }
                 for (var j = 0; j < train.Groups[g].Enemies.Count; j++)
                 {
                     var (yaw, pitch) = AimAngles(from!, World(train.Groups[g].Enemies[j].At));
                     if (yaw < left || yaw > right || pitch < down || pitch > up)
-                        Fail($"train.groups[{g}].enemies[{j}].at", $"must be within the aim from where the helicopter rides for the group (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
+                        Note($"train.groups[{g}].enemies[{j}].at", $"must be within the aim from where the helicopter rides for the group (turn {Show(left)} to {Show(right)}, look {Show(down)} to {Show(up)} degrees)",
                             $"turn {Show(MathF.Round(yaw))}, look {Show(MathF.Round(pitch))}");
                 }
             }
@@ -381,52 +600,68 @@ public static class LevelFileReader
         {
             Object(e, at);
             Known(e, at, LookFields);
-            var sky = Part(e, "sky", at, SkyFields);
-            var sun = Part(e, "sun", at, SunFields);
-            var fog = Part(e, "fog", at, FogFields);
-            var ground = Part(e, "ground", at, GroundFields);
-            var water = Part(e, "water", at, WaterFields);
-            var weather = Part(e, "weather", at, WeatherFields);
-            var buildings = Part(e, "buildings", at, BuildingFields);
+            var before = Problems.Count;
+            JsonElement? Section(string name, HashSet<string> known) => Try<JsonElement?>(() => Part(e, name, at, known), null);
+            var sky = Section("sky", SkyFields);
+            var sun = Section("sun", SunFields);
+            var fog = Section("fog", FogFields);
+            var ground = Section("ground", GroundFields);
+            var water = Section("water", WaterFields);
+            var weather = Section("weather", WeatherFields);
+            var buildings = Section("buildings", BuildingFields);
+            // Each field of a section that reads: a section missing or broken has said so already.
+            T Field<T>(JsonElement? part, Func<JsonElement, T> read, T otherwise) => part is { } p ? Try(() => read(p), otherwise) : otherwise;
+            Color Col(JsonElement? part, string section, string name)
+                => Field(part, p => Colour(Require(p, name, $"{at}.{section}"), $"{at}.{section}.{name}"), default(Color));
             var wallsAt = $"{at}.buildings.walls";
-            var wallsElement = Require(buildings, "walls", $"{at}.buildings");
-            if (wallsElement.ValueKind != JsonValueKind.Array || wallsElement.GetArrayLength() == 0)
-                Fail(wallsAt, "must be a list of at least one colour");
-            AtMost(wallsElement, wallsAt, 16, "wall colours");
-            var walls = new List<Color>();
-            foreach (var w in wallsElement.EnumerateArray())
-                walls.Add(Colour(w, $"{wallsAt}[{walls.Count}]"));
-            var fogStart = Within(Float(Require(fog, "start", $"{at}.fog"), $"{at}.fog.start"), 0f, 5000f, $"{at}.fog.start", "a distance in metres");
-            var fogEnd = Within(Float(Require(fog, "end", $"{at}.fog"), $"{at}.fog.end"), 1f, 5000f, $"{at}.fog.end", "a distance in metres");
-            if (fogEnd <= fogStart)
-                Fail($"{at}.fog.end", $"must be beyond the fog's start, {Show(fogStart)}", Show(fogEnd));
-            return new Content.Art.Palette
+            var walls = Field(buildings, b =>
             {
-                SkyTop = Colour(Require(sky, "top", $"{at}.sky"), $"{at}.sky.top"),
-                SkyHorizon = Colour(Require(sky, "horizon", $"{at}.sky"), $"{at}.sky.horizon"),
-                SkyBottom = Colour(Require(sky, "bottom", $"{at}.sky"), $"{at}.sky.bottom"),
-                CloudCover = Unit(sky, "clouds", $"{at}.sky", 0.3f),
-                Clouds = sky.TryGetProperty("cloudColour", out var cc) ? Colour(cc, $"{at}.sky.cloudColour") : Color.FromHex("#F4F1EA"),
-                SunAngles = (Within(Float(Require(sun, "pitch", $"{at}.sun"), $"{at}.sun.pitch"), -90f, 90f, $"{at}.sun.pitch", "the sun's height in degrees"),
-                    Angle(Require(sun, "yaw", $"{at}.sun"), $"{at}.sun.yaw")),
-                Sun = Colour(Require(sun, "colour", $"{at}.sun"), $"{at}.sun.colour"),
-                SunIntensity = sun.TryGetProperty("intensity", out var si) ? Within(Float(si, $"{at}.sun.intensity"), 0f, 3f, $"{at}.sun.intensity", "the sun's strength") : 1.1f,
-                Ambient = Colour(Require(e, "ambient", at), $"{at}.ambient"),
-                Fog = Colour(Require(fog, "colour", $"{at}.fog"), $"{at}.fog.colour"),
+                var wallsElement = Require(b, "walls", $"{at}.buildings");
+                if (wallsElement.ValueKind != JsonValueKind.Array || wallsElement.GetArrayLength() == 0)
+                    Fail(wallsAt, "must be a list of at least one colour");
+                AtMost(wallsElement, wallsAt, 16, "wall colours");
+                var list = new List<Color>();
+                foreach (var w in wallsElement.EnumerateArray())
+                {
+                    var f = $"{wallsAt}[{list.Count}]";
+                    list.Add(Try(() => Colour(w, f), default(Color)));
+                }
+                return list;
+            }, []);
+            var fogStart = Field(fog, f => Within(Float(Require(f, "start", $"{at}.fog"), $"{at}.fog.start"), 0f, 5000f, $"{at}.fog.start", "a distance in metres"), float.NaN);
+            var fogEnd = Field(fog, f => Within(Float(Require(f, "end", $"{at}.fog"), $"{at}.fog.end"), 1f, 5000f, $"{at}.fog.end", "a distance in metres"), float.NaN);
+            if (fogEnd <= fogStart)
+                Note($"{at}.fog.end", $"must be beyond the fog's start, {Show(fogStart)}", Show(fogEnd));
+            var look = new Content.Art.Palette
+            {
+                SkyTop = Col(sky, "sky", "top"),
+                SkyHorizon = Col(sky, "sky", "horizon"),
+                SkyBottom = Col(sky, "sky", "bottom"),
+                CloudCover = Field(sky, p => Unit(p, "clouds", $"{at}.sky", 0.3f), 0f),
+                Clouds = Field(sky, p => p.TryGetProperty("cloudColour", out var cc) ? Colour(cc, $"{at}.sky.cloudColour") : Color.FromHex("#F4F1EA"), default(Color)),
+                SunAngles = (Field(sun, p => Within(Float(Require(p, "pitch", $"{at}.sun"), $"{at}.sun.pitch"), -90f, 90f, $"{at}.sun.pitch", "the sun's height in degrees"), 0f),
+                    Field(sun, p => Angle(Require(p, "yaw", $"{at}.sun"), $"{at}.sun.yaw"), 0f)),
+                Sun = Col(sun, "sun", "colour"),
+                SunIntensity = Field(sun, p => p.TryGetProperty("intensity", out var si) ? Within(Float(si, $"{at}.sun.intensity"), 0f, 3f, $"{at}.sun.intensity", "the sun's strength") : 1.1f, 0f),
+                Ambient = Try(() => Colour(Require(e, "ambient", at), $"{at}.ambient"), default(Color)),
+                Fog = Col(fog, "fog", "colour"),
                 FogRange = (fogStart, fogEnd),
-                GroundKind = Named<Content.Art.GroundKind>(Require(ground, "kind", $"{at}.ground"), $"{at}.ground.kind"),
-                Ground = Colour(Require(ground, "colour", $"{at}.ground"), $"{at}.ground.colour"),
-                Road = Colour(Require(ground, "road", $"{at}.ground"), $"{at}.ground.road"),
-                Relief = ground.TryGetProperty("relief", out var re) ? Within(Float(re, $"{at}.ground.relief"), 0f, 60f, $"{at}.ground.relief", "a height in metres") : 6f,
-                Sea = Colour(Require(water, "colour", $"{at}.water"), $"{at}.water.colour"),
-                Waves = water.TryGetProperty("waves", out var wv) ? Within(Float(wv, $"{at}.water.waves"), 0f, 3f, $"{at}.water.waves", "a height in metres") : 0.35f,
-                Weather = Named<Content.Art.Weather>(Require(weather, "kind", $"{at}.weather"), $"{at}.weather.kind"),
-                WeatherStrength = Unit(weather, "strength", $"{at}.weather", 0.5f),
+                GroundKind = Field(ground, p => Named<Content.Art.GroundKind>(Require(p, "kind", $"{at}.ground"), $"{at}.ground.kind"), default(Content.Art.GroundKind)),
+                Ground = Col(ground, "ground", "colour"),
+                Road = Col(ground, "ground", "road"),
+                Relief = Field(ground, p => p.TryGetProperty("relief", out var re) ? Within(Float(re, $"{at}.ground.relief"), 0f, 60f, $"{at}.ground.relief", "a height in metres") : 6f, 0f),
+                Sea = Col(water, "water", "colour"),
+                Waves = Field(water, p => p.TryGetProperty("waves", out var wv) ? Within(Float(wv, $"{at}.water.waves"), 0f, 3f, $"{at}.water.waves", "a height in metres") : 0.35f, 0f),
+                Weather = Field(weather, p => Named<Content.Art.Weather>(Require(p, "kind", $"{at}.weather"), $"{at}.weather.kind"), default(Content.Art.Weather)),
+                WeatherStrength = Field(weather, p => Unit(p, "strength", $"{at}.weather", 0.5f), 0f),
                 Walls = [.. walls],
-                Window = Colour(Require(buildings, "windows", $"{at}.buildings"), $"{at}.buildings.windows"),
-                Roof = Colour(Require(buildings, "roofs", $"{at}.buildings"), $"{at}.buildings.roofs"),
-                Leaves = Colour(Require(buildings, "leaves", $"{at}.buildings"), $"{at}.buildings.leaves"),
+                Window = Col(buildings, "buildings", "windows"),
+                Roof = Col(buildings, "buildings", "roofs"),
+                Leaves = Col(buildings, "buildings", "leaves"),
             };
+            if (Problems.Count > before)
+                throw new Stop();
+            return look;
         }
 
         private JsonElement Part(JsonElement e, string name, string at, HashSet<string> known)
@@ -459,7 +694,7 @@ public static class LevelFileReader
                 if (string.Equals(value.ToString().ToLowerInvariant(), text, StringComparison.Ordinal))
                     return value;
             }
-            Fail(at, $"must be one of {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}", $"\"{text}\"");
+            NotOneOf(at, text, Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
             return default;
         }
 
@@ -473,8 +708,15 @@ public static class LevelFileReader
             AtMost(groupsElement, $"{at}.groups", MaxTrainGroups, "groups");
             var groups = new List<TrainGroupData>();
             var i = 0;
+            var before = Problems.Count;
             foreach (var g in groupsElement.EnumerateArray())
-                groups.Add(Group(g, $"{at}.groups[{i++}]"));
+            {
+                var f = $"{at}.groups[{i++}]";
+                if (Try(() => Group(g, f), null) is { } group)
+                    groups.Add(group);
+            }
+            if (Problems.Count > before)
+                throw new Stop();
             EnemyData? jeep = null;
             if (e.TryGetProperty("jeep", out var j))
             {
@@ -533,15 +775,19 @@ public static class LevelFileReader
         {
             Object(e, at);
             Known(e, at, ["start", "rotation", "speed", "rotationSpeed"]);
-            var speed = e.TryGetProperty("speed", out var s) ? Within(Float(s, $"{at}.speed"), 0.1f, 200f, $"{at}.speed", "a flying speed") : 4f;
-            var turn = e.TryGetProperty("rotationSpeed", out var rs) ? Within(Float(rs, $"{at}.rotationSpeed"), 0.05f, 360f, $"{at}.rotationSpeed", "a turning speed") : 10f;
-            return new HelicopterData
+            var before = Problems.Count;
+            var speed = Try(() => e.TryGetProperty("speed", out var s) ? Within(Float(s, $"{at}.speed"), 0.1f, 200f, $"{at}.speed", "a flying speed") : 4f, 0f);
+            var turn = Try(() => e.TryGetProperty("rotationSpeed", out var rs) ? Within(Float(rs, $"{at}.rotationSpeed"), 0.05f, 360f, $"{at}.rotationSpeed", "a turning speed") : 10f, 0f);
+            var heli = new HelicopterData
             {
-                Start = Position(Require(e, "start", at), $"{at}.start"),
-                Rotation = e.TryGetProperty("rotation", out var r) ? Angles(r, $"{at}.rotation") : Vector3.Zero,
+                Start = Try(() => Position(Require(e, "start", at), $"{at}.start"), Vector3.Zero),
+                Rotation = Try(() => e.TryGetProperty("rotation", out var r) ? Angles(r, $"{at}.rotation") : Vector3.Zero, Vector3.Zero),
                 Speed = speed,
                 RotationSpeed = turn,
             };
+            if (Problems.Count > before)
+                throw new Stop();
+            return heli;
         }
 
         private AimData Aim(JsonElement e, string at)
@@ -557,35 +803,59 @@ public static class LevelFileReader
         {
             Object(e, at);
             Known(e, at, AreaFields);
-            var target = Int(Require(e, "target", at), $"{at}.target");
-            if (target < 0)
-                Fail($"{at}.target", "must be a kill count of 0 or more", Show(target));
-            var routeElement = Require(e, "route", at);
-            if (routeElement.ValueKind != JsonValueKind.Array)
-                Fail($"{at}.route", "must be a list of waypoints [x, y, z]", Kind(routeElement));
-            AtMost(routeElement, $"{at}.route", MaxRoutePoints, "waypoints");
-            var route = new List<Vector3>();
-            var i = 0;
-            foreach (var p in routeElement.EnumerateArray())
-                route.Add(Position(p, $"{at}.route[{i++}]"));
-            if (route.Count == 0)
-                Fail($"{at}.route", "must hold at least one waypoint, or the helicopter never reaches the area");
-            var hover = Require(e, "hover", at);
-            Object(hover, $"{at}.hover");
-            Known(hover, $"{at}.hover", ["position", "rotation"]);
-            var pose = new PoseData(Position(Require(hover, "position", $"{at}.hover"), $"{at}.hover.position"),
-                hover.TryGetProperty("rotation", out var hr) ? Angles(hr, $"{at}.hover.rotation") : Vector3.Zero);
-            var enemies = new List<EnemyData>();
-            if (e.TryGetProperty("enemies", out var en))
+            var before = Problems.Count;
+            var target = Try(() =>
             {
+                var t = Int(Require(e, "target", at), $"{at}.target");
+                if (t < 0)
+                    Fail($"{at}.target", "must be a kill count of 0 or more", Show(t));
+                return t;
+            }, 0);
+            var route = Try(() =>
+            {
+                var routeElement = Require(e, "route", at);
+                if (routeElement.ValueKind != JsonValueKind.Array)
+                    Fail($"{at}.route", "must be a list of waypoints [x, y, z]", Kind(routeElement));
+                AtMost(routeElement, $"{at}.route", MaxRoutePoints, "waypoints");
+                var list = new List<Vector3>();
+                var i = 0;
+                foreach (var p in routeElement.EnumerateArray())
+                {
+                    var f = $"{at}.route[{i++}]";
+                    list.Add(Try(() => Position(p, f), Vector3.Zero));
+                }
+                if (list.Count == 0)
+                    Fail($"{at}.route", "must hold at least one waypoint, or the helicopter never reaches the area");
+                return list;
+            }, []);
+            var pose = Try(() =>
+            {
+                var hover = Require(e, "hover", at);
+                Object(hover, $"{at}.hover");
+                Known(hover, $"{at}.hover", ["position", "rotation"]);
+                return new PoseData(Try(() => Position(Require(hover, "position", $"{at}.hover"), $"{at}.hover.position"), Vector3.Zero),
+                    Try(() => hover.TryGetProperty("rotation", out var hr) ? Angles(hr, $"{at}.hover.rotation") : Vector3.Zero, Vector3.Zero));
+            }, new PoseData(Vector3.Zero, Vector3.Zero));
+            var enemies = Try(() =>
+            {
+                var list = new List<EnemyData>();
+                if (!e.TryGetProperty("enemies", out var en))
+                    return list;
                 if (en.ValueKind != JsonValueKind.Array)
                     Fail($"{at}.enemies", "must be a list", Kind(en));
                 AtMost(en, $"{at}.enemies", MaxEnemiesPerArea, "enemies");
                 var j = 0;
                 foreach (var x in en.EnumerateArray())
-                    enemies.Add(Enemy(x, $"{at}.enemies[{j++}]"));
-            }
-            var props = e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props", MaxPropsPerArea, "props") : [];
+                {
+                    var f = $"{at}.enemies[{j++}]";
+                    if (Try(() => Enemy(x, f), null) is { } enemy)
+                        list.Add(enemy);
+                }
+                return list;
+            }, []);
+            var props = Try(() => e.TryGetProperty("props", out var pr) ? Props(pr, $"{at}.props", MaxPropsPerArea, "props") : [], []);
+            if (Problems.Count > before)
+                throw new Stop();
             return new AreaData { Target = target, Route = route, Hover = pose, Enemies = enemies, Props = props };
         }
 
@@ -594,7 +864,8 @@ public static class LevelFileReader
             Object(e, at);
             var kind = String(Require(e, "kind", at), $"{at}.kind");
             if (!EnemyKinds.Contains(kind))
-                Fail($"{at}.kind", $"must be one of {string.Join(", ", EnemyKinds)}", $"\"{kind}\"");
+                NotOneOf($"{at}.kind", kind, EnemyKinds);
+            var before = Problems.Count;
             var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
             var points = new Dictionary<string, Vector3>(StringComparer.Ordinal);
             var paths = new Dictionary<string, IReadOnlyList<Vector3>>(StringComparer.Ordinal);
@@ -605,30 +876,17 @@ public static class LevelFileReader
                     continue;
                 var field = $"{at}.{p.Name}";
                 if (!rules.TryGetValue(p.Name, out var rule))
-                    Unknown(field, p.Name, rules.Keys.Concat(["kind", "at", "yRot"]), $"a {kind}");
-                switch (rule.Holds)
                 {
-                    case Holds.Number:
-                        numbers[p.Name] = Within(Float(p.Value, field), rule.Min, rule.Max, field, "this field");
-                        break;
-                    case Holds.Path:
-                        if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() == 0)
-                            Fail(field, "must be a list of at least one point [x, y, z]", Kind(p.Value));
-                        AtMost(p.Value, field, MaxPathPoints, "points");
-                        var list = new List<Vector3>();
-                        var k = 0;
-                        foreach (var q in p.Value.EnumerateArray())
-                            list.Add(Position(q, $"{field}[{k++}]"));
-                        paths[p.Name] = list;
-                        break;
-                    case Holds.Point:
-                        points[p.Name] = Position(p.Value, field);
-                        break;
-                    case Holds.Angles:
-                        points[p.Name] = Angles(p.Value, field);
-                        break;
+                    Unknown(field, p.Name, rules.Keys.Concat(["kind", "at", "yRot"]), $"a {kind}");
+                    continue;
                 }
+                Try(() => EnemyField(p.Name, p.Value, field, rule, numbers, points, paths));
             }
+            var position = Try(() => Position(Require(e, "at", at), $"{at}.at"), Vector3.Zero);
+            var yRot = Try(() => e.TryGetProperty("yRot", out var y) ? Angle(y, $"{at}.yRot") : 0f, 0f);
+            // What a kind cannot do without is only missing when nothing of it failed to read.
+            if (Problems.Count > before)
+                throw new Stop();
             if (kind == "helicopter")
             {
                 foreach (var need in HelicopterNeeds)
@@ -646,12 +904,39 @@ public static class LevelFileReader
             return new EnemyData
             {
                 Kind = kind,
-                At = Position(Require(e, "at", at), $"{at}.at"),
-                YRot = e.TryGetProperty("yRot", out var y) ? Angle(y, $"{at}.yRot") : 0f,
+                At = position,
+                YRot = yRot,
                 Numbers = numbers,
                 Points = points,
                 Paths = paths,
             };
+        }
+
+        private void EnemyField(string name, JsonElement value, string field, FieldRule rule,
+            Dictionary<string, float> numbers, Dictionary<string, Vector3> points, Dictionary<string, IReadOnlyList<Vector3>> paths)
+        {
+            switch (rule.Holds)
+            {
+                case Holds.Number:
+                    numbers[name] = Within(Float(value, field), rule.Min, rule.Max, field, "this field");
+                    break;
+                case Holds.Path:
+                    if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() == 0)
+                        Fail(field, "must be a list of at least one point [x, y, z]", Kind(value));
+                    AtMost(value, field, MaxPathPoints, "points");
+                    var list = new List<Vector3>();
+                    var k = 0;
+                    foreach (var q in value.EnumerateArray())
+                        list.Add(Position(q, $"{field}[{k++}]"));
+                    paths[name] = list;
+                    break;
+                case Holds.Point:
+                    points[name] = Position(value, field);
+                    break;
+                case Holds.Angles:
+                    points[name] = Angles(value, field);
+                    break;
+            }
         }
 
         private List<PropData> Props(JsonElement e, string at, int most, string what)
@@ -664,30 +949,47 @@ public static class LevelFileReader
             foreach (var p in e.EnumerateArray())
             {
                 var f = $"{at}[{i++}]";
-                Object(p, f);
-                var kind = String(Require(p, "kind", f), $"{f}.kind");
-                if (!PropKinds.Contains(kind))
-                    Fail($"{f}.kind", $"must be one of {string.Join(", ", PropKinds)}", $"\"{kind}\"");
-                var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
-                foreach (var q in p.EnumerateObject())
-                {
-                    if (q.Name is "kind" or "at" or "size" or "yRot")
-                        continue;
-                    var field = $"{f}.{q.Name}";
-                    if (!PropNumbers.TryGetValue(q.Name, out var rule))
-                        Unknown(field, q.Name, PropNumbers.Keys.Concat(["kind", "at", "size", "yRot"]), "a prop");
-                    numbers[q.Name] = Within(Float(q.Value, field), rule.Min, rule.Max, field, "this field");
-                }
-                list.Add(new PropData
-                {
-                    Kind = kind,
-                    At = Position(Require(p, "at", f), $"{f}.at"),
-                    Size = p.TryGetProperty("size", out var s) ? Size(s, $"{f}.size") : Vector3.One,
-                    YRot = p.TryGetProperty("yRot", out var y) ? Angle(y, $"{f}.yRot") : 0f,
-                    Numbers = numbers,
-                });
+                if (Try(() => Prop(p, f), null) is { } prop)
+                    list.Add(prop);
             }
             return list;
+        }
+
+        private PropData Prop(JsonElement p, string f)
+        {
+            Object(p, f);
+            var before = Problems.Count;
+            var kind = Try(() =>
+            {
+                var name = String(Require(p, "kind", f), $"{f}.kind");
+                if (!PropKinds.Contains(name))
+                    NotOneOf($"{f}.kind", name, PropKinds);
+                return name;
+            }, "");
+            var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
+            foreach (var q in p.EnumerateObject())
+            {
+                if (q.Name is "kind" or "at" or "size" or "yRot")
+                    continue;
+                var field = $"{f}.{q.Name}";
+                if (!PropNumbers.TryGetValue(q.Name, out var rule))
+                {
+                    Unknown(field, q.Name, PropNumbers.Keys.Concat(["kind", "at", "size", "yRot"]), "a prop");
+                    continue;
+                }
+                Try(() => numbers[q.Name] = Within(Float(q.Value, field), rule.Min, rule.Max, field, "this field"));
+            }
+            var prop = new PropData
+            {
+                Kind = kind,
+                At = Try(() => Position(Require(p, "at", f), $"{f}.at"), Vector3.Zero),
+                Size = Try(() => p.TryGetProperty("size", out var s) ? Size(s, $"{f}.size") : Vector3.One, Vector3.One),
+                YRot = Try(() => p.TryGetProperty("yRot", out var y) ? Angle(y, $"{f}.yRot") : 0f, 0f),
+                Numbers = numbers,
+            };
+            if (Problems.Count > before)
+                throw new Stop();
+            return prop;
         }
 
         // A list is counted before any of it is read.
@@ -713,13 +1015,24 @@ public static class LevelFileReader
             }
         }
 
-        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
         private void Unknown(string field, string name, IEnumerable<string> known, string where)
         {
             var names = known.ToList();
-            var nearest = names.MinBy(k => Distance(name, k));
-            var hint = nearest is not null && Distance(name, nearest) <= Math.Max(2, nearest.Length / 3) ? $"; did you mean \"{nearest}\"?" : "";
-            Fail(field, $"is not a field of {where} (known: {string.Join(", ", names)}){hint}");
+            Note(field, $"is not a field of {where} (known: {string.Join(", ", names)}){Nearest(name, names)}");
+        }
+
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        private void NotOneOf(string field, string text, IEnumerable<string> names)
+        {
+            var list = names.ToList();
+            Fail(field, $"must be one of {string.Join(", ", list)}", $"\"{text}\"{Nearest(text, list)}");
+        }
+
+        // A near miss among the names a text could have been (a letter's case, a letter more or less).
+        private static string Nearest(string text, IEnumerable<string> names)
+        {
+            var nearest = names.MinBy(k => Distance(text.ToLowerInvariant(), k.ToLowerInvariant()));
+            return nearest is not null && Distance(text.ToLowerInvariant(), nearest.ToLowerInvariant()) <= Math.Max(2, nearest.Length / 3) ? $"; did you mean \"{nearest}\"?" : "";
         }
 
         // Edits (insertions, deletions, substitutions) from a to b.
@@ -846,7 +1159,5 @@ public static class LevelFileReader
 
         private static string Show(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-        private void Fail(string field, string expected, string? found = null) => throw new LevelFileException(file, field, expected, found);
     }
 }

@@ -148,6 +148,10 @@ public sealed class LocalizationManager
         return table.TryGetValue(key, out var value) ? value : null;
     }
 
+    /// <summary>The text for <paramref name="key"/> in the language <paramref name="lang"/> ("zh" the Chinese table, any other the English), or null.</summary>
+    public string? GetValue(string key, string lang)
+        => (lang == chinese ? dic1 : dic2).TryGetValue(key, out var value) ? value : null;
+
     /// <summary>The text for <paramref name="key"/> with its placeholders {0}, {1} … filled by <paramref name="words"/>; the key itself when there is no text.</summary>
     public string Say(string key, params string[] words) => Fill(GetValue(key) ?? key, words);
 

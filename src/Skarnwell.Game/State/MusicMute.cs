@@ -50,15 +50,9 @@ public sealed class MusicMute : Component
         }
     }
 
-    /// <summary>True for "Level1".."Level20" and the two tutorial levels.</summary>
+    /// <summary>True for the campaign's level scenes and the two tutorial levels.</summary>
     public static bool IsLevelScene(string scene)
-    {
-        if (scene is "TutorialHelp1" or "TutorialHelp2")
-            return true;
-        return scene.StartsWith("Level", StringComparison.Ordinal)
-            && int.TryParse(scene.AsSpan(5), System.Globalization.NumberStyles.None, null, out var n)
-            && n is >= 1 and <= 20 && scene.Length == 5 + n.ToString().Length;
-    }
+        => Level.LevelCatalogue.IsTutorial(scene) || (Level.LevelLibrary.Has(scene) && Level.LevelLibrary.Load(scene).Level > 0);
 
     private void SetSources(bool play)
     {

@@ -144,7 +144,7 @@ public sealed class CurrentGunHandling : Component
     /// <summary>Toggles between the equipped gun and the launcher, when the player's pose allows.</summary>
     public void ChangeGun()
     {
-        if (LevelSelection.selectedLevel == 3 && GameManager._instance is { launcherHelp: false } gm
+        if (GameManager._instance is { launcherHelp: false } gm && gm.LevelFile?.Launcher == LauncherRule.Lesson
             && Prefs.GetInt(PrefKeys.onTimeLauncer) != 1)
         {
             gm.launcherHelp = true;

@@ -20,10 +20,12 @@ public sealed class CustomLevelTests : ScreenTest, IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    /// <summary>A shipped level's file made the player's own: its scene renamed and its number left out, as a player copying one would.</summary>
+    /// <summary>A shipped level's file made the player's own: its scene and title renamed and its number left out, as a player copying one would.</summary>
     private static string Own(string shipped, string scene, bool keepNumber = false)
     {
         var text = LevelLibrary.Text(shipped).Replace($"\"scene\": \"{shipped}\"", $"\"scene\": \"{scene}\"", StringComparison.Ordinal);
+        // Its title is its new name, in both languages.
+        text = Regex.Replace(text, @"""title"": ""[^""]*""", $"\"title\": \"{scene}\"");
         return keepNumber ? text : Regex.Replace(text, @"\n\s*""level"": \d+,", "");
     }
 

@@ -81,7 +81,8 @@ public class LoadingTests : FlowTest
         Assert.Equal(SceneNames.Loading, Active);
         var page = Engine.Find("FailedCanvas/LoadFailedPage");
         Assert.NotNull(page);
-        Assert.Equal("Level2.json, helicopter.start[2]: must be a finite number, found 1e39", Loading.instance!.failedText!.Text);
+        Assert.Equal("Level2.json, helicopter.start[2]: must be a finite number, found 1e39 (line 12, column 129)\n"
+            + "Level2.json, areas: must be a list of at least one area (line 12, column 138)", Loading.instance!.failedText!.Text);
         Assert.Contains(Engine.Log.Recent, line => line.Contains("Level2.json", StringComparison.Ordinal) && line.Contains("LevelFileException", StringComparison.Ordinal));
         Assert.Empty(ShownUi.Problems(Engine));
         TapButton("BackButton");

@@ -137,6 +137,65 @@ public class LevelFileReaderTests
         Assert.Contains("bad.json", e.Message);
         Assert.Contains("valid JSON", e.Message);
     }
+
+    // Where a text stands in a file, found by searching for it: its line and column from 1.
+    internal static (int Line, int Column) PlaceOf(string json, string text)
+    {
+        var at = json.IndexOf(text, StringComparison.Ordinal);
+        Assert.True(at >= 0, text);
+        var lineStart = json.LastIndexOf('\n', Math.Max(0, at - 1)) + 1;
+        return (json[..at].Count(c => c == '\n') + 1, at - lineStart + 1);
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_named_with_its_line_and_column_and_the_rest_of_the_file_is_still_checked()
+    {
+        var json = ThreeFaults();
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(json, "Level1.json"));
+        Assert.Equal(
+            [("look.sky.top", PlaceOf(json, "\"top\": \"blue\"")), ("damage", PlaceOf(json, "\"damage\": \"high\"")), ("areas[1].enemies[0].kind", PlaceOf(json, "\"kind\": \"dragon\""))],
+            e.Problems.Select(p => (p.Field, (p.Line, p.Column))));
+        Assert.All(e.Problems, p => Assert.Contains($"line {p.Line}, column {p.Column}: '{p.Field}'", e.Message, StringComparison.Ordinal));
+        // The checking entry gives the same without throwing.
+        var (level, problems) = LevelFileReader.Check(json, "Level1.json");
+        Assert.Null(level);
+        Assert.Equal(e.Problems, problems);
+    }
+
+    /// <summary>Level 1 with a bad colour in its look, a damage that is no number and an enemy of no kind the game knows in its second area.</summary>
+    internal static string ThreeFaults()
+    {
+        var json = LevelLibrary.Text("Level1");
+        json = new System.Text.RegularExpressions.Regex("\"top\": \"#[0-9A-Fa-f]+\"").Replace(json, "\"top\": \"blue\"", 1);
+        json = new System.Text.RegularExpressions.Regex("\"damage\": [0-9.]+").Replace(json, "\"damage\": \"high\"", 1);
+        var second = json.IndexOf("\"kind\": \"soldier\"", json.IndexOf("\"target\": 5", StringComparison.Ordinal), StringComparison.Ordinal);
+        return json[..second] + "\"kind\": \"dragon\"" + json[(second + "\"kind\": \"soldier\"".Length)..];
+    }
+
+    [Fact]
+    public void Broken_json_names_the_line_and_column_of_the_fault()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("{ \"scene\": \"Level1\",\n  \"level\": 1 1 }", "bad.json"));
+        var problem = Assert.Single(e.Problems);
+        Assert.Equal((2, 14), (problem.Line, problem.Column));
+    }
+
+    [Theory]
+    [InlineData(LevelOrigin.Custom, "MyHarbour", "\"level\": 0,", null)]
+    [InlineData(LevelOrigin.Custom, "MyHarbour", "", null)]
+    [InlineData(LevelOrigin.Custom, "MyHarbour", "\"level\": 3,", "level")]
+    [InlineData(LevelOrigin.Custom, "Level1", "", "scene")]
+    [InlineData(LevelOrigin.BuiltIn, "MyHarbour", "", "level")]
+    public void A_level_of_ones_own_leaves_out_its_number_and_is_named_unlike_the_games_own(LevelOrigin origin, string scene, string number, string? refused)
+    {
+        var json = Good.Replace("\"scene\": \"Level1\", \"level\": 1,", $"\"scene\": \"{scene}\", {number}", StringComparison.Ordinal);
+        Assert.NotEqual(Good, json);
+        var (level, problems) = LevelFileReader.Check(json, "mine.json", origin);
+        if (refused is null)
+            Assert.Equal(0, Assert.IsType<LevelData>(level).Level);
+        else
+            Assert.Equal(refused, Assert.Single(problems).Field);
+    }
 }
 
 public class LevelLibraryTests

@@ -46,7 +46,7 @@ public sealed class LevelHudTests : GameTest
     {
         var gm = Open("Level1");
         var body = gm.levelIntroText!;
-        var whole = LevelCatalogue.Levels[1].Body;
+        var whole = LevelLibrary.Load("Level1").Intro.En.Body;
         float? shownAt = null;
         while (gm.levelIntroObjects!.ActiveSelf)
         {
@@ -279,8 +279,8 @@ public sealed class LevelHudTests : GameTest
     public void A_chinese_player_reads_the_briefing_the_hud_and_the_pause_page_in_chinese()
     {
         var gm = InArea1(lang: "zh");
-        Assert.Equal(LevelCatalogue.LevelsZh[1].Title, gm.levelNameText!.GetComponent<TextTyper>()!.message);
-        Assert.Equal(LevelCatalogue.LevelsZh[1].Body, gm.levelIntroText!.Text);
+        Assert.Equal(LevelLibrary.Load("Level1").Intro.Zh.Title, gm.levelNameText!.GetComponent<TextTyper>()!.message);
+        Assert.Equal(LevelLibrary.Load("Level1").Intro.Zh.Body, gm.levelIntroText!.Text);
         Assert.Equal("开火", Button(HudButtons.Shoot).GetComponentInChildren<UiText>()!.Text);
         Host.PressKey(Key.Back);
         Assert.Equal("已暂停", Engine.Find("PausePage/Title")!.GetComponent<UiText>()!.Text);

@@ -124,8 +124,8 @@ public class PresentationTests : GameTest
         Host.Step();
         gm.SwitchLevel();
         Assert.Equal(title, gm.levelNameText!.Text);
-        Assert.Equal(LevelCatalogue.Levels[level].Body, gm.levelIntroText!.Text);
-        Assert.Equal(LevelCatalogue.Levels[level].Damage, GameManager.PlayerHurtValueForEnemies);
+        Assert.Equal(LevelLibrary.OfLevel(level)!.Intro.En.Body, gm.levelIntroText!.Text);
+        Assert.Equal(LevelLibrary.OfLevel(level)!.Damage, GameManager.PlayerHurtValueForEnemies);
         Assert.Equal(gunChange, hud.gunChangeButton!.Enabled);
     }
 }

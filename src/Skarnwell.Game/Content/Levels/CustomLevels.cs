@@ -76,8 +76,11 @@ public static class CustomLevels
             prefs.SetInt(BestKey(scene), seconds);
     }
 
-    /// <summary>The title of a level of the player's own: its scene name.</summary>
-    public static string TitleOf(string scene) => scene;
+    /// <summary>The title of a level of the player's own: its intro's title in the player's language, else its scene name.</summary>
+    public static string TitleOf(string scene)
+        => Files.TryGetValue(scene, out var f) && f.Data.Intro.For(State.LocalizationManager.GetInstance.language).Title is { Length: > 0 } title
+            ? title.TrimEnd(':', '：', ' ')
+            : scene;
 
     /// <summary>The scene the level picked last opens: the custom one while no campaign level is picked, else "Level" + number.</summary>
     public static string SceneToPlay(int selectedLevel)
@@ -152,7 +155,9 @@ public static class CustomLevels
     public static string Open(GameEngine engine, string path)
     {
         var full = System.IO.Path.GetFullPath(path);
-        var data = LevelFileReader.ReadFile(full);
+        // A file named like one of the game's own (Level3.json) is read as that level; any other as a level of the player's own.
+        var shipped = LevelLibrary.Has(System.IO.Path.GetFileNameWithoutExtension(full));
+        var data = LevelFileReader.ReadFile(full, shipped ? LevelOrigin.BuiltIn : LevelOrigin.Custom);
         if (LevelLibrary.Scenes.Contains(data.Scene))
             Register(engine, full, custom: false, data);
         else
@@ -171,7 +176,7 @@ public static class CustomLevels
     {
         try
         {
-            var data = LevelFileReader.ReadFile(level.Path);
+            var data = LevelFileReader.ReadFile(level.Path, level.Custom ? LevelOrigin.Custom : LevelOrigin.BuiltIn);
             if (data.Scene != level.Data.Scene)
                 throw new LevelFileException(System.IO.Path.GetFileName(level.Path), "scene", $"must stay \"{level.Data.Scene}\" while the level is open", $"\"{data.Scene}\"");
             level.Data = level.Custom ? Checked(engine, data, level.Path) : data;
@@ -185,7 +190,7 @@ public static class CustomLevels
         }
     }
 
-    private static LevelData ReadCustom(GameEngine engine, string path) => Checked(engine, LevelFileReader.ReadFile(path), path);
+    private static LevelData ReadCustom(GameEngine engine, string path) => Checked(engine, LevelFileReader.ReadFile(path, LevelOrigin.Custom), path);
 
     // What a level of the player's own may not do: take a number of the campaign, or a name the
     // game's own scenes answer to (its scene would replace theirs).

@@ -42,36 +42,34 @@ public static partial class LevelSceneBuilder
         RewardKit.EnsureKept(scene.Engine);
         if (!LevelCatalogue.IsTutorial(data.Scene))
             RewardKit.ContinuePage(scene, pages);
-        // Level 3 brings the rocket launcher in with a page and a hint at the gun-change button;
-        // level 4 holds the fight with a warning page until it is closed.
-        var (own, ownContinue) = data.Scene switch
-        {
-            "Level3" => SecondPage(scene, pages, "level3_page", nameof(GameManager.ContinueLauncherTutorial), "hud_start"),
-            "Level4" => SecondPage(scene, pages, "level4_popup", nameof(GameManager.ConrinueLevel4), "hud_go"),
-            _ => (null, null),
-        };
-        var launcherHelp = data.Scene == "Level3" ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", ButtonHintAt, UiKit.BottomRight) : null;
+        // A level whose intro has a second page shows it after the briefing: the launcher's lesson,
+        // with a hint at the gun-change button, or a page that holds the fight until it is closed.
+        var lesson = data.Launcher == LauncherRule.Lesson;
+        var (own, ownBody, ownContinue) = tutorial is null && data.Intro.En.Body2 is not null
+            ? SecondPage(scene, pages, lesson ? nameof(GameManager.ContinueLauncherTutorial) : nameof(GameManager.ConrinueLevel4), lesson ? "hud_start" : "hud_go")
+            : (null, null, null);
+        var launcherHelp = lesson ? Hint(scene, hud.Hud.Transform, "LauncherHelp", "hint_launcher", ButtonHintAt, UiKit.BottomRight) : null;
         if (launcherHelp is not null)
         {
             var prefs = scene.Engine.Prefs;
             launcherHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.GunChange)];
         }
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
-            tutorial?.Body2, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
+            tutorial?.Body2 ?? ownBody, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
             tutorial?.Popup1, tutorial?.Popup2, tutorial?.SwipeHelp, tutorial?.ShootHelp, tutorial?.ZoomHelp, hud.Stopwatch, hud.AreaBanner,
-            launcherHelp, data.Scene == "Level4" ? own : null);
+            launcherHelp, lesson ? null : own);
     }
 
-    // A page after the briefing, with its text and the button that closes it through the controller.
-    private static (GameObject Page, GameObject Continue) SecondPage(Scene scene, Transform pages, string key, string step, string caption)
+    // A page after the briefing, its text set from the level's file, and the button that closes it through the controller.
+    private static (GameObject Page, UiText Body, GameObject Continue) SecondPage(Scene scene, Transform pages, string step, string caption)
     {
         var page = UiKit.Fill(scene, pages, "LevelIntro2");
         var band = UiKit.Image(scene, page.Transform, "IntroBand2", UiKit.Centre, new Vector2(1280f, 260f), new Vector2(0f, 40f), PanelDark);
-        ScreenKit.Text(scene, band.Transform, "introText2", key, 30f, UiKit.Centre, new Vector2(1100f, 180f), Vector2.Zero);
+        var body = UiKit.Label(scene, band.Transform, "introText2", "", 30f, UiKit.Centre, new Vector2(1100f, 180f), Vector2.Zero);
         var button = UiKit.Button(scene, page.Transform, "ContinueTutorialButton", "", UiKit.Bottom, new Vector2(300f, 76f), new Vector2(0f, 110f), Accent, null, step, fontSize: 32f).GameObject;
         Captioned(button.GetComponent<UiButton>()!, caption, 32f);
         page.SetActive(false);
-        return (page, button);
+        return (page, body, button);
     }
 
     /// <summary>Health, stopwatch, crosshairs, reload bar, weapon display and the buttons.</summary>

@@ -65,6 +65,8 @@ public static partial class LevelSceneBuilder
         // What shows later (the areas' soldiers and vehicles, the guns' flashes, the launcher) makes
         // its state as the level opens, not in the frame it first shows.
         scene.CreateObject("Wake ahead").AddComponent<WakeAhead>(w => w.Roots = [rig.Root, .. areas]);
+        if (data.Music is { } music)
+            Flow.FlowScreens.AddLevelMusic(scene, music);
         yield return 1f;
     }
 
@@ -548,6 +550,7 @@ public static partial class LevelSceneBuilder
         var go = scene.CreateObject("GameManager");
         var gm = go.AddComponent<GameManager>(g =>
         {
+            g.levelFile = data;
             g.allTargetsList = data.Areas.Select(a => a.Target).ToArray();
             g.mainHelicopter = rig.Root;
             g.fanTop = rig.FanTop;
