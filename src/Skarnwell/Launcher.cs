@@ -7,6 +7,7 @@ using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
+using Skarnwell.Game.Replay;
 using Skarnwell.Game.State;
 
 namespace Skarnwell;
@@ -63,6 +64,30 @@ public static class Launcher
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
+        Runs.RecordPath = options.Record;
+        RunFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            if (options.Autoplay is not null || options.Scene is not null)
+            {
+                output.WriteLine("error: --replay plays a recording from its level's start; it cannot be combined with --autoplay or --scene.");
+                return 2;
+            }
+            try
+            {
+                replay = Runs.Open(replayPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                output.WriteLine($"error: the recording {replayPath} cannot be read: {e.Message.TrimEnd('.')}.");
+                return 2;
+            }
+            if (RunSession.Refusal(replay) is { } why)
+            {
+                output.WriteLine($"error: the recording {replayPath} is refused: {why}.");
+                return 2;
+            }
+        }
         var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine, options.MixdownStems) : null;
         LastMixdown = recorder;
         if (recorder is not null)
@@ -126,9 +151,18 @@ public static class Launcher
                 SavedState.WriteFirstStartValues(prefs);
                 engine.Scenes.LoadNow(start);
             }
+            if (replay is not null)
+            {
+                // The level opens at once, in place of the start-up's scenes.
+                Runs.Watch(engine, replay, returnScene: null, throughLoading: !options.Headless);
+                engine.Scenes.LoadNow(options.Headless ? replay.Level : Game.Flow.SceneNames.Loading);
+            }
             var code = host is HeadlessHost headless && options.Autoplay is { } level
                 ? PlayToTheEnd(headless, level, options, output)
-                : host.Run(options.Frames, options.Seconds);
+                : host is HeadlessHost player && replay is not null
+                    ? PlayBack(player, replay, options, output)
+                    : host.Run(options.Frames, options.Seconds);
+            Runs.FinishNow(engine);
             if (recorder is not null && options.Mixdown is { } wav)
             {
                 recorder.WriteWav(wav);
@@ -157,8 +191,10 @@ public static class Launcher
             frames++;
         }
         var won = GameManager.isLevelComplete;
-        var health = GameManager._instance?.playerHealth ?? 0f;
-        var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
+        var stats = RunStats.Now();
+        // The run's recording ends where its result is known, as a playback of it does.
+        if (Runs.Current is { IsReplay: false })
+            Runs.FinishNow(host.Engine);
         // A mixdown hears the level out: its end, the change of scene and the result screen's first seconds.
         if (options.Mixdown is not null && (won || GameManager.isLevelFailed))
         {
@@ -167,9 +203,53 @@ public static class Launcher
                 host.Step();
             host.RunSeconds(5f);
         }
-        var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
-        output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}, shots {GameManager.shotsFired}, hits {GameManager.hitsLanded}");
+        output.WriteLine(stats.Line(level));
         return won || GameManager.isLevelFailed ? 0 : 1;
+    }
+
+    // A recording played headless to the moment its level was won or lost (or its last frame):
+    // the same result line as the run printed, then whether the run came out as it was recorded.
+    private static int PlayBack(HeadlessHost host, RunFile run, LaunchOptions options, TextWriter output)
+    {
+        var engine = host.Engine;
+        var limit = (options.Seconds ?? 1200f) / host.FrameTime;
+        RunSession? session = null;
+        for (var frames = 0; frames < limit && !engine.QuitRequested; frames++)
+        {
+            host.Step();
+            session ??= Runs.Current is { IsReplay: true } s ? s : null;
+            if (session is null)
+                continue;
+            session.Look(engine);
+            if (session.Result is not null || session.Player!.Finished)
+                break;
+        }
+        if (session is null)
+        {
+            output.WriteLine($"replay: the level {run.Level} did not open.");
+            return 1;
+        }
+        var stats = session.Result ?? RunStats.Now() with { Outcome = RunOutcome.Unfinished };
+        var line = stats.Line(run.Level);
+        output.WriteLine(line);
+        var same = line == run.ResultLine;
+        if (session.FirstDifference is { } second)
+        {
+            var i = second - 1;
+            var want = i < run.Checksums.Count ? run.Checksums[i].ToString("x8", System.Globalization.CultureInfo.InvariantCulture) : "none";
+            output.WriteLine($"replay: the game's state differs from the recording's at second {second} of play (checksum {session.Checksums[i]:x8}, recorded {want}).");
+            same = false;
+        }
+        else if (session.Checksums.Count != run.Checksums.Count)
+        {
+            output.WriteLine($"replay: {session.Checksums.Count} seconds of play checked, the recording has {run.Checksums.Count}.");
+            same = false;
+        }
+        if (line != run.ResultLine)
+            output.WriteLine($"replay: the recording's own result was \"{run.ResultLine}\".");
+        if (same)
+            output.WriteLine($"replay: as recorded, {session.Checksums.Count} seconds of play alike.");
+        return same ? 0 : 1;
     }
 
     /// <summary>

@@ -1,0 +1,85 @@
+using Skarnwell.Engine.Core;
+
+namespace Skarnwell.Engine.Replay;
+
+/// <summary>
+/// Plays back what a <see cref="FrameRecorder"/> recorded: each frame gets the recorded frame time
+/// and raw input in place of the host's, and the recorded pauses and game events come where they
+/// came. The host's own input and pauses are kept from the game meanwhile. After the last recorded
+/// frame it stops and the host's input goes through again.
+/// </summary>
+public sealed class FramePlayer : IFrameTap
+{
+    private readonly ByteReader _reader;
+    private readonly RawInput _before = new();
+    private readonly RawInput _now = new();
+    private readonly Action<int>? _signal;
+    private int _nextWritten;
+    private int _ticks = 10;
+
+    /// <summary>Plays <paramref name="frames"/> frames recorded in <paramref name="bytes"/>; game events go to <paramref name="signal"/>.</summary>
+    public FramePlayer(GameEngine engine, byte[] bytes, int frames, Action<int>? signal = null)
+    {
+        _reader = new ByteReader(bytes);
+        _signal = signal;
+        TotalFrames = frames;
+        engine.Input.ForgetHistory();
+        _before.ScreenWidth = -1;
+        _nextWritten = _reader.AtEnd ? int.MaxValue : _reader.Count(int.MaxValue) - 1;
+    }
+
+    /// <summary>Frames in the recording.</summary>
+    public int TotalFrames { get; }
+
+    /// <summary>Frames played so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>True once every recorded frame was played.</summary>
+    public bool Finished => Frame >= TotalFrames;
+
+    /// <inheritdoc />
+    public void BeforeFrame(GameEngine engine, ref float deltaSeconds)
+    {
+        if (Finished)
+            return;
+        _now.CopyFrom(_before);
+        if (Frame == _nextWritten)
+        {
+            for (var tag = _reader.Byte(); tag != FrameCodec.End; tag = _reader.Byte())
+            {
+                switch (tag)
+                {
+                    case FrameCodec.Delta:
+                        _ticks = _reader.Count(FrameRecorder.TicksPerSecond * 10);
+                        break;
+                    case FrameCodec.PauseTag:
+                        engine.DeliverApplicationPause(_reader.Varint() != 0);
+                        break;
+                    case FrameCodec.SignalTag:
+                        _signal?.Invoke(_reader.Count(int.MaxValue));
+                        break;
+                    default:
+                        FrameCodec.ReadChange(_reader, tag, _now);
+                        break;
+                }
+            }
+            _nextWritten = _reader.AtEnd ? int.MaxValue : Frame + _reader.Count(int.MaxValue);
+        }
+        if (_now.ScreenWidth < 0)
+            throw new InvalidDataException("the recording's first frame does not say the screen's size");
+        engine.Input.RestoreRaw(_now, engine.Screen);
+        deltaSeconds = _ticks / (float)FrameRecorder.TicksPerSecond;
+    }
+
+    /// <inheritdoc />
+    public void InputRead(GameEngine engine)
+    {
+        if (Finished)
+            return;
+        engine.Input.CopyRawTo(_before, engine.Screen);
+        Frame++;
+    }
+
+    /// <inheritdoc />
+    public bool HostPaused(GameEngine engine, bool paused) => Finished;
+}
