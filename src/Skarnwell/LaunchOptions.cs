@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>Play this recording (in the window, or headless to its result).</summary>
     public string? Replay { get; init; }
 
+    /// <summary>The speed a playback in the window starts at (1, 2 or 4).</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
     public bool DeliverReminders { get; init; }
 }

@@ -154,6 +154,7 @@ public static class Launcher
             if (replay is not null)
             {
                 // The level opens at once, in place of the start-up's scenes.
+                Runs.StartSpeed = options.ReplaySpeed;
                 Runs.Watch(engine, replay, returnScene: null, throughLoading: !options.Headless);
                 engine.Scenes.LoadNow(options.Headless ? replay.Level : Game.Flow.SceneNames.Loading);
             }
@@ -163,6 +164,8 @@ public static class Launcher
                     ? PlayBack(player, replay, options, output)
                     : host.Run(options.Frames, options.Seconds);
             Runs.FinishNow(engine);
+            if (replay is not null && !options.Headless)
+                code = Runs.LastPlayback is { } watched ? Report(watched, replay, output) : 1;
             if (recorder is not null && options.Mixdown is { } wav)
             {
                 recorder.WriteWav(wav);
@@ -229,6 +232,11 @@ public static class Launcher
             output.WriteLine($"replay: the level {run.Level} did not open.");
             return 1;
         }
+        return Report(session, run, output);
+    }
+
+    private static int Report(RunSession session, RunFile run, TextWriter output)
+    {
         var stats = session.Result ?? RunStats.Now() with { Outcome = RunOutcome.Unfinished };
         var line = stats.Line(run.Level);
         output.WriteLine(line);

@@ -5,9 +5,10 @@ using Skarnwell.Engine.Storage;
 namespace Skarnwell.Game.Replay;
 
 /// <summary>
-/// A level's personal bests in the save (won runs only): the best time, the most kills and head
-/// shots, the best accuracy (with its shots and hits), and the last runs' times and accuracy for
-/// the record page. The stars are the level's stars key, which the level-complete screen keeps.
+/// A level's personal bests in the save (won runs only): the best time (the level's fastest win,
+/// as the level-complete screen shows times; −1 for none), the most kills and head shots, the best
+/// accuracy (with its shots and hits), and the last runs' times and accuracy for the record page.
+/// The stars are the level's stars key, which the level-complete screen keeps.
 /// </summary>
 public readonly record struct PersonalBests(int Time, int Kills, int HeadShots, int Shots, int Hits, int Stars, int Wins)
 {
@@ -28,7 +29,7 @@ public readonly record struct PersonalBests(int Time, int Kills, int HeadShots, 
 
     /// <summary>Level <paramref name="level"/>'s bests as saved.</summary>
     public static PersonalBests Of(PreferenceStore prefs, int level) => new(
-        prefs.GetInt(Key("Time", level)), prefs.GetInt(Key("Kills", level)), prefs.GetInt(Key("HeadShots", level)),
+        prefs.HasKey(State.PrefKeys.LevelTime(level)) ? prefs.GetInt(State.PrefKeys.LevelTime(level)) : -1, prefs.GetInt(Key("Kills", level)), prefs.GetInt(Key("HeadShots", level)),
         prefs.GetInt(Key("Shots", level)), prefs.GetInt(Key("Hits", level)),
         prefs.GetInt("level" + level.ToString(CultureInfo.InvariantCulture) + "stars"), prefs.GetInt(Key("Wins", level)));
 
@@ -38,7 +39,7 @@ public readonly record struct PersonalBests(int Time, int Kills, int HeadShots, 
         if (run.Outcome != RunOutcome.Won)
             return Beaten.None;
         var beaten = Beaten.None;
-        if (!old.Any || run.Seconds < old.Time)
+        if (old.Time < 0 || run.Seconds < old.Time)
             beaten |= Beaten.Time;
         if (!old.Any || run.Kills > old.Kills)
             beaten |= Beaten.Kills;
@@ -65,7 +66,7 @@ public readonly record struct PersonalBests(int Time, int Kills, int HeadShots, 
                 return;
             prefs.SetInt(Key("Wins", level), old.Wins + 1);
             if ((beaten & Beaten.Time) != 0)
-                prefs.SetInt(Key("Time", level), run.Seconds);
+                prefs.SetInt(State.PrefKeys.LevelTime(level), run.Seconds);
             if ((beaten & Beaten.Kills) != 0)
                 prefs.SetInt(Key("Kills", level), run.Kills);
             if ((beaten & Beaten.HeadShots) != 0)

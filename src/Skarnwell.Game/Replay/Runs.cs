@@ -32,6 +32,12 @@ public static class Runs
     /// <summary>The bests as they stood before <see cref="LastFinished"/>.</summary>
     public static PersonalBests LastBestsBefore;
 
+    /// <summary>The speed a playback starts at in the window (1, 2 or 4).</summary>
+    public static int StartSpeed = 1;
+
+    /// <summary>The last playback that ended.</summary>
+    public static RunSession? LastPlayback;
+
     private static RunFile? _pending;
     private static PreferenceStore? _ownSave;
     private static string? _returnScene;
@@ -48,6 +54,8 @@ public static class Runs
         LastFinished = null;
         LastBeaten = Beaten.None;
         LastBestsBefore = default;
+        LastPlayback = null;
+        StartSpeed = 1;
         _pending = null;
         _ownSave = null;
         _returnScene = null;
@@ -105,6 +113,7 @@ public static class Runs
             return;
         Current = null;
         session.Finish(engine);
+        LastPlayback = session;
         ReplayEnded(engine);
     }
 
@@ -127,7 +136,10 @@ public static class Runs
             Current = null;
             var run = session.Finish(engine);
             if (session.IsReplay)
+            {
+                LastPlayback = session;
                 ReplayEnded(engine);
+            }
             else
                 Keep(engine, run);
         }
@@ -146,7 +158,7 @@ public static class Runs
             {
                 Current = RunSession.Play(engine, scene, pending);
                 engine.Replay = new ReplayControl(Current.Player!, pending.KillFrames, () => Leave(engine),
-                    key => LocalizationManager.GetInstance.GetValue(key) ?? key);
+                    key => LocalizationManager.GetInstance.GetValue(key) ?? key) { Speed = StartSpeed };
                 return;
             }
         }
@@ -173,7 +185,9 @@ public static class Runs
         var prefs = engine.Prefs;
         var level = LevelNumberOf(run.Level);
         LastBestsBefore = level > 0 ? PersonalBests.Of(prefs, level) : default;
-        LastBeaten = level > 0 ? PersonalBests.Record(prefs, level, run.Stats) : Beaten.None;
+        // Times are kept as the level-complete screen shows them: the stopwatch as the level closed.
+        var final = run.Stats with { Seconds = (int)(Level.Timer.Minutes * 60f + Level.Timer.Seconds) };
+        LastBeaten = level > 0 ? PersonalBests.Record(prefs, level, final) : Beaten.None;
         LastFinished = run;
         var best = (LastBeaten & Beaten.Time) != 0;
         try
