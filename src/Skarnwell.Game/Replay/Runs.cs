@@ -63,8 +63,19 @@ public static class Runs
         Kept = null;
     }
 
+    /// <summary>True while a playback runs on its copy of the save (until the scene it was opened from is back).</summary>
+    public static bool InPlayback => _ownSave is not null;
+
     /// <summary>Records the level runs of <paramref name="engine"/> from now on.</summary>
-    public static void Install(GameEngine engine) => engine.Scenes.SceneActivating += scene => Activating(engine, scene);
+    public static void Install(GameEngine engine)
+    {
+        engine.Scenes.SceneActivating += scene => Activating(engine, scene);
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == SceneNames.LevelCompleted)
+                ResultBests.AddTo(scene);
+        };
+    }
 
     /// <summary>The level number of a level scene ("Level7" → 7), or 0.</summary>
     public static int LevelNumberOf(string scene)
