@@ -86,6 +86,7 @@ public static class LevelSelectionScreen
         unlock.ClickStep = nameof(LevelSelection.showUnlockOffer);
         var bonus = ScreenKit.Button(scene, canvas, "BonusButton", "bonus_button", UiKit.TopLeft, new Vector2(140f, 60f), new Vector2(16f, -150f), Color.FromHex("#2F7FA8"), null, null, 24f);
         RewardKit.BonusPage(scene, bonus);
+        Replay.RecordPageBuilder.Add(scene, canvas);
 
         selection.levels = levels;
         selection.levelsL = rings;
