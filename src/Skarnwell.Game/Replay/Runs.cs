@@ -169,7 +169,8 @@ public static class Runs
             {
                 Current = RunSession.Play(engine, scene, pending);
                 engine.Replay = new ReplayControl(Current.Player!, pending.KillFrames, () => Leave(engine),
-                    key => LocalizationManager.GetInstance.GetValue(key) ?? key) { Speed = StartSpeed };
+                    key => LocalizationManager.GetInstance.GetValue(key) ?? key)
+                { Speed = StartSpeed };
                 return;
             }
         }
