@@ -50,8 +50,8 @@ public sealed class GameTime
     internal double RealSeconds;
     internal double FixedAccumulator;
 
-    /// <summary>The clocks as they stand: game and real seconds, the fixed steps' remainder, frames and time scale.</summary>
-    public ClockMark Mark() => new(GameSeconds, RealSeconds, FixedAccumulator, FrameCount, _timeScale);
+    /// <summary>The clocks as they stand: game and real seconds, the fixed steps' remainder, frames, time scale and fixed step.</summary>
+    public ClockMark Mark() => new(GameSeconds, RealSeconds, FixedAccumulator, FrameCount, _timeScale, FixedDeltaTime);
 
     /// <summary>Sets the clocks to a mark taken before (a replay starts where its run started).</summary>
     public void Restore(ClockMark mark)
@@ -61,6 +61,7 @@ public sealed class GameTime
         FixedAccumulator = mark.FixedRemainder;
         FrameCount = mark.Frames;
         TimeScale = mark.TimeScale;
+        FixedDeltaTime = mark.FixedStep;
     }
 
     /// <summary>Game seconds since the engine started, at full precision.</summary>

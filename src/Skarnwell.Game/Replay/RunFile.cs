@@ -60,6 +60,7 @@ public sealed class RunFile
         body.Bits64(Clock.FixedRemainder);
         body.ZigZag(Clock.Frames);
         body.Bits32(Clock.TimeScale);
+        body.Bits32(Clock.FixedStep);
         body.ZigZag(PlayedAt.ToUniversalTime().Ticks);
         body.Varint((ulong)Save.Count);
         foreach (var (key, value) in Save)
@@ -133,7 +134,7 @@ public sealed class RunFile
             LevelHash = r.Text(),
             Seed = (int)r.ZigZag(),
         };
-        run.Clock = new ClockMark(r.Bits64(), r.Bits64(), r.Bits64(), (int)r.ZigZag(), r.Bits32());
+        run.Clock = new ClockMark(r.Bits64(), r.Bits64(), r.Bits64(), (int)r.ZigZag(), r.Bits32(), r.Bits32());
         run.PlayedAt = new DateTime(Math.Clamp(r.ZigZag(), DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         var n = r.Count(100_000);
         for (var i = 0; i < n; i++)

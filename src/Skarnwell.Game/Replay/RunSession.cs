@@ -53,6 +53,9 @@ public sealed class RunSession : IFrameTap
             engine.Time.Restore(played.Clock);
             _player = new FramePlayer(engine, played.FrameBytes, played.Frames);
         }
+        // The stopwatch's counters outlive a level: the one before must not reach this one's start.
+        Level.Timer.Minutes = 0f;
+        Level.Timer.Seconds = 0f;
         engine.Random.Reseed(Run.Seed);
         PhysicsModule.StartOver(engine);
         _startSeconds = engine.Time.GameSecondsExact;
