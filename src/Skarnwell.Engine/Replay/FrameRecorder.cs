@@ -17,7 +17,7 @@ public sealed class FrameRecorder : IFrameTap
     private readonly ByteLog _log = new();
     private readonly RawInput _before = new();
     private readonly RawInput _now = new();
-    private readonly List<(byte Tag, int Value)> _pending = new();
+    private readonly List<(byte Tag, int Value)> _pending = new(8);
     private double _carry;
     private int _lastTicks = -1;
     private int _lastWritten = -1;

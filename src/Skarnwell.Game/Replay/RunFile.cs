@@ -36,9 +36,9 @@ public sealed class RunFile
     /// <summary>The frames' times and input (<see cref="FrameRecorder"/>).</summary>
     public byte[] FrameBytes { get; set; } = [];
     /// <summary>The game state's checksum at each whole second of play, until the result.</summary>
-    public List<uint> Checksums { get; } = new();
+    public List<uint> Checksums { get; } = new(1200);
     /// <summary>The frames in which a kill was counted.</summary>
-    public List<int> KillFrames { get; } = new();
+    public List<int> KillFrames { get; } = new(128);
     /// <summary>The frame after which the level was won or lost; −1 when it never was.</summary>
     public int ResultFrame { get; set; } = -1;
     /// <summary>The figures of the run.</summary>

@@ -84,7 +84,7 @@ public sealed class RunSession : IFrameTap
     public int Frame => _recorder?.Frames ?? _player!.Frame;
 
     /// <summary>The checksums of this playback so far (a recording keeps them in <see cref="Run"/>).</summary>
-    public List<uint> Checksums { get; } = new();
+    public List<uint> Checksums { get; } = new(1200);
 
     /// <summary>The first second of play whose checksum differed from the recording's; null while all agreed.</summary>
     public int? FirstDifference { get; private set; }
