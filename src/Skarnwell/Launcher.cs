@@ -33,6 +33,32 @@ public static class Launcher
         var storeMessages = new List<string>();
         var prefs = PreferenceStore.Open(DataPaths.DataDirectory(options.DataDir, getEnv), storeMessages.Add);
 
+        RunFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            if (options.Autoplay is not null || options.Scene is not null)
+            {
+                output.WriteLine("error: --replay plays a recording from its level's start; it cannot be combined with --autoplay or --scene.");
+                return 2;
+            }
+            try
+            {
+                replay = Runs.Open(replayPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                output.WriteLine($"error: the recording {replayPath} cannot be read: {e.Message.TrimEnd('.')}.");
+                return 2;
+            }
+            if (RunSession.Refusal(replay) is { } why)
+            {
+                output.WriteLine($"error: the recording {replayPath} is refused: {why}.");
+                return 2;
+            }
+        }
+        // A playback in the window opens at the size it was recorded at: its input is in those pixels.
+        if (replay is not null && !options.Headless && Skarnwell.Engine.Replay.FrameCodec.FirstScreenSize(replay.FrameBytes) is { } recorded)
+            options = options with { Width = recorded.Width, Height = recorded.Height };
         var seed = options.Seed ?? Environment.TickCount;
         using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height)
         {
@@ -65,29 +91,6 @@ public static class Launcher
 
         GameSetup.Install(engine);
         Runs.RecordPath = options.Record;
-        RunFile? replay = null;
-        if (options.Replay is { } replayPath)
-        {
-            if (options.Autoplay is not null || options.Scene is not null)
-            {
-                output.WriteLine("error: --replay plays a recording from its level's start; it cannot be combined with --autoplay or --scene.");
-                return 2;
-            }
-            try
-            {
-                replay = Runs.Open(replayPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                output.WriteLine($"error: the recording {replayPath} cannot be read: {e.Message.TrimEnd('.')}.");
-                return 2;
-            }
-            if (RunSession.Refusal(replay) is { } why)
-            {
-                output.WriteLine($"error: the recording {replayPath} is refused: {why}.");
-                return 2;
-            }
-        }
         var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine, options.MixdownStems) : null;
         LastMixdown = recorder;
         if (recorder is not null)

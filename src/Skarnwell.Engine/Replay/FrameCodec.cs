@@ -87,6 +87,37 @@ public static class FrameCodec
         return any;
     }
 
+    /// <summary>The screen size the recorded frames start at (their first frame says it); null when it cannot be read.</summary>
+    public static (int Width, int Height)? FirstScreenSize(byte[] frames)
+    {
+        try
+        {
+            var r = new ByteReader(frames);
+            if (r.AtEnd)
+                return null;
+            r.Varint();
+            var raw = new RawInput();
+            for (var tag = r.Byte(); tag != End; tag = r.Byte())
+            {
+                switch (tag)
+                {
+                    case Delta or PauseTag or SignalTag:
+                        r.Varint();
+                        break;
+                    case ScreenTag:
+                        return (r.Count(1 << 16), r.Count(1 << 16));
+                    default:
+                        ReadChange(r, tag, raw);
+                        break;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+        }
+        return null;
+    }
+
     /// <summary>Reads one change tagged <paramref name="tag"/> into <paramref name="raw"/> (which holds the frame before).</summary>
     internal static void ReadChange(ByteReader r, byte tag, RawInput raw)
     {

@@ -40,7 +40,7 @@ public static class RecordPageBuilder
 
         var button = ScreenKit.Button(scene, canvas, "RecordButton", "record_button", UiKit.TopLeft, new Vector2(150f, 56f), new Vector2(16f, -222f), Color.FromHex("#7A5A2F"), null, nameof(RecordPage.Open), 22f);
         // The page lies over everything of the screen built before it, its button too.
-        var pageGo = UiKit.Group(scene, canvas, "RecordPage", UiKit.Centre, new Vector2(1280f, 800f), Vector2.Zero);
+        var pageGo = UiKit.Fill(scene, canvas, "RecordPage");
         var record = pageGo.AddComponent<RecordPage>();
         record.page = pageGo;
         button.Target = record;

@@ -43,15 +43,16 @@ public sealed class ResultBests : Component
         Badge(scene, frame.Transform.Find("Row1"), (beaten & Beaten.HeadShots) != 0);
         Badge(scene, frame.Transform.Find("Row2"), (beaten & Beaten.Time) != 0);
         if ((beaten & Beaten.Stars) != 0)
-            Pill(scene, frame.Transform, "StarsBest", UiKit.Centre, new Vector2(190f, 158f));
+            Pill(scene, frame.Transform, "StarsBest", UiKit.Centre, new Vector2(262f, 158f));
 
         var level = Runs.LevelNumberOf(run.Level);
         var best = PersonalBests.Of(Prefs, level);
-        var line = UiKit.Label(scene, frame.Transform, "Accuracy", "", 22f, UiKit.Centre, new Vector2(520f, 30f), new Vector2(0f, -106f), Color.FromHex("#C9D1DE"));
+        // Between the stars and the rows: the panel's lower part belongs to the gift track.
+        var line = UiKit.Label(scene, frame.Transform, "Accuracy", "", 18f, UiKit.Centre, new Vector2(520f, 24f), new Vector2(0f, 101f), Color.FromHex("#C9D1DE"));
         line.Text = string.Format(CultureInfo.InvariantCulture, Text("best_accuracy_line"),
             Percent(run.Stats.Accuracy), run.Stats.Hits, run.Stats.Shots, Percent(best.Accuracy));
         if ((beaten & Beaten.Accuracy) != 0)
-            Pill(scene, frame.Transform, "AccuracyBest", UiKit.Centre, new Vector2(324f, -106f));
+            Pill(scene, frame.Transform, "AccuracyBest", UiKit.Centre, new Vector2(316f, 101f));
     }
 
     private static int Percent(float share) => (int)MathF.Round(share * 100f);
@@ -61,14 +62,14 @@ public sealed class ResultBests : Component
     private void Badge(Scene scene, Transform? row, bool beaten)
     {
         if (row is not null && beaten)
-            Pill(scene, row, "NewBest", new Vector2(1f, 0.5f), new Vector2(62f, 0f));
+            Pill(scene, row, "NewBest", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
     }
 
-    private static void Pill(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at)
+    private static void Pill(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2? pivot = null)
     {
-        var pill = UiKit.Image(scene, parent, name, anchor, new Vector2(112f, 30f), at, ScreenKit.Gold, UiTextures.Panel);
+        var pill = UiKit.Image(scene, parent, name, anchor, new Vector2(100f, 28f), at, ScreenKit.Gold, UiTextures.Panel, pivot);
         pill.RaycastTarget = false;
-        ScreenKit.Text(scene, pill.Transform, "Text", "best_new", 17f, UiKit.Centre, new Vector2(108f, 30f), Vector2.Zero, ScreenKit.Night);
+        ScreenKit.Text(scene, pill.Transform, "Text", "best_new", 16f, UiKit.Centre, new Vector2(96f, 28f), Vector2.Zero, ScreenKit.Night);
         pill.GameObject.AddComponent<Pulse>(p => { p.Grow = 0.06f; p.Rate = 1.2f; });
     }
 }

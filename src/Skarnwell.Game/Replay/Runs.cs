@@ -39,6 +39,7 @@ public static class Runs
     public static RunSession? LastPlayback;
 
     private static RunFile? _pending;
+    private static int _widthBefore, _heightBefore;
     private static PreferenceStore? _ownSave;
     private static string? _returnScene;
     private static bool _quitAfter;
@@ -57,6 +58,7 @@ public static class Runs
         LastPlayback = null;
         StartSpeed = 1;
         _pending = null;
+        _widthBefore = _heightBefore = 0;
         _ownSave = null;
         _returnScene = null;
         _quitAfter = false;
@@ -105,6 +107,11 @@ public static class Runs
         _returnScene = returnScene;
         _quitAfter = returnScene is null;
         LevelSelection.selectedLevel = run.LevelNumber;
+        // The recorded input is in the recorded screen's pixels: the window takes that size meanwhile.
+        var screen = engine.Screen;
+        (_widthBefore, _heightBefore) = (screen.Width, screen.Height);
+        if (FrameCodec.FirstScreenSize(run.FrameBytes) is { } size && size != (_widthBefore, _heightBefore))
+            screen.RequestWindowSize(size.Width, size.Height);
         if (throughLoading)
         {
             Loading.nextlevel = run.Level;
@@ -182,6 +189,8 @@ public static class Runs
         engine.Replay = null;
         if (engine.FrameTap is RunSession)
             engine.FrameTap = null;
+        if (_widthBefore > 0 && (engine.Screen.Width, engine.Screen.Height) != (_widthBefore, _heightBefore))
+            engine.Screen.RequestWindowSize(_widthBefore, _heightBefore);
         if (_quitAfter)
         {
             engine.Quit();
