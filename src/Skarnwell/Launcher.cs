@@ -220,6 +220,7 @@ public static class Launcher
         var engine = host.Engine;
         var limit = (options.Seconds ?? 1200f) / host.FrameTime;
         RunSession? session = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var frames = 0; frames < limit && !engine.QuitRequested; frames++)
         {
             host.Step();
@@ -235,10 +236,10 @@ public static class Launcher
             output.WriteLine($"replay: the level {run.Level} did not open.");
             return 1;
         }
-        return Report(session, run, output);
+        return Report(session, run, output, clock.Elapsed.TotalSeconds);
     }
 
-    private static int Report(RunSession session, RunFile run, TextWriter output)
+    private static int Report(RunSession session, RunFile run, TextWriter output, double? wallSeconds = null)
     {
         var stats = session.Result ?? RunStats.Now() with { Outcome = RunOutcome.Unfinished };
         var line = stats.Line(run.Level);
@@ -259,7 +260,9 @@ public static class Launcher
         if (line != run.ResultLine)
             output.WriteLine($"replay: the recording's own result was \"{run.ResultLine}\".");
         if (same)
-            output.WriteLine($"replay: as recorded, {session.Checksums.Count} seconds of play alike.");
+            output.WriteLine(wallSeconds is { } wall
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"replay: as recorded, {session.Checksums.Count} seconds of play alike ({session.Frame} frames played in {wall:0.00} s).")
+                : $"replay: as recorded, {session.Checksums.Count} seconds of play alike.");
         return same ? 0 : 1;
     }
 

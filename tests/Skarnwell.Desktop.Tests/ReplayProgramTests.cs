@@ -55,10 +55,10 @@ public sealed partial class ReplayProgramTests : IDisposable
             Assert.True(replayCode == 0, replayOutput);
             Assert.Equal(Result(output), Result(replayOutput));
             Assert.Matches(@"replay: as recorded, \d+ seconds of play alike", replayOutput);
-            // A few KB a minute of play.
+            // A few KB a minute of play (the demo player's finger moves a fraction of a pixel at a time: a mouse's whole pixels take less).
             var run = RunFile.Read(File.ReadAllBytes(Path.Combine(_dir, level + ".skrun")));
             var minutes = run.Frames / 3600.0;
-            Assert.True(new FileInfo(Path.Combine(_dir, level + ".skrun")).Length / minutes < 12_000, $"{level}: {new FileInfo(Path.Combine(_dir, level + ".skrun")).Length} bytes for {minutes:0.0} minutes");
+            Assert.True(new FileInfo(Path.Combine(_dir, level + ".skrun")).Length / minutes < 16_000, $"{level}: {new FileInfo(Path.Combine(_dir, level + ".skrun")).Length} bytes for {minutes:0.0} minutes");
         }
     }
 
