@@ -85,6 +85,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>What records or plays back frame times and raw input (null: the host's go straight in).</summary>
     public IFrameTap? FrameTap { get; set; }
 
+    /// <summary>True while a frame runs (from its input to its end), false between frames.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>A playback the window shows with its controls; null otherwise.</summary>
     public Replay.ReplayControl? Replay { get; set; }
 
@@ -148,6 +151,7 @@ public sealed class GameEngine : IDisposable
             Boot();
         _booted = true;
         FrameTap?.BeforeFrame(this, ref realDeltaSeconds);
+        InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         FrameTap?.InputRead(this);
@@ -195,6 +199,7 @@ public sealed class GameEngine : IDisposable
 
         Draw?.Invoke(this);
         EndFrame();
+        InFrame = false;
     }
 
     /// <summary>Spawns a copy of <paramref name="template"/> under <paramref name="parent"/> (or at the root of the active scene).</summary>

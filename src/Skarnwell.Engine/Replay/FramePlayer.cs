@@ -11,15 +11,18 @@ namespace Skarnwell.Engine.Replay;
 public sealed class FramePlayer : IFrameTap
 {
     private readonly ByteReader _reader;
+    private readonly byte[] _bytes;
     private readonly RawInput _before = new();
     private readonly RawInput _now = new();
     private readonly Action<int>? _signal;
     private int _nextWritten;
+    private int _takenAhead;
     private int _ticks = 10;
 
     /// <summary>Plays <paramref name="frames"/> frames recorded in <paramref name="bytes"/>; game events go to <paramref name="signal"/>.</summary>
     public FramePlayer(GameEngine engine, byte[] bytes, int frames, Action<int>? signal = null)
     {
+        _bytes = bytes;
         _reader = new ByteReader(bytes);
         _signal = signal;
         TotalFrames = frames;
@@ -56,8 +59,14 @@ public sealed class FramePlayer : IFrameTap
                         engine.DeliverApplicationPause(_reader.Varint() != 0);
                         break;
                     case FrameCodec.SignalTag:
-                        _signal?.Invoke(_reader.Count(int.MaxValue));
+                    {
+                        var code = _reader.Count(int.MaxValue);
+                        if (code == AheadSignal && _takenAhead > 0)
+                            _takenAhead--;
+                        else
+                            _signal?.Invoke(code);
                         break;
+                    }
                     default:
                         FrameCodec.ReadChange(_reader, tag, _now);
                         break;
@@ -69,6 +78,42 @@ public sealed class FramePlayer : IFrameTap
             throw new InvalidDataException("the recording's first frame does not say the screen's size");
         engine.Input.RestoreRaw(_now, engine.Screen);
         deltaSeconds = _ticks / (float)FrameRecorder.TicksPerSecond;
+    }
+
+    /// <summary>A game event recorded as happening inside the frame before the one it was written with.</summary>
+    public const int AheadSignal = 2;
+
+    /// <summary>
+    /// Inside a frame: whether the recording says an <see cref="AheadSignal"/> event came in this
+    /// frame (it is written with the next); if so it is taken now, and not given again there.
+    /// </summary>
+    public bool TakeSignalAhead()
+    {
+        if (Finished || _nextWritten != Frame)
+            return false;
+        var r = new ByteReader(_bytes, _reader.Position);
+        var scratch = new RawInput();
+        var seen = 0;
+        for (var tag = r.Byte(); tag != FrameCodec.End; tag = r.Byte())
+        {
+            switch (tag)
+            {
+                case FrameCodec.Delta or FrameCodec.PauseTag:
+                    r.Varint();
+                    break;
+                case FrameCodec.SignalTag:
+                    if (r.Count(int.MaxValue) == AheadSignal && ++seen > _takenAhead)
+                    {
+                        _takenAhead++;
+                        return true;
+                    }
+                    break;
+                default:
+                    FrameCodec.ReadChange(r, tag, scratch);
+                    break;
+            }
+        }
+        return false;
     }
 
     /// <inheritdoc />

@@ -27,6 +27,12 @@ public sealed class RunFile
     public int Seed { get; set; }
     /// <summary>The clocks as the level opened.</summary>
     public ClockMark Clock { get; set; }
+    /// <summary>The store channel the host reported.</summary>
+    public string Channel { get; set; } = "none";
+    /// <summary>Whether the host offered rewarded videos.</summary>
+    public bool Videos { get; set; }
+    /// <summary>The age rating the host reported.</summary>
+    public int Age { get; set; } = 8;
     /// <summary>When it was played (UTC).</summary>
     public DateTime PlayedAt { get; set; }
     /// <summary>The save as the level opened: key, value (int, float or string).</summary>
@@ -62,6 +68,9 @@ public sealed class RunFile
         body.Bits32(Clock.TimeScale);
         body.Bits32(Clock.FixedStep);
         body.ZigZag(PlayedAt.ToUniversalTime().Ticks);
+        body.Text(Channel);
+        body.Byte(Videos ? (byte)1 : (byte)0);
+        body.ZigZag(Age);
         body.Varint((ulong)Save.Count);
         foreach (var (key, value) in Save)
         {
@@ -136,6 +145,9 @@ public sealed class RunFile
         };
         run.Clock = new ClockMark(r.Bits64(), r.Bits64(), r.Bits64(), (int)r.ZigZag(), r.Bits32(), r.Bits32());
         run.PlayedAt = new DateTime(Math.Clamp(r.ZigZag(), DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
+        run.Channel = r.Text();
+        run.Videos = r.Byte() != 0;
+        run.Age = (int)r.ZigZag();
         var n = r.Count(100_000);
         for (var i = 0; i < n; i++)
         {

@@ -38,6 +38,12 @@ public sealed class RunSession : IFrameTap
                 Seed = engine.Random.Range(0, int.MaxValue),
                 PlayedAt = DateTime.UtcNow,
             };
+            if (Bridges.Constant.instance is { IsDestroyed: false } bridge)
+            {
+                Run.Channel = bridge.getChannel();
+                Run.Videos = bridge.getReward();
+                Run.Age = bridge.getAge();
+            }
             Run.Clock = engine.Time.Mark();
             foreach (var key in engine.Prefs.Keys.Order(StringComparer.Ordinal))
             {
@@ -51,7 +57,7 @@ public sealed class RunSession : IFrameTap
             Run = played;
             Recorded = played;
             engine.Time.Restore(played.Clock);
-            _player = new FramePlayer(engine, played.FrameBytes, played.Frames);
+            _player = new FramePlayer(engine, played.FrameBytes, played.Frames, _ => PlaybackChannelHost.Deliver(engine));
         }
         // The stopwatch's counters outlive a level: the one before must not reach this one's start.
         Level.Timer.Minutes = 0f;
@@ -207,6 +213,10 @@ public sealed class RunSession : IFrameTap
                 FirstDifference = i + 1;
         }
     }
+
+    /// <summary>The host's word that a rewarded video was watched: recorded where it came (inside a frame or between two).</summary>
+    public void RewardArrived(GameEngine engine)
+        => _recorder?.Signal(engine.InFrame ? FramePlayer.AheadSignal : 1);
 
     /// <summary>Ends the session: a recording takes its frames and, when it was left unfinished, its figures as they stand.</summary>
     public RunFile Finish(GameEngine engine)

@@ -175,6 +175,9 @@ public static class Runs
             if (pending.Level == scene.Name)
             {
                 Current = RunSession.Play(engine, scene, pending);
+                var player = Current.Player!;
+                if (Bridges.Constant.Host is not PlaybackChannelHost)
+                    Bridges.Constant.Host = new PlaybackChannelHost(Bridges.Constant.Host, pending, engine, player.TakeSignalAhead);
                 engine.Replay = new ReplayControl(Current.Player!, pending.KillFrames, () => Leave(engine),
                     key => LocalizationManager.GetInstance.GetValue(key) ?? key)
                 { Speed = StartSpeed };
@@ -184,9 +187,14 @@ public static class Runs
         Current = RunSession.Record(engine, scene);
     }
 
+    /// <summary>The host's word that a rewarded video was watched, for the run being recorded.</summary>
+    public static void RewardArrived(GameEngine engine) => Current?.RewardArrived(engine);
+
     private static void ReplayEnded(GameEngine engine)
     {
         engine.Replay = null;
+        if (Bridges.Constant.Host is PlaybackChannelHost playback)
+            Bridges.Constant.Host = playback.Own;
         if (engine.FrameTap is RunSession)
             engine.FrameTap = null;
         if (_widthBefore > 0 && (engine.Screen.Width, engine.Screen.Height) != (_widthBefore, _heightBefore))
