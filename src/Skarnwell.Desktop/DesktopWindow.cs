@@ -150,7 +150,11 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         _engine.RunFrame(dt);
-        CapturePointer(_engine.Input.PointerCaptureWanted && _focused);
+        // A playback's captured pointer is the recording's: the viewer's own stays free.
+        if (_engine.Replay is null)
+            CapturePointer(_engine.Input.PointerCaptureWanted && _focused);
+        else if (Raylib.IsCursorHidden())
+            Raylib.EnableCursor();
     }
 
     // Mouse look: the pointer is hidden and held while the game asks for it, given back otherwise.

@@ -241,6 +241,12 @@ public static class Launcher
 
     private static int Report(RunSession session, RunFile run, TextWriter output, double? wallSeconds = null)
     {
+        if (session.Left)
+        {
+            var at = session.Frame / 60;
+            output.WriteLine($"replay: left after {MinutesSeconds.Format(at / 60, at % 60)} of play, {session.Checksums.Count} seconds alike so far{(session.FirstDifference is { } d ? $", another way from second {d}" : "")}.");
+            return session.FirstDifference is null ? 0 : 1;
+        }
         var stats = session.Result ?? RunStats.Now() with { Outcome = RunOutcome.Unfinished };
         var line = stats.Line(run.Level);
         output.WriteLine(line);

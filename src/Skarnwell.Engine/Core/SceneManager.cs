@@ -42,6 +42,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene became active, with its name.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised as a scene loaded by <see cref="Load"/> or <see cref="LoadNow"/> starts to be built (at the end of a frame).</summary>
+    public event Action<string>? SceneBuilding;
+
     /// <summary>Raised as a scene becomes the active one, after the one before was unloaded and before any of its objects wake.</summary>
     public event Action<Scene>? SceneActivating;
 
@@ -162,6 +165,7 @@ public sealed class SceneManager
         var name = _pendingName;
         _pendingName = null;
         var scene = new Scene(_engine, name);
+        SceneBuilding?.Invoke(name);
         try
         {
             foreach (var _ in _builders[name](scene))

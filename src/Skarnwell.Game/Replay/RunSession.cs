@@ -63,6 +63,8 @@ public sealed class RunSession : IFrameTap
         Level.Timer.Minutes = 0f;
         Level.Timer.Seconds = 0f;
         engine.Random.Reseed(Run.Seed);
+        // The sounds' own variation too, so that a playback sounds as the run did.
+        Weapons.SoundVariation.Reset();
         PhysicsModule.StartOver(engine);
         _startSeconds = engine.Time.GameSecondsExact;
         engine.FrameTap = this;
@@ -94,6 +96,9 @@ public sealed class RunSession : IFrameTap
 
     /// <summary>The first second of play whose checksum differed from the recording's; null while all agreed.</summary>
     public int? FirstDifference { get; private set; }
+
+    /// <summary>True when the viewer left the playback before its end.</summary>
+    public bool Left { get; set; }
 
     /// <summary>The figures as the level was won or lost (or as the run was left).</summary>
     public RunStats? Result { get; private set; }

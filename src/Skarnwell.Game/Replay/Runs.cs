@@ -72,6 +72,12 @@ public static class Runs
     public static void Install(GameEngine engine)
     {
         engine.Scenes.SceneActivating += scene => Activating(engine, scene);
+        // The scene a playback was opened from is built on the player's own save again.
+        engine.Scenes.SceneBuilding += name =>
+        {
+            if (_ownSave is not null && _pending is null && Current is null && name == _returnScene)
+                GiveBackTheSave(engine);
+        };
         engine.Scenes.SceneLoaded += scene =>
         {
             if (scene.Name == SceneNames.LevelCompleted)
@@ -130,6 +136,7 @@ public static class Runs
         if (Current is not { IsReplay: true } session)
             return;
         Current = null;
+        session.Left = session.Result is null;
         session.Finish(engine);
         LastPlayback = session;
         ReplayEnded(engine);
@@ -162,11 +169,7 @@ public static class Runs
                 Keep(engine, run);
         }
         if (_ownSave is not null && _pending is null && Current is null && (scene.Name == _returnScene || !LevelLibrary.Scenes.Contains(scene.Name) && _returnScene is null))
-        {
-            // Back where the playback was opened: the player's own save again.
-            engine.Prefs = _ownSave;
-            _ownSave = null;
-        }
+            GiveBackTheSave(engine);
         if (!LevelLibrary.Scenes.Contains(scene.Name))
             return;
         if (_pending is { } pending)
@@ -189,6 +192,13 @@ public static class Runs
 
     /// <summary>The host's word that a rewarded video was watched, for the run being recorded.</summary>
     public static void RewardArrived(GameEngine engine) => Current?.RewardArrived(engine);
+
+    // Back where the playback was opened: the player's own save again.
+    private static void GiveBackTheSave(GameEngine engine)
+    {
+        engine.Prefs = _ownSave!;
+        _ownSave = null;
+    }
 
     private static void ReplayEnded(GameEngine engine)
     {

@@ -183,6 +183,8 @@ public sealed class RunTests : FlowTest, IDisposable
         Host.RunUntil(() => Active == SceneNames.LevelSelection, 300f, "the way back from the playback");
         Host.Step();
         Assert.Same(save, Engine.Prefs);
+        // Built on the player's own save: the best is under its level again.
+        Assert.NotNull(Engine.Find("Canvas/Map/Level6/BestTag"));
         Assert.Equal(before, keys.Select(k => save.ValueOf(k)));
         Assert.Null(Runs.LastPlayback!.FirstDifference);
     }
