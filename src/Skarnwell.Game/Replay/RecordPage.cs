@@ -38,6 +38,19 @@ public sealed class RecordPage : Component
     /// <summary>The level shown, 1..20.</summary>
     public int level = 1;
 
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // Back from WATCH BEST RUN: the page is where the playback was opened from.
+        if (Runs.ReturnToLevel is >= 1 and <= LevelCatalogue.LevelCount && !Runs.InPlayback)
+        {
+            level = Runs.ReturnToLevel;
+            Runs.ReturnToLevel = 0;
+            page?.SetActive(true);
+            Show();
+        }
+    }
+
     /// <summary>Opens the page on the newest won level (level 1 before any).</summary>
     public void Open()
     {

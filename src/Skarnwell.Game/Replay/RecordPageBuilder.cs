@@ -40,8 +40,11 @@ public static class RecordPageBuilder
 
         var button = ScreenKit.Button(scene, canvas, "RecordButton", "record_button", UiKit.TopLeft, new Vector2(150f, 56f), new Vector2(16f, -222f), Color.FromHex("#7A5A2F"), null, nameof(RecordPage.Open), 22f);
         // The page lies over everything of the screen built before it, its button too.
-        var pageGo = UiKit.Fill(scene, canvas, "RecordPage");
-        var record = pageGo.AddComponent<RecordPage>();
+        // The page's controller stays awake on a holder of its own (it opens the page again after a
+        // playback); the page itself shows only while open.
+        var holder = UiKit.Fill(scene, canvas, "Record");
+        var record = holder.AddComponent<RecordPage>();
+        var pageGo = UiKit.Fill(scene, holder.Transform, "RecordPage");
         record.page = pageGo;
         button.Target = record;
 

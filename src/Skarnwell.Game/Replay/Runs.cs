@@ -35,6 +35,9 @@ public static class Runs
     /// <summary>The speed a playback starts at in the window (1, 2 or 4).</summary>
     public static int StartSpeed = 1;
 
+    /// <summary>The level whose playback was just left or ended, for the record page to open on again; 0 for none.</summary>
+    public static int ReturnToLevel;
+
     /// <summary>The last playback that ended.</summary>
     public static RunSession? LastPlayback;
 
@@ -57,6 +60,7 @@ public static class Runs
         LastBestsBefore = default;
         LastPlayback = null;
         StartSpeed = 1;
+        ReturnToLevel = 0;
         _pending = null;
         _widthBefore = _heightBefore = 0;
         _ownSave = null;
@@ -203,6 +207,7 @@ public static class Runs
     private static void ReplayEnded(GameEngine engine)
     {
         engine.Replay = null;
+        ReturnToLevel = LastPlayback is { } watched ? LevelNumberOf(watched.Run.Level) : 0;
         if (Bridges.Constant.Host is PlaybackChannelHost playback)
             Bridges.Constant.Host = playback.Own;
         if (engine.FrameTap is RunSession)

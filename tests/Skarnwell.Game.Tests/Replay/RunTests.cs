@@ -174,6 +174,7 @@ public sealed class RunTests : FlowTest, IDisposable
         var save = Engine.Prefs;
         string[] keys = [PrefKeys.totalMoney, PrefKeys.unlockLevels, PrefKeys.NoOfEnergies, PrefKeys.killNum, PrefKeys.LevelStars(6), PersonalBests.HistoryKey(6)];
         var before = keys.Select(k => save.ValueOf(k)).ToList();
+        Assert.Null(Engine.Find("Canvas/Record/RecordPage"));
         TapButton("RecordButton");
         Assert.Equal(6, Engine.FindObjectOfType<RecordPage>()!.level);
         TapButton("WatchBestButton");
@@ -183,8 +184,9 @@ public sealed class RunTests : FlowTest, IDisposable
         Host.RunUntil(() => Active == SceneNames.LevelSelection, 300f, "the way back from the playback");
         Host.Step();
         Assert.Same(save, Engine.Prefs);
-        // Built on the player's own save: the best is under its level again.
+        // Built on the player's own save: the best is under its level again, and the record page open on it.
         Assert.NotNull(Engine.Find("Canvas/Map/Level6/BestTag"));
+        Assert.Equal(6, Engine.FindObjectOfType<RecordPage>()!.level);
         Assert.Equal(before, keys.Select(k => save.ValueOf(k)));
         Assert.Null(Runs.LastPlayback!.FirstDifference);
     }
