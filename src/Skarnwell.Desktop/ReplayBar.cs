@@ -40,15 +40,15 @@ internal sealed class ReplayBar
         var y = height - h;
         Raylib.DrawRectangleRec(new Rectangle(0f, y, width, h), new Color(10, 14, 20, 190));
         Raylib.DrawRectangleRec(new Rectangle(0f, y, width, 3f * s), new Color(242, 178, 48, 255));
-        var second = replay.Player.Frame / 60;
-        var key = (second, replay.Speed, replay.Paused, replay.Player.TotalFrames);
+        var second = (int)replay.Player.Seconds;
+        var key = (second, replay.Speed, replay.Paused, Total: (int)replay.Player.TotalSeconds);
         if (key != _shown)
         {
             // Made once a second of play (or when the speed changes), not every frame.
             _shown = key;
             var state = replay.Paused ? replay.Text("replay_paused") : replay.Speed.ToString(CultureInfo.InvariantCulture) + "×";
             _label = string.Create(CultureInfo.InvariantCulture,
-                $"{replay.Text("replay_title")}   {state}   {second / 60}:{second % 60:00} / {key.TotalFrames / 3600}:{key.TotalFrames / 60 % 60:00}");
+                $"{replay.Text("replay_title")}   {state}   {second / 60}:{second % 60:00} / {key.Total / 60}:{key.Total % 60:00}");
         }
         Raylib.DrawTextEx(font, _label, new Vector2(24f * s, y + 12f * s), 28f * s, 0f, new Color(242, 178, 48, 255));
         var help = replay.Text("replay_keys");

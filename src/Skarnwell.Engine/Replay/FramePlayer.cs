@@ -29,6 +29,51 @@ public sealed class FramePlayer : IFrameTap
         engine.Input.ForgetHistory();
         _before.ScreenWidth = -1;
         _nextWritten = _reader.AtEnd ? int.MaxValue : _reader.Count(int.MaxValue) - 1;
+        TotalSeconds = Measure(bytes, frames);
+    }
+
+    /// <summary>Seconds the recorded frames last.</summary>
+    public double TotalSeconds { get; }
+
+    /// <summary>Seconds of the recording played so far.</summary>
+    public double Seconds { get; private set; }
+
+    // The frames' times added up, read once.
+    private static double Measure(byte[] bytes, int frames)
+    {
+        var r = new ByteReader(bytes);
+        var scratch = new RawInput();
+        long ticks = 0;
+        int at = -1, last = 0, step = 10;
+        try
+        {
+            while (!r.AtEnd)
+            {
+                at += r.Count(int.MaxValue);
+                ticks += (long)(at - last) * step;
+                last = at;
+                for (var tag = r.Byte(); tag != FrameCodec.End; tag = r.Byte())
+                {
+                    switch (tag)
+                    {
+                        case FrameCodec.Delta:
+                            step = r.Count(FrameRecorder.TicksPerSecond * 10);
+                            break;
+                        case FrameCodec.PauseTag or FrameCodec.SignalTag:
+                            r.Varint();
+                            break;
+                        default:
+                            FrameCodec.ReadChange(r, tag, scratch);
+                            break;
+                    }
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+        }
+        ticks += (long)Math.Max(0, frames - Math.Max(last, 0)) * step;
+        return ticks / (double)FrameRecorder.TicksPerSecond;
     }
 
     /// <summary>Frames in the recording.</summary>
@@ -78,6 +123,7 @@ public sealed class FramePlayer : IFrameTap
             throw new InvalidDataException("the recording's first frame does not say the screen's size");
         engine.Input.RestoreRaw(_now, engine.Screen);
         deltaSeconds = _ticks / (float)FrameRecorder.TicksPerSecond;
+        Seconds += _ticks / (double)FrameRecorder.TicksPerSecond;
     }
 
     /// <summary>A game event recorded as happening inside the frame before the one it was written with.</summary>

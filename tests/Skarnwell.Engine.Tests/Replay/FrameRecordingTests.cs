@@ -110,6 +110,7 @@ public sealed class FrameRecordingTests
         host.RunFrames(1000);
         var player = new FramePlayer(host.Engine, recorder.ToBytes(), recorder.Frames);
         host.Engine.FrameTap = player;
+        Assert.Equal(1000 / 60.0, player.TotalSeconds, 9);
         var control = new ReplayControl(player, [300, 800], () => { }, k => k) { Speed = 2 };
         Assert.Equal(2, control.FramesNow());
         Assert.True(control.SkipToNextMark());
