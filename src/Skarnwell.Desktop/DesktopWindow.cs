@@ -21,6 +21,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly InputMapper _input = new();
+    private readonly ReplayBar _replayBar = new();
     private readonly bool _pauseOnFocusLoss;
     private bool _hostPaused;
     private string? _screenshotPath;
@@ -131,8 +132,29 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _hostPaused = false;
+        if (_engine.Replay is { } replay)
+        {
+            // A playback runs as many recorded frames as its speed asks (none while paused), showing the last.
+            ReplayBar.Keys(replay);
+            var frames = replay.FramesNow();
+            if (frames == 0)
+            {
+                Draw(_engine);
+                return;
+            }
+            for (var i = 1; i < frames && _engine.Replay is not null; i++)
+            {
+                _engine.Draw = null;
+                _engine.RunFrame(dt);
+                _engine.Draw = Draw;
+            }
+        }
         _engine.RunFrame(dt);
-        CapturePointer(_engine.Input.PointerCaptureWanted && _focused);
+        // A playback's captured pointer is the recording's: the viewer's own stays free.
+        if (_engine.Replay is null)
+            CapturePointer(_engine.Input.PointerCaptureWanted && _focused);
+        else if (Raylib.IsCursorHidden())
+            Raylib.EnableCursor();
     }
 
     // Mouse look: the pointer is hidden and held while the game asks for it, given back otherwise.
@@ -184,6 +206,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene.Draw(engine, w, h);
         _ui.Draw(engine, w, h);
+        if (engine.Replay is { } replay)
+            _replayBar.Draw(_font.Font, replay, w, h);
         HostScreens.Draw(_font.Font, w, h);
         if (_screenshotPath is { } path)
         {

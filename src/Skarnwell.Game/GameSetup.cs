@@ -24,6 +24,8 @@ public static class GameSetup
         GameSounds.Lookup = SoundFor;
         FlowScreens.Register(engine);
         LevelSceneBuilder.RegisterAll(engine);
+        // Every level run is recorded, to be watched again and to keep the player's bests.
+        Replay.Runs.Install(engine);
         LocalizationManager.Use(engine.Prefs);
         VolumeSettings.Apply(engine);
         // The balance of the buses: the fight leads, music and the surroundings sit under it

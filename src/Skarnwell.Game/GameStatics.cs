@@ -83,5 +83,6 @@ public static class GameStatics
         Economy.GiftPage.GiftPageIsShowing = false;
         Economy.ButtonMgr.Pictures = _ => null;
         NotificationController.ResetStatics();
+        Replay.Runs.ResetStatics();
     }
 }

@@ -57,6 +57,15 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Mixdown"/>: keep each kind's share of the mix too (for the benchmark's measures; not on the command line).</summary>
     public bool MixdownStems { get; init; }
 
+    /// <summary>Also write each level run's recording to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recording (in the window, or headless to its result).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The speed a playback in the window starts at (1, 2 or 4).</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>Show the reminders that are due and exit, without starting the game.</summary>
     public bool DeliverReminders { get; init; }
 }

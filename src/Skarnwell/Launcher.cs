@@ -8,6 +8,7 @@ using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Content.Levels;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
+using Skarnwell.Game.Replay;
 using Skarnwell.Game.State;
 
 namespace Skarnwell;
@@ -34,6 +35,32 @@ public static class Launcher
         var dataDir = DataPaths.DataDirectory(options.DataDir, getEnv);
         var prefs = PreferenceStore.Open(dataDir, storeMessages.Add);
 
+        RunFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            if (options.Autoplay is not null || options.Scene is not null)
+            {
+                output.WriteLine("error: --replay plays a recording from its level's start; it cannot be combined with --autoplay or --scene.");
+                return 2;
+            }
+            try
+            {
+                replay = Runs.Open(replayPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                output.WriteLine($"error: the recording {replayPath} cannot be read: {e.Message.TrimEnd('.')}.");
+                return 2;
+            }
+            if (RunSession.Refusal(replay) is { } why)
+            {
+                output.WriteLine($"error: the recording {replayPath} is refused: {why}.");
+                return 2;
+            }
+        }
+        // A playback in the window opens at the size it was recorded at: its input is in those pixels.
+        if (replay is not null && !options.Headless && Skarnwell.Engine.Replay.FrameCodec.FirstScreenSize(replay.FrameBytes) is { } recorded)
+            options = options with { Width = recorded.Width, Height = recorded.Height };
         var seed = options.Seed ?? Environment.TickCount;
         using GameHost host = options.Headless ? new HeadlessHost(seed, prefs: prefs) : new DesktopHost(seed, prefs, options.Screenshot, output, options.Width, options.Height)
         {
@@ -65,6 +92,7 @@ public static class Launcher
         // A save problem is told on the menu's own page, which stays until the player has read it.
 
         GameSetup.Install(engine);
+        Runs.RecordPath = options.Record;
         var recorder = options.Mixdown is not null ? new Skarnwell.Engine.Audio.MixdownRecorder(engine, options.MixdownStems) : null;
         LastMixdown = recorder;
         if (recorder is not null)
@@ -147,9 +175,21 @@ public static class Launcher
                 SavedState.WriteFirstStartValues(prefs);
                 engine.Scenes.LoadNow(start);
             }
+            if (replay is not null)
+            {
+                // The level opens at once, in place of the start-up's scenes.
+                Runs.StartSpeed = options.ReplaySpeed;
+                Runs.Watch(engine, replay, returnScene: null, throughLoading: !options.Headless);
+                engine.Scenes.LoadNow(options.Headless ? replay.Level : Game.Flow.SceneNames.Loading);
+            }
             var code = host is HeadlessHost headless && options.Autoplay is { } level
                 ? PlayToTheEnd(headless, level, options, output)
-                : host.Run(options.Frames, options.Seconds);
+                : host is HeadlessHost player && replay is not null
+                    ? PlayBack(player, replay, options, output)
+                    : host.Run(options.Frames, options.Seconds);
+            Runs.FinishNow(engine);
+            if (replay is not null && !options.Headless)
+                code = Runs.LastPlayback is { } watched ? Report(watched, replay, output) : 1;
             if (recorder is not null && options.Mixdown is { } wav)
             {
                 recorder.WriteWav(wav);
@@ -194,8 +234,10 @@ public static class Launcher
             frames++;
         }
         var won = GameManager.isLevelComplete;
-        var health = GameManager._instance?.playerHealth ?? 0f;
-        var time = MinutesSeconds.Format(Game.Level.Timer.Minutes, Game.Level.Timer.Seconds);
+        var stats = RunStats.Now();
+        // The run's recording ends where its result is known, as a playback of it does.
+        if (Runs.Current is { IsReplay: false })
+            Runs.FinishNow(host.Engine);
         // A mixdown hears the level out: its end, the change of scene and the result screen's first seconds.
         if (options.Mixdown is not null && (won || GameManager.isLevelFailed))
         {
@@ -204,9 +246,67 @@ public static class Launcher
                 host.Step();
             host.RunSeconds(5f);
         }
-        var outcome = won ? "won" : GameManager.isLevelFailed ? "lost" : "unfinished";
-        output.WriteLine($"result: {level} {outcome} in {time}, kills {GameManager.enemiesKilled}, head shots {GameManager.headShot}, health {MathF.Round(health):0}, shots {GameManager.shotsFired}, hits {GameManager.hitsLanded}");
+        output.WriteLine(stats.Line(level));
         return won || GameManager.isLevelFailed ? 0 : 1;
+    }
+
+    // A recording played headless to the moment its level was won or lost (or its last frame):
+    // the same result line as the run printed, then whether the run came out as it was recorded.
+    private static int PlayBack(HeadlessHost host, RunFile run, LaunchOptions options, TextWriter output)
+    {
+        var engine = host.Engine;
+        var limit = (options.Seconds ?? 1200f) / host.FrameTime;
+        RunSession? session = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; frames < limit && !engine.QuitRequested; frames++)
+        {
+            host.Step();
+            session ??= Runs.Current is { IsReplay: true } s ? s : null;
+            if (session is null)
+                continue;
+            session.Look(engine);
+            if (session.Result is not null || session.Player!.Finished)
+                break;
+        }
+        if (session is null)
+        {
+            output.WriteLine($"replay: the level {run.Level} did not open.");
+            return 1;
+        }
+        return Report(session, run, output, clock.Elapsed.TotalSeconds);
+    }
+
+    private static int Report(RunSession session, RunFile run, TextWriter output, double? wallSeconds = null)
+    {
+        if (session.Left)
+        {
+            var at = session.Frame / 60;
+            output.WriteLine($"replay: left after {MinutesSeconds.Format(at / 60, at % 60)} of play, {session.Checksums.Count} seconds alike so far{(session.FirstDifference is { } d ? $", another way from second {d}" : "")}.");
+            return session.FirstDifference is null ? 0 : 1;
+        }
+        var stats = session.Result ?? RunStats.Now() with { Outcome = RunOutcome.Unfinished };
+        var line = stats.Line(run.Level);
+        output.WriteLine(line);
+        var same = line == run.ResultLine;
+        if (session.FirstDifference is { } second)
+        {
+            var i = second - 1;
+            var want = i < run.Checksums.Count ? run.Checksums[i].ToString("x8", System.Globalization.CultureInfo.InvariantCulture) : "none";
+            output.WriteLine($"replay: the game's state differs from the recording's at second {second} of play (checksum {session.Checksums[i]:x8}, recorded {want}).");
+            same = false;
+        }
+        else if (session.Checksums.Count != run.Checksums.Count)
+        {
+            output.WriteLine($"replay: {session.Checksums.Count} seconds of play checked, the recording has {run.Checksums.Count}.");
+            same = false;
+        }
+        if (line != run.ResultLine)
+            output.WriteLine($"replay: the recording's own result was \"{run.ResultLine}\".");
+        if (same)
+            output.WriteLine(wallSeconds is { } wall
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"replay: as recorded, {session.Checksums.Count} seconds of play alike ({session.Frame} frames played in {wall:0.00} s).")
+                : $"replay: as recorded, {session.Checksums.Count} seconds of play alike.");
+        return same ? 0 : 1;
     }
 
     /// <summary>

@@ -65,10 +65,13 @@ public static class Program
         };
         var mixdown = new Option<string?>("--mixdown") { Description = "With --headless: render the run's sound through the game's mixer into FILE.wav (no sound device needed)." };
         var checkLevel = new Option<string?>("--check-level") { Description = "Check the level file FILE and print every problem with its line and column (exit 2), or that it is sound (exit 0)." };
+        var record = new Option<string?>("--record") { Description = "Write the recording of each level run to FILE as well (its seed, level, version and every input with its frame)." };
+        var replay = new Option<string?>("--replay") { Description = "Play the recording FILE: in the window with its controls, or with --headless to its result (exit 0 when it came out as recorded, 1 when not)." };
+        var replaySpeed = Whole("--replay-speed", "With --replay in the window: start at 1, 2 or 4 times the speed.", "1, 2 or 4", v => v is 1 or 2 or 4);
         var icons = new Option<string?>("--write-icons") { Description = "Draw the game's icon into DIR as an icon theme (DIR/hicolor/NxN/apps/skarnwell.png) and exit; the install script uses it." };
         var root = new RootCommand("Skarnwell: a 3D helicopter shooting game.")
         {
-            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size, mixdown, checkLevel,
+            headless, seconds, frames, seed, dataDir, scene, screenshot, screenshotWhen, channel, noVideos, age, autoplay, press, tracePresses, deliver, icons, size, mixdown, checkLevel, record, replay, replaySpeed,
         };
 
         var result = root.Parse(args);
@@ -123,6 +126,9 @@ public static class Program
             TracePresses = result.GetValue(tracePresses),
             DeliverReminders = result.GetValue(deliver),
             Mixdown = result.GetValue(mixdown),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            ReplaySpeed = result.GetValue(replaySpeed) ?? 1,
             Width = result.GetValue(size)?.Width ?? Engine.Core.ScreenInfo.DesignWidth,
             Height = result.GetValue(size)?.Height ?? Engine.Core.ScreenInfo.DesignHeight,
         };

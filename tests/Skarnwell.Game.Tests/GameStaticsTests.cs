@@ -49,6 +49,8 @@ public sealed class GameStaticsTests
             return Convert.ChangeType(Convert.ToDouble(clean) + 7, type);
         if (type == typeof(DateTime))
             return ((DateTime)clean!).AddDays(3);
+        if (type == typeof(Skarnwell.Game.Replay.PersonalBests))
+            return new Skarnwell.Game.Replay.PersonalBests(61, 9, 4, 20, 12, 2, 3);
         if (type.IsValueType)
             throw new InvalidOperationException($"No scribble for {type}: teach the test one.");
         if (clean is not null)

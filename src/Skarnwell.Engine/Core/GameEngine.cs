@@ -82,6 +82,15 @@ public sealed class GameEngine : IDisposable
     /// <summary>Called between the after-frame steps and the end of the frame to draw it.</summary>
     public Action<GameEngine>? Draw { get; set; }
 
+    /// <summary>What records or plays back frame times and raw input (null: the host's go straight in).</summary>
+    public IFrameTap? FrameTap { get; set; }
+
+    /// <summary>True while a frame runs (from its input to its end), false between frames.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>A playback the window shows with its controls; null otherwise.</summary>
+    public Replay.ReplayControl? Replay { get; set; }
+
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -97,6 +106,17 @@ public sealed class GameEngine : IDisposable
         module.Engine = this;
         _modules.Add(module);
         return module;
+    }
+
+    /// <summary>Puts <paramref name="fresh"/> in the place of <paramref name="old"/>, stepped at the same point of the frame.</summary>
+    public void ReplaceModule(EngineModule old, EngineModule fresh)
+    {
+        var i = _modules.IndexOf(old);
+        fresh.Engine = this;
+        if (i < 0)
+            _modules.Add(fresh);
+        else
+            _modules[i] = fresh;
     }
 
     /// <summary>The module of type <typeparamref name="T"/>, or null.</summary>
@@ -130,8 +150,11 @@ public sealed class GameEngine : IDisposable
         if (!_booted && Scenes.ActiveName.Length == 0)
             Boot();
         _booted = true;
+        FrameTap?.BeforeFrame(this, ref realDeltaSeconds);
+        InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        FrameTap?.InputRead(this);
         foreach (var m in _modules)
             m.InputStep();
 
@@ -176,6 +199,7 @@ public sealed class GameEngine : IDisposable
 
         Draw?.Invoke(this);
         EndFrame();
+        InFrame = false;
     }
 
     /// <summary>Spawns a copy of <paramref name="template"/> under <paramref name="parent"/> (or at the root of the active scene).</summary>
@@ -367,8 +391,16 @@ public sealed class GameEngine : IDisposable
         return list;
     }
 
-    /// <summary>Tells every live component that the application went to the background or came back.</summary>
+    /// <summary>The host: the application went to the background or came back (a frame tap may keep it from the game).</summary>
     public void SetApplicationPaused(bool paused)
+    {
+        if (FrameTap is { } tap && !tap.HostPaused(this, paused))
+            return;
+        DeliverApplicationPause(paused);
+    }
+
+    /// <summary>Tells every live component that the application went to the background or came back.</summary>
+    public void DeliverApplicationPause(bool paused)
     {
         foreach (var scene in LoadedScenes())
         {

@@ -50,6 +50,23 @@ public sealed class GameTime
     internal double RealSeconds;
     internal double FixedAccumulator;
 
+    /// <summary>The clocks as they stand: game and real seconds, the fixed steps' remainder, frames, time scale and fixed step.</summary>
+    public ClockMark Mark() => new(GameSeconds, RealSeconds, FixedAccumulator, FrameCount, _timeScale, FixedDeltaTime);
+
+    /// <summary>Sets the clocks to a mark taken before (a replay starts where its run started).</summary>
+    public void Restore(ClockMark mark)
+    {
+        GameSeconds = mark.GameSeconds;
+        RealSeconds = mark.RealSeconds;
+        FixedAccumulator = mark.FixedRemainder;
+        FrameCount = mark.Frames;
+        TimeScale = mark.TimeScale;
+        FixedDeltaTime = mark.FixedStep;
+    }
+
+    /// <summary>Game seconds since the engine started, at full precision.</summary>
+    public double GameSecondsExact => GameSeconds;
+
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)

@@ -138,6 +138,70 @@ public sealed class InputState
         Array.Clear(_mousePressedSinceLastFrame);
     }
 
+    /// <summary>Copies the raw input the host has left for the next frame into <paramref name="raw"/> (the screen's size too).</summary>
+    public void CopyRawTo(RawInput raw, ScreenInfo screen)
+    {
+        Array.Copy(_rawKeys, raw.Keys, KeyCount);
+        Array.Copy(_pressedSinceLastFrame, raw.KeyPressed, KeyCount);
+        Array.Copy(_rawMouse, raw.Mouse, MouseButtons);
+        Array.Copy(_mousePressedSinceLastFrame, raw.MousePressed, MouseButtons);
+        for (var id = 0; id < RawInput.Fingers; id++)
+        {
+            var known = _rawFingers.TryGetValue(id, out var f);
+            raw.FingerKnown[id] = known;
+            raw.FingerDown[id] = known && f.Down;
+            raw.FingerPosition[id] = known ? f.Position : Vector2.Zero;
+            raw.FingerDownSince[id] = _fingersDownSinceLastFrame.Contains(id);
+        }
+        raw.MousePosition = _rawMousePosition;
+        raw.RightStick = _rawRightStick;
+        raw.Scroll = _rawScroll;
+        raw.Typed = _rawTyped;
+        raw.PointerCaptured = PointerCaptured;
+        raw.ScreenWidth = screen.Width;
+        raw.ScreenHeight = screen.Height;
+    }
+
+    /// <summary>
+    /// Forgets what the last frames held (keys, buttons, fingers, the mouse's last place), so that a
+    /// recorded stretch of frames starts from the same input history when it is played back.
+    /// </summary>
+    public void ForgetHistory()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_previousKeys);
+        Array.Clear(_mouse);
+        Array.Clear(_previousMouse);
+        _previousFingers.Clear();
+        _previousMousePosition = Vector2.Zero;
+    }
+
+    /// <summary>Puts <paramref name="raw"/> in place of whatever the host left for the next frame (a replay).</summary>
+    public void RestoreRaw(RawInput raw, ScreenInfo screen)
+    {
+        Array.Copy(raw.Keys, _rawKeys, KeyCount);
+        Array.Copy(raw.KeyPressed, _pressedSinceLastFrame, KeyCount);
+        Array.Copy(raw.Mouse, _rawMouse, MouseButtons);
+        Array.Copy(raw.MousePressed, _mousePressedSinceLastFrame, MouseButtons);
+        _fingersDownSinceLastFrame.Clear();
+        for (var id = 0; id < RawInput.Fingers; id++)
+        {
+            if (raw.FingerKnown[id])
+                _rawFingers[id] = (raw.FingerDown[id], raw.FingerPosition[id]);
+            else
+                _rawFingers.Remove(id);
+            if (raw.FingerDownSince[id])
+                _fingersDownSinceLastFrame.Add(id);
+        }
+        _rawMousePosition = raw.MousePosition;
+        _rawRightStick = raw.RightStick;
+        _rawScroll = raw.Scroll;
+        _rawTyped = raw.Typed;
+        PointerCaptured = raw.PointerCaptured;
+        screen.Width = raw.ScreenWidth;
+        screen.Height = raw.ScreenHeight;
+    }
+
     internal void BeginFrame()
     {
         PointerCaptureWanted = false;

@@ -42,6 +42,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene became active, with its name.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised as a scene loaded by <see cref="Load"/> or <see cref="LoadNow"/> starts to be built (at the end of a frame).</summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>Raised as a scene becomes the active one, after the one before was unloaded and before any of its objects wake.</summary>
+    public event Action<Scene>? SceneActivating;
+
     /// <summary>Registers a scene builder under <paramref name="name"/>.</summary>
     public void Register(string name, SceneBuilder builder)
     {
@@ -159,6 +165,7 @@ public sealed class SceneManager
         var name = _pendingName;
         _pendingName = null;
         var scene = new Scene(_engine, name);
+        SceneBuilding?.Invoke(name);
         try
         {
             foreach (var _ in _builders[name](scene))
@@ -181,6 +188,7 @@ public sealed class SceneManager
         var old = Active;
         _engine.UnloadScene(old);
         Active = next;
+        SceneActivating?.Invoke(next);
         next.IsLive = true;
         // Wake the roots in order; objects created while waking are woken as they are made.
         var roots = next.Roots.ToArray();

@@ -336,6 +336,35 @@ public sealed partial class PhysicsModule : EngineModule
                 "This Jitter keeps its bags where the physics module cannot reach them: a world that stops stepping may keep an unloaded scene's shapes.");
     }
 
+    /// <summary>
+    /// Puts a fresh Jitter world in place of this engine's (same settings), so a level plays the
+    /// same whatever scenes came before: the world keeps bodies for reuse, tables of touching pairs
+    /// and orders of its lists that would otherwise carry the earlier scenes' history into its
+    /// solving. Only while nothing lives in the world (between scenes); otherwise it stays as it is.
+    /// </summary>
+    public static PhysicsModule StartOver(GameEngine engine)
+    {
+        var old = engine.Module<PhysicsModule>();
+        if (old is null)
+            return engine.Physics();
+        if (old._bodies.Count > 0 || old._statics.Count > 0 || old._queuedBodies.Count > 0 || old._queuedColliders.Count > 0)
+        {
+            engine.Log.Warning("The physics world holds bodies of a kept scene; it is not started over.");
+            return old;
+        }
+        var fresh = new PhysicsModule
+        {
+            SubSteps = old.SubSteps,
+            QueriesHitTriggers = old.QueriesHitTriggers,
+            Deterministic = old.Deterministic,
+            Gravity = old.Gravity,
+        };
+        Array.Copy(old._ignoredLayers, fresh._ignoredLayers, old._ignoredLayers.Length);
+        engine.ReplaceModule(old, fresh);
+        old.Shutdown();
+        return fresh;
+    }
+
     /// <inheritdoc />
     public override void Shutdown()
     {

@@ -147,6 +147,14 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
+    /// <summary>The value under <paramref name="key"/> as an int, float or string; null when absent.</summary>
+    public object? ValueOf(string key) => !_values.TryGetValue(key, out PreferenceValue v) ? null : v.Kind switch
+    {
+        PreferenceKind.Int => v.Int,
+        PreferenceKind.Float => v.Float,
+        _ => v.Text,
+    };
+
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;

@@ -21,6 +21,8 @@ public sealed class RewardNode : Component
             Log.Warning("A rewarded video completed with no channel bridge in the scene.");
             return;
         }
+        // A run being recorded keeps the moment, so that its playback pays the video at the same one.
+        Replay.Runs.RewardArrived(Engine);
         // What the video grants and its count for the video task reach the save together.
         Prefs.Commit(() =>
         {

@@ -88,6 +88,7 @@ public static class LevelSelectionScreen
         RewardKit.BonusPage(scene, bonus);
         // Levels of the player's own, on a page of their own under the bonus button.
         CustomLevelPage.Build(scene, canvas);
+        Replay.RecordPageBuilder.Add(scene, canvas);
 
         selection.levels = levels;
         selection.levelsL = rings;

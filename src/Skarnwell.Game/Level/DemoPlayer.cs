@@ -365,7 +365,7 @@ public sealed class DemoPlayer : Component
             {
                 _pageCooldown = 0.5f;
                 Release();
-                button.Click();
+                Tap(button);
                 return true;
             }
         }
@@ -374,7 +374,7 @@ public sealed class DemoPlayer : Component
         {
             _pageCooldown = 0.5f;
             Release();
-            change.Click();
+            Tap(change);
             return true;
         }
         if (Find("SwipeHelp") is not null)
@@ -388,6 +388,16 @@ public sealed class DemoPlayer : Component
             return true;
         }
         return false;
+    }
+
+    // A tap on the button's middle, put down and lifted before the next frame, as a player's finger
+    // (or a quick click) would: the run is input only, so a recording of it plays the same.
+    private void Tap(UiButton button)
+    {
+        var rect = button.GetComponent<UiRect>()?.ScreenRect ?? default;
+        var middle = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Input.SetFinger(0, true, middle);
+        Input.SetFinger(0, false, middle);
     }
 
     /// <summary>Lifts the mouse pressed for the swipe hint.</summary>
