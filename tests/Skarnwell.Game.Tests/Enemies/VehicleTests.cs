@@ -100,6 +100,25 @@ public sealed class VehicleTests : GameTest
         Assert.Contains(Engine.Scenes.Active.Roots, r => r.Name.StartsWith("Wrecktank", StringComparison.Ordinal) && r.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("ProvingArmour", "tank1", 1, LevelScore.TankCoins)]
+    [InlineData("ProvingArmour", "jeep3", 0, LevelScore.VehicleCoins)]
+    [InlineData("ProvingSea", "boat2", 0, LevelScore.VehicleCoins)]
+    public void A_vehicle_blown_up_counts_as_a_kill_and_only_a_tank_counts_toward_the_tank_task(string scene, string name, int tanks, int coins)
+    {
+        var vehicle = OnlyInArea1(scene, name);
+        vehicle.Transform.Parent!.GameObject.SetActive(true);
+        Host.Step();
+        var hit = vehicle.GetComponent<VehicleHit>()!;
+        hit.BlastObject();
+        Host.Step();
+        Assert.Equal((1, coins), (GameManager.enemiesKilled, GameManager.levelReward));
+        Assert.Equal((1, tanks), (Prefs.GetInt(PrefKeys.killNum), Prefs.GetInt(PrefKeys.killTank)));
+        // A blown-up jeep or boat drives no further.
+        if (vehicle.GetComponent<IEnemyVehicle>() is Component mover and not EnemyTank)
+            Assert.False(mover.Enabled);
+    }
+
     [Fact]
     public void A_ship_fires_once_as_the_level_starts_before_any_alert()
     {

@@ -3,6 +3,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Tests.Level;
 
@@ -148,9 +149,15 @@ public class CampaignPlayThroughTests : GameTest
         LevelSelection.selectedLevel = level;
         DemoPlayer.Attach(Engine);
         Engine.Scenes.LoadNow(LevelCatalogue.SceneOf(level));
+        var tanks = 0;
+        foreach (var root in Engine.Scenes.Active.Roots)
+            tanks += root.GetComponentsInChildren<Hit_Tank>(includeInactive: true).Count;
         var hud = new HudWatch(Engine);
         Host.RunUntil(hud.Frame, 600f, $"the end of level {level}");
         Assert.True(GameManager.isLevelComplete, $"level {level} was lost with {GameManager.enemiesKilled} kills");
+        // Every kill is saved, and only a tank is a tank: jeeps and boats never count toward the tank task.
+        Assert.Equal(GameManager.enemiesKilled, Prefs.GetInt(PrefKeys.killNum));
+        Assert.InRange(Prefs.GetInt(PrefKeys.killTank), 0, tanks);
         Assert.Equal(GameManager._instance!.allTargetsList.Length, hud.Clears);
         Assert.True(hud.FramesChecked > 60 * 5, $"the HUD was looked at in {hud.FramesChecked} frames");
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevels));
