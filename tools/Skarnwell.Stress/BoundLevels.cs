@@ -79,12 +79,18 @@ public static class BoundLevels
         var at = train["at"]!.AsArray();
         var hover = area["hover"]!.AsObject();
         var position = hover["position"]!.AsArray();
+        // The hover in the train's own frame: off its start, turned back by its heading.
+        var yRot = train["yRot"] is { } y ? (double)y : 0.0;
+        var turn = yRot * Math.PI / 180.0;
+        var (dx, dz) = ((double)position[0]! - (double)at[0]!, (double)position[2]! - (double)at[2]!);
+        double[] local = [dx * Math.Cos(turn) - dz * Math.Sin(turn), (double)position[1]! - (double)at[1]!, dx * Math.Sin(turn) + dz * Math.Cos(turn)];
+        var rotation = hover["rotation"]!.AsArray().Select(v => (double)v!).ToArray();
         while (groups.Count < groupCount)
         {
             groups[^1]!.AsObject()["helicopter"] ??= new JsonObject
             {
-                ["position"] = new JsonArray([.. Enumerable.Range(0, 3).Select(c => JsonValue.Create((double)position[c]! - (double)at[c]!))]),
-                ["rotation"] = hover["rotation"]!.DeepClone(),
+                ["position"] = new JsonArray([.. local.Select(v => JsonValue.Create(Math.Round(v, 3)))]),
+                ["rotation"] = new JsonArray(JsonValue.Create(rotation[0]), JsonValue.Create(((rotation[1] - yRot) % 360 + 360) % 360), JsonValue.Create(rotation[2])),
             };
             var copy = groups[groups.Count % shipped]!.DeepClone();
             var from = groups[groups.Count % shipped]!["enemies"]!.AsArray();

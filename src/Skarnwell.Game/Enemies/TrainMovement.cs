@@ -6,9 +6,9 @@ using Skarnwell.Game.Level;
 namespace Skarnwell.Game.Enemies;
 
 /// <summary>
-/// The weapons train: after <see cref="reachTime"/> it carries the player's helicopter toward
-/// <see cref="target"/>; each time an area's enemies are down it halts, the helicopter moves to
-/// its next position and the next group opens.
+/// The weapons train: <see cref="reachTime"/> after the player has come to it it carries the
+/// player's helicopter toward <see cref="target"/>; each time an area's enemies are down it halts,
+/// the helicopter moves to its next position and the next group opens.
 /// </summary>
 public sealed class TrainMovement : Component
 {
@@ -17,14 +17,18 @@ public sealed class TrainMovement : Component
 
     /// <summary>Where the train drives to.</summary>
     public Transform? target;
-    /// <summary>Units per second: 0 at rest, 10 while driving.</summary>
+    /// <summary>Units per second: 0 at rest, <see cref="driveSpeed"/> while driving.</summary>
     public float speed;
-    /// <summary>Seconds before the train starts.</summary>
+    /// <summary>Units per second while driving (the level's own, 10 unless it says otherwise).</summary>
+    public float driveSpeed = 10f;
+    /// <summary>Seconds the train waits once the player is with it: the helicopter has reached the train's area and play has begun.</summary>
     public float reachTime = 5f;
     /// <summary>The player's helicopter, carried once the train starts.</summary>
     public GameObject? Helicopter;
     /// <summary>Shown in area 2.</summary>
     public GameObject? jeep;
+    /// <summary>The helicopter's hover pose of the train's area, on the train: a glide onto it under way as the train sets off goes on in the train's frame.</summary>
+    public Transform? arrivalPoint;
     /// <summary>Enemies of the current train area destroyed so far.</summary>
     public static int enemyCount;
     /// <summary>Destroyed enemies needed to finish each area (area n at n − 1).</summary>
@@ -44,16 +48,32 @@ public sealed class TrainMovement : Component
     protected override void Start()
     {
         speed = 0f;
-        Invoke(nameof(ActivateTrain), reachTime);
+        _waitingForPlayer = true;
         enemyCount = 0;
         currentArea = 1;
     }
+
+    // The helicopter flies in while the briefing is read, and a briefing takes each player a time
+    // of their own: counted from the scene's opening, the wait would let the train leave before
+    // a slow reader arrives, or let a quick one win before it has gone far. It counts from the
+    // moment the player is with the train instead, so every player rides it.
+    private bool _waitingForPlayer;
+
+    /// <summary>Whether the player is with the train: in its area, with the briefing closed (a scene without a controller has no one to wait for).</summary>
+    public static bool PlayerIsHere()
+        => GameManager._instance is not { } gm || (Arrived(gm) && gm.stopwatch is not { ActiveSelf: false });
+
+    private static bool Arrived(GameManager gm) => gm.currentArea >= 1;
+
+    // When the helicopter reached the area and began its glide onto the hover pose.
+    private float _arrivedAt = float.NegativeInfinity;
+    private bool _arrivalSeen;
 
     /// <summary>The train sets off with the helicopter on board, and the fight starts.</summary>
     public void ActivateTrain()
     {
         GameManager.sendAlert = true;
-        speed = 10f;
+        speed = driveSpeed;
         if (Helicopter is null)
             return;
         Helicopter.Transform.SetParent(Transform, worldPositionStays: true);
@@ -65,11 +85,25 @@ public sealed class TrainMovement : Component
         // stopped half-way, the next group could ride past out of the guns' reach.
         if (_glideTo is { } to && Time.Time < _glideEnd)
             Glide(to, _glideEnd - Time.Time);
+        // So does the glide onto the hover pose: the train leaves as the player comes, and the
+        // helicopter settles where the pose is on the train.
+        else if (arrivalPoint is { } hover && Time.Time < _arrivedAt + HelicopterManager.HoverGlideSeconds)
+            Glide(hover, _arrivedAt + HelicopterManager.HoverGlideSeconds - Time.Time, EaseType.easeOutExpo);
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
+        if (!_arrivalSeen && GameManager._instance is { } gm && Arrived(gm))
+        {
+            _arrivalSeen = true;
+            _arrivedAt = Time.Time;
+        }
+        if (_waitingForPlayer && PlayerIsHere())
+        {
+            _waitingForPlayer = false;
+            Invoke(nameof(ActivateTrain), reachTime);
+        }
         if (target is null)
             return;
         Transform.Position = VectorMath.MoveTowards(Transform.Position, target.Position, speed * Time.DeltaTime);
@@ -97,7 +131,7 @@ public sealed class TrainMovement : Component
             jeep?.SetActive(true);
     }
 
-    private void Glide(Transform to, float seconds)
+    private void Glide(Transform to, float seconds, EaseType ease = EaseType.linear)
     {
         // In the train's own frame: the train drives on before the move ends, and the
         // helicopter must arrive where the point is on the train, not where it was.
@@ -109,6 +143,8 @@ public sealed class TrainMovement : Component
         _turn.vector = local ? to.LocalEulerAngles : to.EulerAngles;
         _turn.time = MathF.Min(smoothRotation, seconds);
         _turn.islocal = local;
+        _glide.easetype = ease;
+        _turn.easetype = ease;
         Tween.MoveTo(Helicopter, _glide);
         Tween.RotateTo(Helicopter, _turn);
     }

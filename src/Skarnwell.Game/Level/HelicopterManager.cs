@@ -136,8 +136,11 @@ public sealed class HelicopterManager : Component
         Tween.RotateTo(GameObject, _hoverTurn);
     }
 
-    private readonly TweenArgs _hoverMove = new() { time = 5f, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true };
-    private readonly TweenArgs _hoverTurn = new() { time = 5f, delay = 0f, easetype = EaseType.easeOutExpo };
+    /// <summary>Seconds of the glide onto an area's hover pose after the last waypoint.</summary>
+    public const float HoverGlideSeconds = 5f;
+
+    private readonly TweenArgs _hoverMove = new() { time = HoverGlideSeconds, delay = 0f, easetype = EaseType.easeOutExpo, islocal = true };
+    private readonly TweenArgs _hoverTurn = new() { time = HoverGlideSeconds, delay = 0f, easetype = EaseType.easeOutExpo };
 
     private Transform[] Route(int k) => k switch
     {

@@ -9,4 +9,6 @@ public enum KillKind
     Tank,
     /// <summary>An enemy helicopter.</summary>
     Helicopter,
+    /// <summary>A jeep or a speed boat (a vehicle, never a tank for the tank task).</summary>
+    Vehicle,
 }

@@ -96,8 +96,11 @@ public sealed record TrainData
     /// <summary>Where it drives to.</summary>
     public required Vector3 Target { get; init; }
 
-    /// <summary>Seconds before it sets off.</summary>
+    /// <summary>Seconds it waits, once the player has reached it and play has begun, before it sets off.</summary>
     public float ReachTime { get; init; } = 5f;
+
+    /// <summary>Units per second while it drives.</summary>
+    public float Speed { get; init; } = 10f;
 
     /// <summary>Seconds of the helicopter's move between groups.</summary>
     public float SmoothPosition { get; init; } = 5f;

@@ -172,13 +172,16 @@ public static class LevelFileReader
     /// <summary>The most enemies of one train group.</summary>
     public const int MaxGroupEnemies = 20;
 
+    /// <summary>The slowest and fastest a train drives, units per second: slower it barely moves, faster the helicopter's moves along it fall behind.</summary>
+    public const float MinTrainSpeed = 2f, MaxTrainSpeed = 20f;
+
     // "$schema" lets an editor find the published schema; the game reads nothing from it.
     private static readonly HashSet<string> TopFields = ["$schema", "scene", "level", "setting", "look", "intro", "damage", "reward", "stars", "music", "launcher", "helicopter", "areas", "aim", "scenery", "train"];
 
     /// <summary>The music tracks a level may name.</summary>
     public static IReadOnlyList<string> MusicTracks { get; } = Content.Sound.Sounds.Names
         .Where(n => Content.Sound.Sounds.KindOf(n) == Engine.Audio.SoundKind.Music).Order(StringComparer.Ordinal).ToArray();
-    private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "smoothPosition", "smoothRotation", "jeep", "groups"];
+    private static readonly HashSet<string> TrainFields = ["at", "yRot", "wagons", "target", "reachTime", "speed", "smoothPosition", "smoothRotation", "jeep", "groups"];
     private static readonly HashSet<string> AreaFields = ["target", "route", "hover", "enemies", "props"];
 
     /// <summary>The highest level number a file may give.</summary>
@@ -724,18 +727,25 @@ public static class LevelFileReader
                 if (jeep.Kind != "jeep")
                     Fail($"{at}.jeep.kind", "must be \"jeep\"", $"\"{jeep.Kind}\"");
             }
-            return new TrainData
+            var train = new TrainData
             {
                 At = Position(Require(e, "at", at), $"{at}.at"),
                 YRot = e.TryGetProperty("yRot", out var y) ? Angle(y, $"{at}.yRot") : 0f,
                 Wagons = e.TryGetProperty("wagons", out var w) ? (int)Within(Int(w, $"{at}.wagons"), 1, 12, $"{at}.wagons", "a number of wagons") : 3,
                 Target = Position(Require(e, "target", at), $"{at}.target"),
-                ReachTime = e.TryGetProperty("reachTime", out var rt) ? Within(Float(rt, $"{at}.reachTime"), 0f, 120f, $"{at}.reachTime", "seconds before the train starts") : 5f,
+                ReachTime = e.TryGetProperty("reachTime", out var rt) ? Within(Float(rt, $"{at}.reachTime"), 0f, 120f, $"{at}.reachTime", "seconds the train waits for the player before it starts") : 5f,
+                Speed = e.TryGetProperty("speed", out var sv) ? Within(Float(sv, $"{at}.speed"), MinTrainSpeed, MaxTrainSpeed, $"{at}.speed", "units per second") : 10f,
                 SmoothPosition = e.TryGetProperty("smoothPosition", out var sp) ? Within(Float(sp, $"{at}.smoothPosition"), 0.5f, 60f, $"{at}.smoothPosition", "seconds of a move") : 5f,
                 SmoothRotation = e.TryGetProperty("smoothRotation", out var sr) ? Within(Float(sr, $"{at}.smoothRotation"), 0.5f, 60f, $"{at}.smoothRotation", "seconds of a turn") : 5f,
                 Jeep = jeep,
                 Groups = groups,
             };
+            // The train drives straight at its target without turning: off its heading it would slide sideways.
+            var way = train.Target - train.At;
+            var heading = MathF.Atan2(way.X, way.Z) * (180f / MathF.PI);
+            if (way.X * way.X + way.Z * way.Z < 1f || MathF.Abs(VectorMath.DeltaAngle(train.YRot, heading)) > 1f)
+                Fail($"{at}.target", $"must lie ahead of the train along its heading (yRot {Show(train.YRot)})", $"heading {Show(MathF.Round(heading))}");
+            return train;
         }
 
         private TrainGroupData Group(JsonElement e, string at)

@@ -20,12 +20,15 @@ public static class LevelScore
     public const int TankCoins = 200;
     /// <summary>Coins an enemy helicopter pays.</summary>
     public const int HelicopterCoins = 500;
+    /// <summary>Coins a jeep or a speed boat pays: lighter than a tank, more than a soldier.</summary>
+    public const int VehicleCoins = 150;
 
     /// <summary>Coins a kill of <paramref name="kind"/> pays.</summary>
     public static int CoinsFor(KillKind kind) => kind switch
     {
         KillKind.Tank => TankCoins,
         KillKind.Helicopter => HelicopterCoins,
+        KillKind.Vehicle => VehicleCoins,
         _ => SoldierCoins,
     };
 

@@ -62,7 +62,7 @@ public sealed class RewardLoopTests : ScreenTest
         // Over the dialog, what the claim brought.
         Assert.True(Obj(GrantNotice.CanvasName + "/Notice").ActiveSelf);
         Assert.Equal("+500 COINS", Obj(GrantNotice.CanvasName + "/Notice/Title").GetComponent<UiText>()!.Text);
-        Assert.Equal("Task done: Kill 15 enemies", Obj(GrantNotice.CanvasName + "/Notice/Detail").GetComponent<UiText>()!.Text);
+        Assert.Equal("Task done: Kill 15 enemies: soldiers or vehicles", Obj(GrantNotice.CanvasName + "/Notice/Detail").GetComponent<UiText>()!.Text);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.Task(1, 0)));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.newTask));
         Assert.False(Selection.taskTip.ActiveSelf);

@@ -100,6 +100,25 @@ public sealed class VehicleTests : GameTest
         Assert.Contains(Engine.Scenes.Active.Roots, r => r.Name.StartsWith("Wrecktank", StringComparison.Ordinal) && r.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("ProvingArmour", "tank1", 1, LevelScore.TankCoins)]
+    [InlineData("ProvingArmour", "jeep3", 0, LevelScore.VehicleCoins)]
+    [InlineData("ProvingSea", "boat2", 0, LevelScore.VehicleCoins)]
+    public void A_vehicle_blown_up_counts_as_a_kill_and_only_a_tank_counts_toward_the_tank_task(string scene, string name, int tanks, int coins)
+    {
+        var vehicle = OnlyInArea1(scene, name);
+        vehicle.Transform.Parent!.GameObject.SetActive(true);
+        Host.Step();
+        var hit = vehicle.GetComponent<VehicleHit>()!;
+        hit.BlastObject();
+        Host.Step();
+        Assert.Equal((1, coins), (GameManager.enemiesKilled, GameManager.levelReward));
+        Assert.Equal((1, tanks), (Prefs.GetInt(PrefKeys.killNum), Prefs.GetInt(PrefKeys.killTank)));
+        // A blown-up jeep or boat drives no further.
+        if (vehicle.GetComponent<IEnemyVehicle>() is Component mover and not EnemyTank)
+            Assert.False(mover.Enabled);
+    }
+
     [Fact]
     public void A_ship_fires_once_as_the_level_starts_before_any_alert()
     {
@@ -276,6 +295,49 @@ public sealed class VehicleTests : GameTest
         KillGroup(train.allEnemies.Length - 1);
         Host.RunUntil(() => GameManager.isLevelComplete, 10f, "the level's end");
         Assert.True(train.Enabled); // the last group never halts the train
+    }
+
+    [Fact]
+    public void The_train_waits_for_a_player_still_reading_the_briefing_and_sets_off_its_reach_time_after_play_begins()
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 18;
+        Engine.Scenes.LoadNow("Level18");
+        Host.Step();
+        var gm = GameManager._instance!;
+        var train = Engine.FindObjectOfType<TrainMovement>()!;
+        // A reader the briefing holds: it does not go on by itself.
+        gm.CancelInvoke(nameof(GameManager.AutoContinue));
+        Host.RunUntil(() => gm.currentArea == 1, 30f, "the helicopter's arrival");
+        Host.RunSeconds(15f);
+        Assert.Equal(0f, train.speed);
+        gm.ContinueGame();
+        var began = Engine.Time.Time;
+        Host.RunUntil(() => train.speed > 0f, 10f, "the train setting off");
+        Assert.Equal(train.reachTime, Engine.Time.Time - began, 0.05f);
+        Assert.Equal(train.driveSpeed, train.speed);
+    }
+
+    [Fact]
+    public void A_train_leaving_as_the_helicopter_glides_in_carries_it_on_to_its_hover_pose_on_the_train()
+    {
+        GameSetup.Install(Engine);
+        LevelSelection.selectedLevel = 8;
+        Engine.Scenes.LoadNow("Level8");
+        Host.Step();
+        var gm = GameManager._instance!;
+        var train = Engine.FindObjectOfType<TrainMovement>()!;
+        gm.ContinueGame();
+        Host.RunUntil(() => gm.currentArea == 1, 30f, "the helicopter's arrival");
+        Assert.True(train.reachTime < HelicopterManager.HoverGlideSeconds, "the train of level 8 leaves before the glide is over");
+        Host.RunUntil(() => train.speed > 0f, 5f, "the train setting off");
+        var heli = train.Helicopter!.Transform;
+        Assert.Same(train.Transform, heli.Parent);
+        Assert.NotEqual(train.arrivalPoint!.LocalPosition, heli.LocalPosition, new Vector3Comparer(0.5f));
+        Host.RunSeconds(HelicopterManager.HoverGlideSeconds);
+        Assert.Equal(train.arrivalPoint.LocalPosition, heli.LocalPosition, new Vector3Comparer(0.05f));
+        Assert.True(Vector3.Distance(train.arrivalPoint.Position, heli.Position) < 0.05f);
+        Assert.Equal(train.arrivalPoint.EulerAngles.Y, heli.EulerAngles.Y, 0.5f);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -3,6 +3,7 @@ using Skarnwell.Engine.Core;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
+using Skarnwell.Game.Weapons;
 
 namespace Skarnwell.Game.Tests.Level;
 
@@ -148,9 +149,36 @@ public class CampaignPlayThroughTests : GameTest
         LevelSelection.selectedLevel = level;
         DemoPlayer.Attach(Engine);
         Engine.Scenes.LoadNow(LevelCatalogue.SceneOf(level));
+        var tanks = 0;
+        foreach (var root in Engine.Scenes.Active.Roots)
+            tanks += root.GetComponentsInChildren<Hit_Tank>(includeInactive: true).Count;
         var hud = new HudWatch(Engine);
-        Host.RunUntil(hud.Frame, 600f, $"the end of level {level}");
+        // On a train level: when the player came to the train, and when it set off.
+        var train = Engine.FindObjectOfType<Skarnwell.Game.Enemies.TrainMovement>();
+        var from = train?.Transform.Position ?? Vector3.Zero;
+        float? came = null, left = null;
+        bool Frame()
+        {
+            if (train is not null)
+            {
+                came ??= GameManager._instance is not null && Skarnwell.Game.Enemies.TrainMovement.PlayerIsHere() ? Engine.Time.Time : null;
+                left ??= train.speed > 0f ? Engine.Time.Time : null;
+            }
+            return hud.Frame();
+        }
+        Host.RunUntil(Frame, 600f, $"the end of level {level}");
         Assert.True(GameManager.isLevelComplete, $"level {level} was lost with {GameManager.enemiesKilled} kills");
+        if (train is not null)
+        {
+            // It sets off its own wait after the player came, at its own speed, and the level is won on the ride.
+            Assert.Equal(LevelLibrary.Load(LevelCatalogue.SceneOf(level)).Train!.Speed, train.driveSpeed);
+            Assert.True(left is not null && came is not null, $"the train of level {level} never set off");
+            Assert.Equal(train.reachTime, left!.Value - came!.Value, 0.05f);
+            Assert.True(Vector3.Distance(from, train.Transform.Position) > 5f, $"level {level} was won before the train had gone far");
+        }
+        // Every kill is saved, and only a tank is a tank: jeeps and boats never count toward the tank task.
+        Assert.Equal(GameManager.enemiesKilled, Prefs.GetInt(PrefKeys.killNum));
+        Assert.InRange(Prefs.GetInt(PrefKeys.killTank), 0, tanks);
         Assert.Equal(GameManager._instance!.allTargetsList.Length, hud.Clears);
         Assert.True(hud.FramesChecked > 60 * 5, $"the HUD was looked at in {hud.FramesChecked} frames");
         Assert.Equal(level + 1, Prefs.GetInt(PrefKeys.unlockLevels));

@@ -89,6 +89,9 @@ public class LevelFileReaderTests
     [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -15] }", "{ \"kind\": \"ship\", \"at\": [0, 4.4, -15] }", "train.groups[0].enemies[1].kind", "an enemy the train can count")]
     [InlineData("{ \"kind\": \"tank\", \"at\": [0, 4.4, -15] }", "{ \"kind\": \"tank\", \"at\": [0, 4.4, -60] }", "train.groups[0].enemies[1].at", "within the aim from where the helicopter rides")]
     [InlineData("\"helicopter\": { \"position\": [24, 14, -38], \"rotation\": [0, 270, 0] },", "", "train.groups[0].helicopter", "needs a pose to fight the next group from")]
+    [InlineData("\"target\": [0, 0, 300],", "\"target\": [0, 0, 300], \"speed\": 25,", "train.speed", "from 2 to 20")]
+    [InlineData("\"target\": [0, 0, 300],", "\"target\": [60, 0, 300],", "train.target", "ahead of the train along its heading")]
+    [InlineData("\"target\": [0, 0, 300],", "\"target\": [0, 0, -300],", "train.target", "ahead of the train along its heading")]
     [InlineData("\"wayPoints\": [[10, 0, -30], [20, 0, -40]]", "\"wayPoints\": [[10, 0, -30]]", "areas[0].enemies[1].wayPoints", "at least two points")]
     public void A_vehicle_or_train_mistake_is_refused_naming_the_field(string from, string to, string field, string expected)
     {

@@ -69,7 +69,10 @@ public sealed class HitGeometryTests(ITestOutputHelper output) : GameTest
     {
         var eye = Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
         Engine.Physics().SyncTransforms();
-        var parts = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null && r.Enabled).ToList();
+        // The player's helicopter riding a train is not the train.
+        var rig = GameManager._instance?.mainHelicopter?.Transform;
+        bool Rides(Transform t) => rig is not null && t.IsChildOf(rig);
+        var parts = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null && r.Enabled && !Rides(r.Transform)).ToList();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var r in parts)
@@ -97,7 +100,7 @@ public sealed class HitGeometryTests(ITestOutputHelper output) : GameTest
                 for (var k = 0; k < count; k++)
                 {
                     var go = _hits[k].GameObject;
-                    if (go.CompareTag("Player"))
+                    if (go.CompareTag("Player") || Rides(go.Transform))
                         continue;
                     // Soldiers riding a vehicle are theirs, not the vehicle's.
                     if (go.Transform.IsChildOf(model.Transform) && (go.GetComponentInParent<DamageManager>()?.GameObject ?? model) == model)

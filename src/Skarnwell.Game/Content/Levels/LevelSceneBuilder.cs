@@ -452,7 +452,7 @@ public static partial class LevelSceneBuilder
             areas[k] = area;
         }
         if (data.Train is { } train)
-            Train(scene, train, rig, kit, vehicles, weapons);
+            Train(scene, train, data.Areas[0].Hover, rig, kit, vehicles, weapons);
         return areas;
     }
 
@@ -470,7 +470,7 @@ public static partial class LevelSceneBuilder
     }
 
     // The weapons train: its groups ride on it, placed relative to it, and each enemy counts for it.
-    private static void Train(Scene scene, TrainData data, Rig rig, SoldierKit kit, VehicleKit vehicles, WeaponKit weapons)
+    private static void Train(Scene scene, TrainData data, PoseData hover, Rig rig, SoldierKit kit, VehicleKit vehicles, WeaponKit weapons)
     {
         var train = VehicleArt.Train(scene, null, data.Wagons);
         var groups = new GameObject[data.Groups.Count];
@@ -497,6 +497,10 @@ public static partial class LevelSceneBuilder
         }
         train.Transform.Position = data.At;
         train.Transform.EulerAngles = new Vector3(0f, data.YRot, 0f);
+        // The area's hover pose as a place on the train, where the helicopter settles if it is still gliding in as the train leaves.
+        var arrival = scene.CreateObject("HelicopterArrival", train.Transform);
+        arrival.Transform.Position = hover.Position;
+        arrival.Transform.EulerAngles = hover.Rotation;
         var end = Marker(scene, scene.CreateObject("TrainRoute").Transform, "TrainTarget", data.Target, Vector3.Zero);
         GameObject? jeep = null;
         if (data.Jeep is { } j)
@@ -509,7 +513,9 @@ public static partial class LevelSceneBuilder
         train.AddComponent<TrainMovement>(t =>
         {
             t.target = end.Transform;
+            t.arrivalPoint = arrival.Transform;
             t.reachTime = data.ReachTime;
+            t.driveSpeed = data.Speed;
             t.Helicopter = rig.Root;
             t.jeep = jeep;
             t.allTargetList = data.Groups.Select(g => g.Target).ToArray();

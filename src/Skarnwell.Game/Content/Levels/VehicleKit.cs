@@ -114,7 +114,7 @@ internal sealed class VehicleKit
             case "jeep":
                 Body(root, mass: 1500f, gravity: false, kinematic: true);
                 root.AddComponent<JeepMovement>(j => { j.target = Point("target"); j.speed = Number("speed", 8f); });
-                Hit<Hit_Tank>(root, e.Kind, (int)Number("objectHealth", 40f), 1f, null);
+                Hit<Hit_Vehicle>(root, e.Kind, (int)Number("objectHealth", 40f), 1f, null);
                 break;
             case "boat":
                 Body(root, mass: 800f, gravity: false, kinematic: true);
@@ -132,7 +132,7 @@ internal sealed class VehicleKit
                     b.speed = Number("speed", 4f);
                     b.rotationSpeed = Number("rotationSpeed", 10f);
                 });
-                Hit<Hit_Tank>(root, e.Kind, (int)Number("objectHealth", 30f), 0.9f, null);
+                Hit<Hit_Vehicle>(root, e.Kind, (int)Number("objectHealth", 30f), 0.9f, null);
                 break;
         }
         return root;
