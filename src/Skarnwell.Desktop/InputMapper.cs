@@ -66,8 +66,15 @@ internal sealed class InputMapper
         Put(input, Key.PadA, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
         Put(input, Key.PadB, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
         Put(input, Key.PadStart, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        Put(input, Key.PadUp, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
+        Put(input, Key.PadDown, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+        Put(input, Key.PadLeft, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
+        Put(input, Key.PadRight, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+        input.SetLeftStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero);
         // The pad's y axis runs downwards; the engine's upwards.
         input.SetRightStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero);
+        // The host's own pages answer to the pad too: B closes them as Escape does.
+        escape |= pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
         return new WindowPresses(pressed, escape, fullScreen);
     }
 

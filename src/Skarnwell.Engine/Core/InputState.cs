@@ -59,6 +59,14 @@ public sealed class InputState
 
     private Vector2 _rawRightStick;
 
+    /// <summary>The gamepad's left stick, -1..1 on each axis (y up); it moves the UI's focus.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>Host side: the left stick's position.</summary>
+    public void SetLeftStick(Vector2 value) => _rawLeftStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+
+    private Vector2 _rawLeftStick;
+
     /// <summary>Wheel movement this frame.</summary>
     public float Scroll { get; private set; }
 
@@ -142,6 +150,7 @@ public sealed class InputState
     {
         PointerCaptureWanted = false;
         RightStick = _rawRightStick;
+        LeftStick = _rawLeftStick;
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_mouse, _previousMouse, MouseButtons);
         for (var i = 0; i < KeyCount; i++)
@@ -150,6 +159,8 @@ public sealed class InputState
             _keys[i] = _rawKeys[i] || (_pressedSinceLastFrame[i] && !_previousKeys[i]);
             _pressedSinceLastFrame[i] = false;
         }
+        // The pad's B button is the back key, as Escape is on the keyboard.
+        _keys[(int)Key.Back] |= _keys[(int)Key.PadB];
         for (var i = 0; i < MouseButtons; i++)
         {
             _mouse[i] = _rawMouse[i] || (_mousePressedSinceLastFrame[i] && !_previousMouse[i]);

@@ -43,6 +43,11 @@ public sealed class UiSystem : EngineModule
     /// <summary>Live immediate-mode overlays.</summary>
     public List<ImmediateOverlay> Painters { get; } = new();
 
+    /// <summary>The focus the pad and the keys move between buttons (see <see cref="UiFocus"/>).</summary>
+    public UiFocus Focus => _focus ??= new UiFocus(this);
+
+    private UiFocus? _focus;
+
     /// <summary>Measures text for wrapping; the desktop puts its font's metrics here.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
@@ -88,6 +93,7 @@ public sealed class UiSystem : EngineModule
     {
         HandlePointer();
         HandleKeys();
+        Focus.Step(Engine);
     }
 
     /// <summary>Lays every canvas out for the current screen and rebuilds <see cref="DrawList"/>.</summary>
@@ -175,6 +181,7 @@ public sealed class UiSystem : EngineModule
         _pointerButton = null;
         _dragSlider = null;
         _keyPressed.Clear();
+        _focus?.Forget();
     }
 
     private void Visit(GameObject go, Frame frame, Rect parentLocal, float alpha, bool blocks, float scale, bool isCanvas)

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Skarnwell.Engine.Core;
+using Skarnwell.Engine.UI;
+using Skarnwell.Game.Flow;
+using Skarnwell.Game.State;
+
+namespace Skarnwell.Game.Tests.Flow;
+
+/// <summary>
+/// A player with a pad and no mouse: the d-pad or the left stick moves the focus between the
+/// buttons a finger could press, A presses the focused one, B backs out, on the real scenes.
+/// </summary>
+public sealed class PadNavigationTests : FlowTest
+{
+    private UiFocus Focus => Engine.Ui().Focus;
+
+    private string? Focused => Focus.Current?.GameObject.Name;
+
+    /// <summary>Pushes the d-pad towards the button <paramref name="name"/>, as a player looking at the screen would, until it has the focus.</summary>
+    private void FocusOn(string name)
+    {
+        for (var pushes = 0; Focused != name; pushes++)
+        {
+            if (pushes >= 20)
+            {
+                var t = Engine.Ui().FindButton(name)!;
+                var c = Centre(t);
+                var hit = Engine.Ui().HitTest(c);
+                Assert.Fail($"the focus did not reach '{name}' in '{Active}' (it is on '{Focused}'); can press {Engine.Ui().CanPress(t)}, hit {hit?.GameObject.Name} parent {hit?.Transform.Parent?.GameObject.Name}, rect {t.GetComponent<UiRect>()!.ScreenRect}");
+            }
+            var target = Engine.Ui().FindButton(name) ?? throw new InvalidOperationException($"No live button '{name}' in '{Active}'.");
+            var from = Centre(Focus.Current!);
+            var to = Centre(target);
+            var d = to - from;
+            var before = Focused;
+            Host.PressKey(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? Key.PadRight : Key.PadLeft) : (d.Y > 0 ? Key.PadUp : Key.PadDown));
+            Console.WriteLine($"push towards {name}: {before} -> {Focused}");
+            // Straight at it did not move the focus: try across, as one would round a corner.
+            if (Focused == before)
+                Host.PressKey(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.Y > 0 ? Key.PadUp : Key.PadDown) : (d.X > 0 ? Key.PadRight : Key.PadLeft));
+        }
+    }
+
+    private static bool Overlap(float a, float aLength, float b, float bLength) => a < b + bLength && b < a + aLength;
+
+    private static Vector2 Centre(UiButton b)
+    {
+        var r = b.GetComponent<UiRect>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    private void PressA() => Host.PressKey(Key.PadA);
+
+    [Fact]
+    public void From_the_menu_through_level_selection_and_the_shop_into_a_level_with_the_pad_alone()
+    {
+        UseChannel("overseas");
+        Prefs.SetInt(PrefKeys.showTutorial, 1);
+        Engine.Boot();
+        RunUntilScene(SceneNames.Menu, 8f);
+        Host.RunSeconds(1.5f);
+
+        // The first press shows the focus, on the screen's main button, and presses nothing.
+        Assert.False(Focus.Visible);
+        PressA();
+        Assert.True(Focus.Visible);
+        Assert.Equal("PlayButton", Focused);
+        Assert.Equal(SceneNames.Menu, Active);
+
+        // Down and back up again by the stick, then into the settings and out with B.
+        Engine.Input.SetLeftStick(new Vector2(0f, -1f));
+        Host.Step();
+        Engine.Input.SetLeftStick(Vector2.Zero);
+        Host.Step();
+        Assert.NotEqual("PlayButton", Focused);
+        FocusOn("SettingsButton");
+        PressA();
+        RunUntilScene(SceneNames.Settings);
+        Host.RunSeconds(1f);
+        Assert.True(Focus.Visible);
+        Assert.NotNull(Focused);
+        Host.PressKey(Key.PadB);
+        RunUntilScene(SceneNames.Menu);
+        Host.RunSeconds(1.5f);
+
+        FocusOn("PlayButton");
+        PressA();
+        RunUntilScene(SceneNames.LevelSelection);
+        Host.RunSeconds(1.5f);
+        // The focus follows onto the new screen by itself.
+        Assert.NotNull(Focused);
+        FocusOn("Level1");
+        PressA();
+        RunUntilScene(SceneNames.GunSelection);
+        Host.RunSeconds(1.5f);
+        FocusOn("PlayButton");
+        PressA();
+        RunUntilScene("Level1", 20f);
+        Assert.Equal(1, LevelSelection.selectedLevel);
+    }
+
+    [Fact]
+    public void The_arrow_keys_and_Enter_do_the_same_and_a_pointer_hides_the_focus()
+    {
+        UseChannel("overseas");
+        Engine.Boot();
+        RunUntilScene(SceneNames.Menu, 8f);
+        Host.RunSeconds(1.5f);
+        Host.PressKey(Key.Down);
+        Assert.True(Focus.Visible);
+        Assert.Equal("PlayButton", Focused);
+        Host.PressKey(Key.Down);
+        var below = Focused;
+        Assert.NotEqual("PlayButton", below);
+        Host.PressKey(Key.Up);
+        Assert.Equal("PlayButton", Focused);
+
+        TapButton("SettingsButton");
+        Assert.False(Focus.Visible);
+        RunUntilScene(SceneNames.Settings);
+        Host.PressKey(Key.Back);
+        RunUntilScene(SceneNames.Menu);
+        Host.RunSeconds(1.5f);
+        Host.PressKey(Key.Enter);
+        Assert.True(Focus.Visible);
+        Host.PressKey(Key.Enter);
+        RunUntilScene(SceneNames.LevelSelection);
+    }
+}
