@@ -87,42 +87,42 @@ internal static unsafe class PrintfText
                     output.Append('%');
                     continue;
                 case 'd' or 'i':
-                    {
-                        long value = wide ? ReadInt64(ref slot) : ReadInt32(ref slot);
-                        sign = value < 0 ? "-" : plus ? "+" : space ? " " : "";
-                        body = Digits(value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value, 10, false, precision);
-                        break;
-                    }
+                {
+                    long value = wide ? ReadInt64(ref slot) : ReadInt32(ref slot);
+                    sign = value < 0 ? "-" : plus ? "+" : space ? " " : "";
+                    body = Digits(value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value, 10, false, precision);
+                    break;
+                }
                 case 'u' or 'x' or 'X' or 'o':
-                    {
-                        var value = wide ? (ulong)ReadInt64(ref slot) : (uint)ReadInt32(ref slot);
-                        var radix = conversion == 'o' ? 8 : conversion == 'u' ? 10 : 16;
-                        body = Digits(value, radix, conversion == 'X', precision);
-                        if (alternate && value != 0 && radix == 16)
-                            sign = conversion == 'X' ? "0X" : "0x";
-                        break;
-                    }
+                {
+                    var value = wide ? (ulong)ReadInt64(ref slot) : (uint)ReadInt32(ref slot);
+                    var radix = conversion == 'o' ? 8 : conversion == 'u' ? 10 : 16;
+                    body = Digits(value, radix, conversion == 'X', precision);
+                    if (alternate && value != 0 && radix == 16)
+                        sign = conversion == 'X' ? "0X" : "0x";
+                    break;
+                }
                 case 'c':
                     body = ((char)(byte)ReadInt32(ref slot)).ToString();
                     break;
                 case 's':
-                    {
-                        var pointer = (nint)ReadInt64(ref slot);
-                        body = pointer == 0 ? "(null)" : Marshal.PtrToStringUTF8(pointer) ?? "";
-                        if (precision >= 0 && body.Length > precision)
-                            body = body[..precision];
-                        break;
-                    }
+                {
+                    var pointer = (nint)ReadInt64(ref slot);
+                    body = pointer == 0 ? "(null)" : Marshal.PtrToStringUTF8(pointer) ?? "";
+                    if (precision >= 0 && body.Length > precision)
+                        body = body[..precision];
+                    break;
+                }
                 case 'p':
                     body = "0x" + ((ulong)ReadInt64(ref slot)).ToString("x16", CultureInfo.InvariantCulture);
                     break;
                 case 'f' or 'F' or 'e' or 'E' or 'g' or 'G':
-                    {
-                        var value = BitConverter.Int64BitsToDouble(ReadInt64(ref slot));
-                        sign = double.IsNegative(value) ? "-" : plus ? "+" : space ? " " : "";
-                        body = Real(Math.Abs(value), conversion, precision < 0 ? 6 : precision);
-                        break;
-                    }
+                {
+                    var value = BitConverter.Int64BitsToDouble(ReadInt64(ref slot));
+                    sign = double.IsNegative(value) ? "-" : plus ? "+" : space ? " " : "";
+                    body = Real(Math.Abs(value), conversion, precision < 0 ? 6 : precision);
+                    break;
+                }
                 default:
                     // Not a conversion we know: shown as written, reading nothing.
                     output.Append(text, start, i - start + 1);
