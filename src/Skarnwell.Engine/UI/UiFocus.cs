@@ -8,8 +8,9 @@ namespace Skarnwell.Engine.UI;
 /// Moves a focus between the buttons a finger could press now, so a gamepad (d-pad or left stick,
 /// A to press) or the keyboard (arrows, Enter) works every screen without a pointer; B and Escape
 /// are the back key. The focus appears with the first such input, goes to the button nearest the
-/// screen's middle, and moves to the nearest button in the direction pushed. A pointer hides it.
-/// Buttons with keys of their own (the HUD's fire, zoom and gun change) take no focus.
+/// screen's middle, and moves to the nearest button in the direction pushed. A focused slider
+/// takes left and right as steps of its value (past its end they move the focus on). A pointer
+/// hides the focus. Buttons with keys of their own (the HUD's fire, zoom and gun change) take none.
 /// </summary>
 public sealed class UiFocus
 {
@@ -26,14 +27,14 @@ public sealed class UiFocus
 
     internal UiFocus(UiSystem ui) => _ui = ui;
 
-    /// <summary>The focused button, or null.</summary>
-    public UiButton? Current { get; private set; }
+    /// <summary>The focused button or slider, or null.</summary>
+    public Component? Current { get; private set; }
 
     /// <summary>True while the focus is shown: the pad or the keys were used last, not a pointer.</summary>
     public bool Visible { get; private set; }
 
     /// <summary>Puts the focus on <paramref name="button"/> and shows it.</summary>
-    public void Set(UiButton? button)
+    public void Set(Component? button)
     {
         Current = button;
         _placed = false;
@@ -74,6 +75,10 @@ public sealed class UiFocus
                 Visible = true;
                 Current ??= Initial();
             }
+            else if (Current is UiSlider slider && direction.Y == 0f && slider.Step((int)direction.X))
+            {
+                _placed = false;
+            }
             else if (Nearest(Current, direction) is { } next)
             {
                 Current = next;
@@ -101,11 +106,11 @@ public sealed class UiFocus
                 Visible = true;
                 Current ??= Initial();
             }
-            else if (_ui.CanPress(Current))
+            else if (Current is UiButton button && _ui.CanPress(button))
             {
-                _held = Current;
+                _held = button;
                 _heldBy = confirm;
-                Current.Press();
+                button.Press();
             }
             break;
         }
@@ -161,14 +166,17 @@ public sealed class UiFocus
     }
 
     // Pressable now, and to be seen: a page shrunk to nothing or a button scrolled off the screen is not.
-    private bool Focusable(UiButton button)
+    private bool Focusable(Component control)
     {
-        var r = RectOf(button);
+        var r = RectOf(control);
         var screen = _ui.Engine.Screen;
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         if (r.Width < 4f || r.Height < 4f || centre.X < 0f || centre.Y < 0f || centre.X > screen.Width || centre.Y > screen.Height)
             return false;
-        if (!_ui.CanPress(button))
+        if (control is UiSlider slider)
+            return slider.IsActiveAndEnabled && slider.Interactable && UiSystem.GroupsAllowInteraction(slider)
+                && _ui.HitTest(centre) is { } hit && UiSystem.ControlOf(hit) == slider;
+        if (control is not UiButton button || !_ui.CanPress(button))
             return false;
         var bindings = _ui.KeyBindings;
         var name = button.GameObject.Name;
@@ -181,36 +189,47 @@ public sealed class UiFocus
     }
 
     // The button nearest the middle of the screen: on most screens the one they are about.
-    private UiButton? Initial()
+    private Component? Initial()
     {
         var middle = new Vector2(_ui.Engine.Screen.Width / 2f, _ui.Engine.Screen.Height / 2f);
-        UiButton? best = null;
+        Component? best = null;
         var bestDistance = float.MaxValue;
         foreach (var b in _ui.Buttons)
-        {
-            if (!Focusable(b))
-                continue;
-            var d = Vector2.DistanceSquared(Centre(b), middle);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = b;
-            }
-        }
+            Closer(b, middle, ref best, ref bestDistance);
         return best;
     }
 
+    private void Closer(Component c, Vector2 middle, ref Component? best, ref float bestDistance)
+    {
+        if (!Focusable(c))
+            return;
+        var d = Vector2.DistanceSquared(Centre(c), middle);
+        if (d < bestDistance)
+        {
+            bestDistance = d;
+            best = c;
+        }
+    }
+
     // The nearest button ahead in the direction pushed; one out of line counts as further away.
-    private UiButton? Nearest(UiButton from, Vector2 direction)
+    private Component? Nearest(Component from, Vector2 direction)
+    {
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _ui.Buttons)
+            Ahead(from, b, direction, ref best, ref bestScore);
+        foreach (var s in _ui.Sliders)
+            Ahead(from, s, direction, ref best, ref bestScore);
+        return best;
+    }
+
+    private void Ahead(Component from, Component b, Vector2 direction, ref Component? best, ref float bestScore)
     {
         var origin = Centre(from);
         var fromRect = RectOf(from);
-        UiButton? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var b in _ui.Buttons)
         {
             if (b == from || !Focusable(b))
-                continue;
+                return;
             var rect = RectOf(b);
             var offset = Centre(b) - origin;
             var ahead = Vector2.Dot(offset, direction);
@@ -219,7 +238,7 @@ public sealed class UiFocus
                 ? (direction.X > 0f ? rect.X + rect.Width - (fromRect.X + fromRect.Width) : fromRect.X - rect.X)
                 : (direction.Y > 0f ? rect.Y + rect.Height - (fromRect.Y + fromRect.Height) : fromRect.Y - rect.Y);
             if (ahead <= 1f || edgeGap <= 0f)
-                continue;
+                return;
             var across = MathF.Abs(direction.X != 0f ? offset.Y : offset.X);
             var score = ahead + 2f * across;
             if (score < bestScore)
@@ -228,12 +247,11 @@ public sealed class UiFocus
                 best = b;
             }
         }
-        return best;
     }
 
-    private static Rect RectOf(UiButton b) => b.GetComponent<UiRect>()?.ScreenRect ?? default;
+    private static Rect RectOf(Component b) => b.GetComponent<UiRect>()?.ScreenRect ?? default;
 
-    private static Vector2 Centre(UiButton b)
+    private static Vector2 Centre(Component b)
     {
         var r = RectOf(b);
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);

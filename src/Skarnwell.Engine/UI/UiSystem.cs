@@ -27,6 +27,9 @@ public sealed class UiSystem : EngineModule
     /// <summary>Live buttons.</summary>
     public List<UiButton> Buttons { get; } = new();
 
+    /// <summary>Live sliders.</summary>
+    public List<UiSlider> Sliders { get; } = new();
+
     /// <summary>Raised whenever any button is pressed (by a pointer, a key or code).</summary>
     public event Action<UiButton>? ButtonPressed;
 
@@ -320,7 +323,7 @@ public sealed class UiSystem : EngineModule
     }
 
     // The nearest button or slider at or above the hit graphic.
-    private static Component? ControlOf(UiGraphic hit)
+    internal static Component? ControlOf(UiGraphic hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {

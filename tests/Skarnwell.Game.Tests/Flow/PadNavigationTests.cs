@@ -16,38 +16,28 @@ public sealed class PadNavigationTests : FlowTest
 
     private string? Focused => Focus.Current?.GameObject.Name;
 
-    /// <summary>Pushes the d-pad towards the button <paramref name="name"/>, as a player looking at the screen would, until it has the focus.</summary>
+    /// <summary>Pushes the d-pad towards <paramref name="name"/> (a button or a slider), as a player looking at the screen would, until it has the focus.</summary>
     private void FocusOn(string name)
     {
         for (var pushes = 0; Focused != name; pushes++)
         {
-            if (pushes >= 20)
-            {
-                var t = Engine.Ui().FindButton(name)!;
-                var c = Centre(t);
-                var hit = Engine.Ui().HitTest(c);
-                Assert.Fail($"the focus did not reach '{name}' in '{Active}' (it is on '{Focused}'); can press {Engine.Ui().CanPress(t)}, hit {hit?.GameObject.Name} parent {hit?.Transform.Parent?.GameObject.Name}, rect {t.GetComponent<UiRect>()!.ScreenRect}");
-            }
-            var target = Engine.Ui().FindButton(name) ?? throw new InvalidOperationException($"No live button '{name}' in '{Active}'.");
-            var from = Centre(Focus.Current!);
-            var to = Centre(target);
-            var d = to - from;
+            Assert.True(pushes < 20, $"the focus did not reach '{name}' in '{Active}' (it is on '{Focused}')");
+            Component target = (Component?)Engine.Ui().FindButton(name) ?? Engine.Ui().Sliders.Find(s => s.GameObject.Name == name)
+                ?? throw new InvalidOperationException($"No live button or slider '{name}' in '{Active}'.");
+            var from = Focus.Current!.GetComponent<UiRect>()!.ScreenRect;
+            var to = target.GetComponent<UiRect>()!.ScreenRect;
+            var d = to.Center - from.Center;
+            // Straight up or down to one above or below, across to one beside, else along the longer way.
+            var vertical = Overlap(from.X, from.Width, to.X, to.Width) || (!Overlap(from.Y, from.Height, to.Y, to.Height) && MathF.Abs(d.Y) >= MathF.Abs(d.X));
             var before = Focused;
-            Host.PressKey(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? Key.PadRight : Key.PadLeft) : (d.Y > 0 ? Key.PadUp : Key.PadDown));
-            Console.WriteLine($"push towards {name}: {before} -> {Focused}");
-            // Straight at it did not move the focus: try across, as one would round a corner.
+            Host.PressKey(vertical ? (d.Y > 0 ? Key.PadUp : Key.PadDown) : (d.X > 0 ? Key.PadRight : Key.PadLeft));
+            // That did not move the focus: the other way round, as one would round a corner.
             if (Focused == before)
-                Host.PressKey(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.Y > 0 ? Key.PadUp : Key.PadDown) : (d.X > 0 ? Key.PadRight : Key.PadLeft));
+                Host.PressKey(vertical ? (d.X > 0 ? Key.PadRight : Key.PadLeft) : (d.Y > 0 ? Key.PadUp : Key.PadDown));
         }
     }
 
     private static bool Overlap(float a, float aLength, float b, float bLength) => a < b + bLength && b < a + aLength;
-
-    private static Vector2 Centre(UiButton b)
-    {
-        var r = b.GetComponent<UiRect>()!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
 
     private void PressA() => Host.PressKey(Key.PadA);
 
@@ -79,6 +69,17 @@ public sealed class PadNavigationTests : FlowTest
         Host.RunSeconds(1f);
         Assert.True(Focus.Visible);
         Assert.NotNull(Focused);
+        // A slider takes left and right as steps of its value; past its end they move on.
+        FocusOn("MasterVolume");
+        Host.PressKey(Key.PadLeft);
+        Host.PressKey(Key.PadLeft);
+        Assert.Equal(0.8f, Prefs.GetFloat(PrefKeys.volumeMaster, 1f), 3);
+        Assert.Equal("MasterVolume", Focused);
+        Host.PressKey(Key.PadRight);
+        Host.PressKey(Key.PadRight);
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.volumeMaster, 1f), 3);
+        Host.PressKey(Key.PadRight);
+        Assert.NotEqual("MasterVolume", Focused);
         Host.PressKey(Key.PadB);
         RunUntilScene(SceneNames.Menu);
         Host.RunSeconds(1.5f);
