@@ -135,7 +135,7 @@ public sealed class DesktopWindow : IDisposable
         var dt = Math.Clamp(deltaTime, 0f, MaxFrameTime);
         var mouse = Raylib.GetMousePosition();
         HostScreens.Update(dt, mouse, presses.Left, presses.Escape,
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presses.Confirm);
         HostScreens.Held(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape));
         if (HostScreens.HoldsClosingPress)
             _engine.Input.ReleaseAll();
