@@ -9,7 +9,7 @@ root="$(cd "$here/../.." && pwd)"
 out="$(mkdir -p "${1:-$root/out}" && cd "${1:-$root/out}" && pwd)"
 icons="$out/macos-icons"
 rm -rf "$icons"
-dotnet run --project "$root/src/Skarnwell" -c Release --nologo -v quiet -- --write-icons "$icons" > /dev/null
+dotnet run --project "$root/src/Skarnwell" -c Release -- --write-icons "$icons" > /dev/null
 version="$(sed -n 's/.*<Version>\(.*\)<\/Version>.*/\1/p' "$root/src/Skarnwell/Skarnwell.csproj" | head -n 1)"
 version="${version:-1.0.0}"
 for rid in osx-arm64 osx-x64; do
