@@ -59,6 +59,9 @@ public sealed class InputState
 
     private Vector2 _rawRightStick;
 
+    /// <summary>True when the pad was the last thing used (a button or a stick), false after a key, a click or a touch: hints name the pad's buttons then.</summary>
+    public bool PadUsedLast { get; private set; }
+
     /// <summary>The gamepad's left stick, -1..1 on each axis (y up); it moves the UI's focus.</summary>
     public Vector2 LeftStick { get; private set; }
 
@@ -146,6 +149,9 @@ public sealed class InputState
         Array.Clear(_mousePressedSinceLastFrame);
     }
 
+    private static bool IsPad(Key key) => key is Key.PadRightTrigger or Key.PadLeftTrigger or Key.PadRightShoulder or Key.PadLeftShoulder
+        or Key.PadA or Key.PadB or Key.PadStart or Key.PadUp or Key.PadDown or Key.PadLeft or Key.PadRight;
+
     internal void BeginFrame()
     {
         PointerCaptureWanted = false;
@@ -159,12 +165,21 @@ public sealed class InputState
             _keys[i] = _rawKeys[i] || (_pressedSinceLastFrame[i] && !_previousKeys[i]);
             _pressedSinceLastFrame[i] = false;
         }
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if (_keys[i] && !_previousKeys[i])
+                PadUsedLast = IsPad((Key)i);
+        }
+        if (_rawLeftStick.LengthSquared() > 0.25f || _rawRightStick.LengthSquared() > 0.25f)
+            PadUsedLast = true;
         // The pad's B button is the back key, as Escape is on the keyboard.
         _keys[(int)Key.Back] |= _keys[(int)Key.PadB];
         for (var i = 0; i < MouseButtons; i++)
         {
             _mouse[i] = _rawMouse[i] || (_mousePressedSinceLastFrame[i] && !_previousMouse[i]);
             _mousePressedSinceLastFrame[i] = false;
+            if (_mouse[i] && !_previousMouse[i])
+                PadUsedLast = false;
         }
         MouseDelta = _rawMousePosition - _previousMousePosition;
         MousePosition = _rawMousePosition;
@@ -203,5 +218,10 @@ public sealed class InputState
             }
         }
         _fingersDownSinceLastFrame.Clear();
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase == TouchPhase.Began)
+                PadUsedLast = false;
+        }
     }
 }

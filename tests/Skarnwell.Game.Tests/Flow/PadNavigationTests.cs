@@ -41,6 +41,8 @@ public sealed class PadNavigationTests : FlowTest
 
     private void PressA() => Host.PressKey(Key.PadA);
 
+    private string Tip => Engine.Find("Canvas/ControlsHint/Text")!.GetComponent<UiText>()!.Text;
+
     [Fact]
     public void From_the_menu_through_level_selection_and_the_shop_into_a_level_with_the_pad_alone()
     {
@@ -56,6 +58,9 @@ public sealed class PadNavigationTests : FlowTest
         Assert.True(Focus.Visible);
         Assert.Equal("PlayButton", Focused);
         Assert.Equal(SceneNames.Menu, Active);
+        // The menu's tip names the pad's buttons now.
+        Host.Step();
+        Assert.StartsWith("Hold RT to fire, LT to zoom", Tip);
 
         // Down and back up again by the stick, then into the settings and out with B.
         Engine.Input.SetLeftStick(new Vector2(0f, -1f));
@@ -107,9 +112,14 @@ public sealed class PadNavigationTests : FlowTest
         Engine.Boot();
         RunUntilScene(SceneNames.Menu, 8f);
         Host.RunSeconds(1.5f);
+        Host.PressKey(Key.PadDown);
+        Host.Step();
+        Assert.StartsWith("Hold RT to fire", Tip);
+        Focus.Set(null);
         Host.PressKey(Key.Down);
         Assert.True(Focus.Visible);
         Assert.Equal("PlayButton", Focused);
+        Assert.StartsWith("Hold Space to fire, Z to zoom", Tip);
         Host.PressKey(Key.Down);
         var below = Focused;
         Assert.NotEqual("PlayButton", below);
