@@ -71,10 +71,7 @@ public sealed class UiFocus
         if (direction != Vector2.Zero)
         {
             if (!Visible || Current is null)
-            {
-                Visible = true;
-                Current ??= Initial();
-            }
+                Show();
             else if (Current is UiSlider slider && direction.Y == 0f && slider.Step((int)direction.X))
             {
                 _placed = false;
@@ -103,8 +100,7 @@ public sealed class UiFocus
             if (!Visible || Current is null)
             {
                 // The first press shows where the focus is rather than pressing something unseen.
-                Visible = true;
-                Current ??= Initial();
+                Show();
             }
             else if (Current is UiButton button && _ui.CanPress(button))
             {
@@ -117,6 +113,17 @@ public sealed class UiFocus
     }
 
     private static readonly Key[] Confirms = [Key.PadA, Key.Enter];
+
+    // Shows the focus where it was, or places it by itself when there is none.
+    private void Show()
+    {
+        Visible = true;
+        if (Current is null)
+        {
+            Current = Initial();
+            _placed = true;
+        }
+    }
 
     // This frame's push: a key or d-pad press, or the left stick pushed (again after a pause while held).
     private Vector2 Direction(InputState input, float now)
