@@ -2,6 +2,7 @@ using System.Numerics;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.UI;
 using Skarnwell.Game.Flow;
+using Skarnwell.Game.Level;
 using Skarnwell.Game.State;
 
 namespace Skarnwell.Game.Tests.Flow;
@@ -19,6 +20,9 @@ public sealed class PadNavigationTests : FlowTest
     /// <summary>Pushes the d-pad towards <paramref name="name"/> (a button or a slider), as a player looking at the screen would, until it has the focus.</summary>
     private void FocusOn(string name)
     {
+        // After the mouse (or the demo player's finger) the focus is hidden: the first push shows it.
+        if (!Focus.Visible || Focus.Current is null)
+            Host.PressKey(Key.PadUp);
         for (var pushes = 0; Focused != name; pushes++)
         {
             Assert.True(pushes < 20, $"the focus did not reach '{name}' in '{Active}' (it is on '{Focused}')");
@@ -44,7 +48,7 @@ public sealed class PadNavigationTests : FlowTest
     private string Tip => Engine.Find("Canvas/ControlsHint/Text")!.GetComponent<UiText>()!.Text;
 
     [Fact]
-    public void From_the_menu_through_level_selection_and_the_shop_into_a_level_with_the_pad_alone()
+    public void From_the_splash_through_the_menu_settings_level_selection_and_the_shop_into_a_level_and_from_its_result_back_with_the_pad_alone()
     {
         UseChannel("overseas");
         Prefs.SetInt(PrefKeys.showTutorial, 1);
@@ -103,6 +107,24 @@ public sealed class PadNavigationTests : FlowTest
         PressA();
         RunUntilScene("Level1", 20f);
         Assert.Equal(1, LevelSelection.selectedLevel);
+
+        // The briefing's CONTINUE, then the fight (by the demo player: aiming with the pad's stick
+        // is the level's own business), then the result screen and back, all by the pad.
+        var gm = Engine.FindObjectOfType<GameManager>()!;
+        Host.RunUntil(() => gm.ContinueGameBtn is { ActiveInHierarchy: true }, 15f, "the intro's CONTINUE button");
+        Host.RunSeconds(0.5f);
+        FocusOn(gm.ContinueGameBtn!.Name);
+        PressA();
+        var bot = Engine.Scenes.Active.CreateObject("DemoPlayer").AddComponent<DemoPlayer>();
+        Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, "the end of Level1");
+        Assert.True(GameManager.isLevelComplete);
+        bot.Enabled = false;
+        RunUntilScene(SceneNames.LevelCompleted, 15f);
+        Host.RunSeconds(2f);
+        FocusOn("NextButton");
+        PressA();
+        RunUntilScene(SceneNames.LevelSelection);
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.unlockLevels));
     }
 
     [Fact]
