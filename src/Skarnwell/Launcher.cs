@@ -55,8 +55,9 @@ public static class Launcher
         Constant.Host = new DesktopChannelHost(engine, channel, host.Screens);
         Constants.TestMode = false;
         // Reminders: kept in the save, shown on the desktop while the game runs (and by --deliver-reminders when it does not).
-        // Where the desktop takes none (Windows, macOS, a Linux session without the bus), the game shows them itself,
-        // past its start-up screens, so one that fell due while it was closed shows at the next start.
+        // Where the desktop takes none (Windows, macOS, a Linux session without the bus), the game shows them itself
+        // on its menus (past the start-up screens, never in a fight), so one that fell due while it was closed shows
+        // at the next start.
         using var bus = options.Headless || !OperatingSystem.IsLinux() ? null : new DBusNotifier();
         var inGame = new InGameNotifier(
             (_, body) =>
@@ -64,7 +65,8 @@ public static class Launcher
                 host.Screens.Toast(body);
                 engine.Log.Info("Reminder shown in the game: " + body);
             },
-            () => engine.Scenes.ActiveName is { Length: > 0 } and not (Skarnwell.Game.Flow.SceneNames.Health or Skarnwell.Game.Flow.SceneNames.Intro));
+            () => engine.Scenes.ActiveName is Skarnwell.Game.Flow.SceneNames.Menu or Skarnwell.Game.Flow.SceneNames.LevelSelection
+                or Skarnwell.Game.Flow.SceneNames.GunSelection or Skarnwell.Game.Flow.SceneNames.Settings or Skarnwell.Game.Flow.SceneNames.Store);
         IDesktopNotifier notifier = options.Headless ? new NoDesktopNotifier() : bus is null ? inGame : new FallbackNotifier(bus, inGame);
         NotificationController.Service = new LocalPushService(ReminderTable.For(prefs), notifier, engine.Log)
         {

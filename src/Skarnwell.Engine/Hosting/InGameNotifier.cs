@@ -6,8 +6,8 @@ namespace Skarnwell.Engine.Hosting;
 /// Reminders shown by the game itself, where the desktop has no notification service to take them
 /// (Windows and macOS, or a Linux session without the freedesktop bus): a reminder handed over on
 /// any thread waits here, and <see cref="Pump"/> shows it on the game's thread once the game is
-/// <paramref name="ready"/> (past its start-up screens), so one that fell due while the game was
-/// closed shows at its next start.
+/// <paramref name="ready"/> (on its menus, say), so one that fell due while the game was closed
+/// shows at its next start.
 /// </summary>
 public sealed class InGameNotifier(Action<string, string> show, Func<bool> ready) : IDesktopNotifier, IFramePumped
 {
