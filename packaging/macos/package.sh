@@ -11,7 +11,7 @@ icons="$out/macos-icons"
 rm -rf "$icons"
 dotnet run --project "$root/src/Skarnwell" -c Release -- --write-icons "$icons" > /dev/null
 version="$(sed -n 's/.*<Version>\(.*\)<\/Version>.*/\1/p' "$root/src/Skarnwell/Skarnwell.csproj" | head -n 1)"
-version="${version:-1.0.0}"
+version="${version:-0.1.0}"
 for rid in osx-arm64 osx-x64; do
   app="$out/$rid/Skarnwell.app"
   rm -rf "$out/$rid" "$out/skarnwell-$rid.zip"
