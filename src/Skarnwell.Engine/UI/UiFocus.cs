@@ -10,7 +10,8 @@ namespace Skarnwell.Engine.UI;
 /// are the back key. The focus appears with the first such input, goes to the button nearest the
 /// screen's middle, and moves to the nearest button in the direction pushed. A focused slider
 /// takes left and right as steps of its value (past its end they move the focus on). A pointer
-/// hides the focus. Buttons with keys of their own (the HUD's fire, zoom and gun change) take none.
+/// hides the focus, as do the keys of the level's actions and the aiming stick. Buttons with keys
+/// of their own (the HUD's fire, zoom and gun change) take none.
 /// </summary>
 public sealed class UiFocus
 {
@@ -53,6 +54,9 @@ public sealed class UiFocus
     {
         var input = engine.Input;
         if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
+            Visible = false;
+        // Playing hides it too: a key of an action (fire, zoom, the gun) or the aiming stick.
+        if (Visible && (input.RightStick.LengthSquared() > 0.25f || ActionKeyDown(input)))
             Visible = false;
 
         // A focused button that can no longer be pressed (a page closed, the scene changed) hands
@@ -113,6 +117,18 @@ public sealed class UiFocus
     }
 
     private static readonly Key[] Confirms = [Key.PadA, Key.Enter];
+
+    private bool ActionKeyDown(InputState input)
+    {
+        var bindings = _ui.KeyBindings;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            // Only where the action's button is there to press: elsewhere the key is free.
+            if (input.GetKeyDown(bindings[i].Key) && Bound(bindings[i].Key))
+                return true;
+        }
+        return false;
+    }
 
     // Shows the focus where it was, or places it by itself when there is none.
     private void Show()

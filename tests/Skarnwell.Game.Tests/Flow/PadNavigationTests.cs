@@ -115,6 +115,17 @@ public sealed class PadNavigationTests : FlowTest
         Host.RunSeconds(0.5f);
         FocusOn(gm.ContinueGameBtn!.Name);
         PressA();
+        // Playing (the pad's fire trigger) hides the focus; the pause page's buttons take it again.
+        Host.RunSeconds(1f);
+        Host.PressKey(Key.PadRightTrigger);
+        Assert.False(Focus.Visible);
+        Host.PressKey(Key.PadStart);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Host.PressKey(Key.PadDown);
+        Assert.True(Focus.Visible);
+        Assert.True(Focus.Current!.GameObject.Transform.IsChildOf(Engine.Find("PausePage")!.Transform), $"the focus is on '{Focused}'");
+        Host.PressKey(Key.PadB);
+        Assert.Equal(1f, Engine.Time.TimeScale);
         var bot = Engine.Scenes.Active.CreateObject("DemoPlayer").AddComponent<DemoPlayer>();
         Host.RunUntil(() => GameManager.isLevelComplete || GameManager.isLevelFailed, 600f, "the end of Level1");
         Assert.True(GameManager.isLevelComplete);
