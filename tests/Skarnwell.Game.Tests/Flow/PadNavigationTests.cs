@@ -89,6 +89,19 @@ public sealed class PadNavigationTests : FlowTest
         Assert.Equal(1f, Prefs.GetFloat(PrefKeys.volumeMaster, 1f), 3);
         Host.PressKey(Key.PadRight);
         Assert.NotEqual("MasterVolume", Focused);
+        // The display page opens over the settings; the focus goes onto it, and B closes it first.
+        FocusOn("DisplayButton");
+        PressA();
+        Host.RunSeconds(0.5f);
+        Assert.True(Engine.Ui().CanPress(Engine.Ui().FindButton("VsyncButton")!));
+        FocusOn("VsyncButton");
+        var vsync = Engine.Screen.VSync;
+        PressA();
+        Assert.NotEqual(vsync, Engine.Screen.VSync);
+        Host.PressKey(Key.PadB);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(SceneNames.Settings, Active);
+        Assert.False(Engine.Ui().FindButton("VsyncButton") is { } shown && Engine.Ui().CanPress(shown), "the display page is still open");
         Host.PressKey(Key.PadB);
         RunUntilScene(SceneNames.Menu);
         Host.RunSeconds(1.5f);
