@@ -81,16 +81,16 @@ public sealed class DesktopHostScreens : IHostScreens
             HoldsClosingPress = false;
     }
 
-    /// <summary>Advances the panels by real time and answers the mouse; runs the callbacks it owes.</summary>
-    public void Update(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height)
+    /// <summary>Advances the panels by real time and answers the mouse, the back key and the confirm key (Enter, the pad's A: yes to the quit question); runs the callbacks it owes.</summary>
+    public void Update(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height, bool confirm = false)
     {
         var wasBlocking = IsBlocking;
-        UpdatePages(deltaTime, mouseTopLeft, clicked, back, width, height);
-        if (wasBlocking && !IsBlocking && (clicked || back))
+        UpdatePages(deltaTime, mouseTopLeft, clicked, back, width, height, confirm);
+        if (wasBlocking && !IsBlocking && (clicked || back || confirm))
             HoldsClosingPress = true;
     }
 
-    private void UpdatePages(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height)
+    private void UpdatePages(float deltaTime, Vector2 mouseTopLeft, bool clicked, bool back, int width, int height, bool confirm)
     {
         for (var i = _toasts.Count - 1; i >= 0; i--)
         {
@@ -118,7 +118,7 @@ public sealed class DesktopHostScreens : IHostScreens
         if (_quitAsked)
         {
             var (yes, no) = QuitButtons(width, height);
-            if (clicked && yes.Contains(mouseTopLeft))
+            if ((clicked && yes.Contains(mouseTopLeft)) || confirm)
             {
                 _quitAsked = false;
                 _quitYes?.Invoke();

@@ -43,6 +43,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(width, height, "Skarnwell");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened; see the raylib lines in the log.");
+        if (realTime)
+            (width, height) = FitToScreen(width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
         PressCatcher.Install(engine.Log);
         if (realTime)
@@ -67,6 +69,26 @@ public sealed class DesktopWindow : IDisposable
             engine.Audio().SetBackend(audio);
         _focused = Raylib.IsWindowFocused();
         engine.Log.Info($"Window {width}×{height}; renderer: {Renderer}.");
+    }
+
+    // A window larger than the screen's usable area shrinks to fit it, keeping its proportions, and
+    // is put in the middle of it. Screenshots keep the size asked for: they are pictures, not windows.
+    private (int Width, int Height) FitToScreen(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowFit.Area((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+            return (width, height);
+        var (work, titleBar, frame) = WindowFit.Decorations();
+        var usable = WindowFit.Usable(Engine.Storage.DataPaths.Current, screen, work, titleBar, frame);
+        var (w, h) = WindowFit.Fit(width, height, usable.Width, usable.Height);
+        if ((w, h) == (width, height))
+            return (width, height);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(usable.X + Math.Max(0, (usable.Width - w) / 2), usable.Y + Math.Max(0, (usable.Height - h) / 2));
+        _engine.Log.Info($"Window {width}×{height} does not fit the screen's usable {usable.Width}×{usable.Height}; opened at {w}×{h}.");
+        return (w, h);
     }
 
     /// <summary>Name of the OpenGL renderer, for logs and crash reports.</summary>
@@ -114,7 +136,7 @@ public sealed class DesktopWindow : IDisposable
         var dt = Math.Clamp(deltaTime, 0f, MaxFrameTime);
         var mouse = Raylib.GetMousePosition();
         HostScreens.Update(dt, mouse, presses.Left, presses.Escape,
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), presses.Confirm);
         HostScreens.Held(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Escape));
         if (HostScreens.HoldsClosingPress)
             _engine.Input.ReleaseAll();

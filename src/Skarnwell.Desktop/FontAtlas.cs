@@ -44,11 +44,11 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         var (latinFile, cjkFile) = _cache.Fonts(wide.Length > 0);
         if (latinFile is null && cjkFile is null)
         {
-            _log.Once("font:none", LogLevel.Warning, "No TrueType font found through fontconfig; using raylib's built-in font (Latin only).");
+            _log.Once("font:none", LogLevel.Warning, $"No TrueType font found (neither the game's {FontFiles.ShippedFolder}/ folder nor fontconfig has one); using raylib's built-in font (Latin only).");
             return;
         }
         if (wide.Length > 0 && cjkFile is null)
-            _log.Once("font:cjk", LogLevel.Warning, $"No Chinese font found (fc-list :lang=zh is empty); {wide.Length} Chinese characters will not show. Install one, e.g. fonts-wqy-microhei.");
+            _log.Once("font:cjk", LogLevel.Warning, $"No Chinese font found (no {FontFiles.ShippedChinese} in the game's {FontFiles.ShippedFolder}/ folder, and fc-list :lang=zh is empty); {wide.Length} Chinese characters will not show.");
         // Latin text falls back on the CJK font when there is no Latin one, and the other way round.
         var latinSource = latinFile ?? cjkFile!.Value;
         var key = first ? FontCache.Key(latinSource, cjkFile, all) : null;

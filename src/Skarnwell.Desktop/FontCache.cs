@@ -10,7 +10,7 @@ namespace Skarnwell.Desktop;
 /// again; the fontconfig answer is kept beside them and trusted while the files it names are
 /// unchanged. A changed font file, a new code point or an unreadable entry means a fresh build.
 /// </summary>
-internal sealed unsafe class FontCache(string? directory)
+internal sealed unsafe class FontCache(string? directory, string? shippedFrom = null)
 {
     private const int Magic = 0x41464B53; // "SKFA"
     private const int Format = 1;
@@ -18,13 +18,22 @@ internal sealed unsafe class FontCache(string? directory)
     private const string LookupFile = "lookup.txt";
 
     /// <summary>
-    /// The fonts to build from: the last lookup while its files are unchanged, else fontconfig's
-    /// answer now; asked once a run (a rebuild in play asks again only for a Chinese font not looked for yet).
+    /// The fonts to build from: the ones shipped beside the program; only when one of them is
+    /// missing (a build from a broken copy), the last lookup while its files are unchanged, else
+    /// fontconfig's answer now; asked once a run (a rebuild in play asks again only for a Chinese
+    /// font not looked for yet).
     /// </summary>
     public ((string Path, int Index)? Latin, (string Path, int Index)? Chinese) Fonts(bool needsChinese)
     {
         if (_found is { } known && (!needsChinese || _askedChinese))
             return known;
+        var shipped = FontFiles.Shipped(shippedFrom);
+        if (shipped.Latin is not null && shipped.Chinese is not null)
+        {
+            _found = shipped;
+            _askedChinese = true;
+            return shipped;
+        }
         var found = ReadLookup();
         if (found is not { Latin: not null } kept || (needsChinese && kept.Chinese is null))
         {

@@ -2,9 +2,30 @@ using System.Diagnostics;
 
 namespace Skarnwell.Desktop;
 
-/// <summary>Finds system fonts through fontconfig and reads them, taking one face out of a collection (.ttc).</summary>
+/// <summary>
+/// Finds the fonts the game ships beside itself (the same on every system), else, on Linux only,
+/// system fonts through fontconfig; reads them, taking one face out of a collection (.ttc).
+/// </summary>
 internal static class FontFiles
 {
+    /// <summary>The folder beside the program that holds the shipped fonts and their licence.</summary>
+    public const string ShippedFolder = "fonts";
+
+    /// <summary>The shipped Latin face (a subset of DejaVu Sans).</summary>
+    public const string ShippedLatin = "DejaVuSans-Skarnwell.ttf";
+
+    /// <summary>The shipped Chinese face (a subset of Noto Sans CJK SC).</summary>
+    public const string ShippedChinese = "NotoSansCJKsc-Skarnwell.otf";
+
+    /// <summary>The shipped faces found in <paramref name="baseDirectory"/> (default: the program's folder); either may be null.</summary>
+    public static ((string Path, int Index)? Latin, (string Path, int Index)? Chinese) Shipped(string? baseDirectory = null)
+    {
+        var folder = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, ShippedFolder);
+        var latin = Path.Combine(folder, ShippedLatin);
+        var chinese = Path.Combine(folder, ShippedChinese);
+        return (File.Exists(latin) ? (latin, 0) : null, File.Exists(chinese) ? (chinese, 0) : null);
+    }
+
     /// <summary>A Latin sans-serif font file, or null.</summary>
     public static (string Path, int Index)? FindLatin()
         => Match("sans-serif:lang=en");
@@ -67,6 +88,9 @@ internal static class FontFiles
 
     private static string Run(string tool, string pattern, string format)
     {
+        // Only Linux desktops have fontconfig to ask; elsewhere the shipped fonts are all there is.
+        if (!OperatingSystem.IsLinux())
+            return "";
         try
         {
             var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -45,11 +45,12 @@ internal sealed class InputMapper
         if (wheel != 0f)
             input.AddScroll(wheel);
         // raylib queues every key press as it arrives; a key let go within the same poll is only there.
-        bool escape = false, fullScreen = false;
+        bool escape = false, fullScreen = false, confirm = false;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             escape |= k == (int)KeyboardKey.Escape;
             fullScreen |= k == (int)KeyboardKey.F11;
+            confirm |= k is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter;
             if (Lookup((KeyboardKey)k) is { } key)
                 Put(input, key, pressed: true, Raylib.IsKeyDown((KeyboardKey)k));
         }
@@ -66,9 +67,17 @@ internal sealed class InputMapper
         Put(input, Key.PadA, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
         Put(input, Key.PadB, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
         Put(input, Key.PadStart, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        Put(input, Key.PadUp, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
+        Put(input, Key.PadDown, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+        Put(input, Key.PadLeft, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
+        Put(input, Key.PadRight, false, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+        input.SetLeftStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero);
         // The pad's y axis runs downwards; the engine's upwards.
         input.SetRightStick(pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero);
-        return new WindowPresses(pressed, escape, fullScreen);
+        // The host's own pages answer to the pad too: B closes them as Escape does, A says yes as Enter does.
+        escape |= pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        confirm |= pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        return new WindowPresses(pressed, escape, fullScreen, confirm);
     }
 
     // A press seen in this poll is handed on even when the key is already up again; otherwise only a change.
@@ -119,4 +128,4 @@ internal sealed class InputMapper
 }
 
 /// <summary>Presses of one poll that the window acts on itself.</summary>
-internal readonly record struct WindowPresses(bool Left, bool Escape, bool FullScreen);
+internal readonly record struct WindowPresses(bool Left, bool Escape, bool FullScreen, bool Confirm = false);

@@ -40,7 +40,9 @@ internal static unsafe class PressCatcher
     /// <summary>Puts the catcher in front of raylib's callback of the open window; says in the log when it cannot.</summary>
     public static void Install(Log log)
     {
-        if (Installed)
+        // Only on Linux is raylib's window handle GLFW's own record; on Windows it is the HWND and
+        // on macOS the NSWindow, whose memory holds no such block (reading it there crashed under Wine).
+        if (Installed || !OperatingSystem.IsLinux())
             return;
         var window = (nint)Raylib.GetWindowHandle();
         var module = RaylibModule();

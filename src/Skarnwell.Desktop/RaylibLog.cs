@@ -33,7 +33,8 @@ internal static unsafe class RaylibLog
         }
         else
         {
-            message = new string(format);
+            // Windows' va_list is a plain run of 8-byte slots, which we read ourselves.
+            message = PrintfText.Format((byte*)format, (byte*)args, longIs64Bits: false);
         }
         var engineLevel = (TraceLogLevel)level switch
         {

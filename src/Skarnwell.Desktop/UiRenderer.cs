@@ -56,6 +56,7 @@ internal sealed class UiRenderer
                     break;
             }
         }
+        FocusRing.Draw(ui, screenHeight);
         ui.PaintOverlays(_painter, belowCanvases: false);
         DrawCommands();
         Rlgl.DrawRenderBatchActive();

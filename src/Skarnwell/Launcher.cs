@@ -84,8 +84,20 @@ public static class Launcher
         Constant.Host = new DesktopChannelHost(engine, channel, host.Screens);
         Constants.TestMode = false;
         // Reminders: kept in the save, shown on the desktop while the game runs (and by --deliver-reminders when it does not).
-        using var notifier = options.Headless ? null : new DBusNotifier();
-        NotificationController.Service = new LocalPushService(ReminderTable.For(prefs), (IDesktopNotifier?)notifier ?? new NoDesktopNotifier(), engine.Log)
+        // Where the desktop takes none (Windows, macOS, a Linux session without the bus), the game shows them itself
+        // on its menus (past the start-up screens, never in a fight), so one that fell due while it was closed shows
+        // at the next start.
+        using var bus = options.Headless || !OperatingSystem.IsLinux() ? null : new DBusNotifier();
+        var inGame = new InGameNotifier(
+            (_, body) =>
+            {
+                host.Screens.Toast(body);
+                engine.Log.Info("Reminder shown in the game: " + body);
+            },
+            () => engine.Scenes.ActiveName is Skarnwell.Game.Flow.SceneNames.Menu or Skarnwell.Game.Flow.SceneNames.LevelSelection
+                or Skarnwell.Game.Flow.SceneNames.GunSelection or Skarnwell.Game.Flow.SceneNames.Settings or Skarnwell.Game.Flow.SceneNames.Store);
+        IDesktopNotifier notifier = options.Headless ? new NoDesktopNotifier() : bus is null ? inGame : new FallbackNotifier(bus, inGame);
+        NotificationController.Service = new LocalPushService(ReminderTable.For(prefs), notifier, engine.Log)
         {
             Enabled = () => prefs.GetInt(PrefKeys.reminders, 1) != 0,
         };
@@ -322,6 +334,12 @@ public static class Launcher
         {
             // Most often the running game holds the save; it shows its reminders itself.
             output.WriteLine("reminders: none shown now, the save is not open to this run: " + (prefs.Problem ?? string.Join(" ", messages)));
+            return 0;
+        }
+        if (notifier is null && !OperatingSystem.IsLinux())
+        {
+            // No notification service here that a program may reach without being signed for it.
+            output.WriteLine("reminders: none shown now; this system's notifications are not open to the game, so due reminders show in the game at its next start.");
             return 0;
         }
         var log = new Skarnwell.Engine.Core.Log();

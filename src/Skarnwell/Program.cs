@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Entry point.</summary>
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // SQLite loads while the command line is read and the log opens.
         _ = Skarnwell.Engine.Storage.PreferenceStore.Prepare();
         return Run(args, Console.Out, Console.Error);
@@ -21,7 +22,7 @@ public static class Program
             v => v is > 0f and <= MaxSeconds);
         var frames = Whole("--frames", "Stop after N frames.", "a whole number of frames from 0 to 100000000", v => v is >= 0 and <= 100_000_000);
         var seed = Whole("--seed", "Seed of the random source, for repeatable runs.", "a whole number (from -2147483648 to 2147483647)", _ => true);
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save in DIR instead of the usual place (also SKARNWELL_DATA_DIR); settings, logs and the cache stay where they are." };
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
@@ -47,7 +48,7 @@ public static class Program
         var autoplay = new Option<string?>("--autoplay") { Description = "The demo player plays level SCENE, or the level file FILE.json (with --headless: to its end, printing one result line)." };
         var tracePresses = new Option<bool>("--trace-presses") { Description = "Print every button press and click as it happens (pressed: NAME, clicked: NAME), to check input." };
         var press = new Option<string[]>("--press") { Description = "Press the button NAME once the scene has settled (repeatable: one press every half second), e.g. to take a screenshot of a page." };
-        var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a systemd --user timer or cron)." };
+        var deliver = new Option<bool>("--deliver-reminders") { Description = "Show the reminders that are due as desktop notifications and exit (for a timer of the desktop's own while the game is not running; without a notification service they wait for the game's next start)." };
         var size = new Option<(int Width, int Height)?>("--size")
         {
             Description = "Open the window at WIDTHxHEIGHT pixels (default 1280x800), e.g. for screenshots at other sizes.",

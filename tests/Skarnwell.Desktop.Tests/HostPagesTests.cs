@@ -64,6 +64,20 @@ public class HostPagesTests
         Assert.False(screens.HoldsClosingPress);
     }
 
+    [Theory]
+    [InlineData(true, 1)] // the pad's A or Enter: yes
+    [InlineData(false, 0)] // the pad's B or Escape: stay
+    public void A_pad_answers_the_quit_question(bool confirm, int expectedQuits)
+    {
+        var screens = new DesktopHostScreens();
+        var quits = 0;
+        screens.ConfirmQuit(() => quits++);
+        screens.Update(0.1f, new Vector2(10f, 10f), clicked: false, back: false, 1280, 800);
+        screens.Update(0.1f, new Vector2(10f, 10f), clicked: false, back: !confirm, 1280, 800, confirm: confirm);
+        Assert.False(screens.IsBlocking);
+        Assert.Equal(expectedQuits, quits);
+    }
+
     [Fact]
     public void Settings_file_values_are_read_and_bad_lines_are_named_without_losing_the_defaults()
     {

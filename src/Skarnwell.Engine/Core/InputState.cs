@@ -59,6 +59,17 @@ public sealed class InputState
 
     private Vector2 _rawRightStick;
 
+    /// <summary>True when the pad was the last thing used (a button or a stick), false after a key, a click or a touch: hints name the pad's buttons then.</summary>
+    public bool PadUsedLast { get; private set; }
+
+    /// <summary>The gamepad's left stick, -1..1 on each axis (y up); it moves the UI's focus.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>Host side: the left stick's position.</summary>
+    public void SetLeftStick(Vector2 value) => _rawLeftStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
+
+    private Vector2 _rawLeftStick;
+
     /// <summary>Wheel movement this frame.</summary>
     public float Scroll { get; private set; }
 
@@ -155,6 +166,7 @@ public sealed class InputState
         }
         raw.MousePosition = _rawMousePosition;
         raw.RightStick = _rawRightStick;
+        raw.LeftStick = _rawLeftStick;
         raw.Scroll = _rawScroll;
         raw.Typed = _rawTyped;
         raw.PointerCaptured = PointerCaptured;
@@ -195,17 +207,21 @@ public sealed class InputState
         }
         _rawMousePosition = raw.MousePosition;
         _rawRightStick = raw.RightStick;
+        _rawLeftStick = raw.LeftStick;
         _rawScroll = raw.Scroll;
         _rawTyped = raw.Typed;
         PointerCaptured = raw.PointerCaptured;
         screen.Width = raw.ScreenWidth;
         screen.Height = raw.ScreenHeight;
     }
+    private static bool IsPad(Key key) => key is Key.PadRightTrigger or Key.PadLeftTrigger or Key.PadRightShoulder or Key.PadLeftShoulder
+        or Key.PadA or Key.PadB or Key.PadStart or Key.PadUp or Key.PadDown or Key.PadLeft or Key.PadRight;
 
     internal void BeginFrame()
     {
         PointerCaptureWanted = false;
         RightStick = _rawRightStick;
+        LeftStick = _rawLeftStick;
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_mouse, _previousMouse, MouseButtons);
         for (var i = 0; i < KeyCount; i++)
@@ -214,10 +230,21 @@ public sealed class InputState
             _keys[i] = _rawKeys[i] || (_pressedSinceLastFrame[i] && !_previousKeys[i]);
             _pressedSinceLastFrame[i] = false;
         }
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if (_keys[i] && !_previousKeys[i])
+                PadUsedLast = IsPad((Key)i);
+        }
+        if (_rawLeftStick.LengthSquared() > 0.25f || _rawRightStick.LengthSquared() > 0.25f)
+            PadUsedLast = true;
+        // The pad's B button is the back key, as Escape is on the keyboard.
+        _keys[(int)Key.Back] |= _keys[(int)Key.PadB];
         for (var i = 0; i < MouseButtons; i++)
         {
             _mouse[i] = _rawMouse[i] || (_mousePressedSinceLastFrame[i] && !_previousMouse[i]);
             _mousePressedSinceLastFrame[i] = false;
+            if (_mouse[i] && !_previousMouse[i])
+                PadUsedLast = false;
         }
         MouseDelta = _rawMousePosition - _previousMousePosition;
         MousePosition = _rawMousePosition;
@@ -256,5 +283,10 @@ public sealed class InputState
             }
         }
         _fingersDownSinceLastFrame.Clear();
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase == TouchPhase.Began)
+                PadUsedLast = false;
+        }
     }
 }

@@ -53,4 +53,12 @@ public enum Key
     PadStart,
     /// <summary>The primary pointer button while the pointer is captured (mouse look): it is no finger then.</summary>
     PointerPrimary,
+    /// <summary>Gamepad: d-pad up.</summary>
+    PadUp,
+    /// <summary>Gamepad: d-pad down.</summary>
+    PadDown,
+    /// <summary>Gamepad: d-pad left.</summary>
+    PadLeft,
+    /// <summary>Gamepad: d-pad right.</summary>
+    PadRight,
 }

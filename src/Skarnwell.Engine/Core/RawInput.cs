@@ -36,6 +36,8 @@ public sealed class RawInput
     public Vector2 MousePosition;
     /// <summary>Right stick.</summary>
     public Vector2 RightStick;
+    /// <summary>Left stick (it moves the UI's focus).</summary>
+    public Vector2 LeftStick;
     /// <summary>Wheel movement since the last frame.</summary>
     public float Scroll;
     /// <summary>Text typed since the last frame.</summary>
@@ -60,6 +62,7 @@ public sealed class RawInput
         Array.Copy(other.FingerPosition, FingerPosition, Fingers);
         MousePosition = other.MousePosition;
         RightStick = other.RightStick;
+        LeftStick = other.LeftStick;
         Scroll = other.Scroll;
         Typed = other.Typed;
         PointerCaptured = other.PointerCaptured;

@@ -11,7 +11,7 @@ namespace Skarnwell.Engine.Replay;
 public static class FrameCodec
 {
     internal const byte End = 0, Delta = 1, KeyTag = 2, MouseTag = 3, MousePos = 4, FingerTag = 5,
-        Stick = 6, ScrollTag = 7, TypedTag = 8, Captured = 9, ScreenTag = 10, PauseTag = 11, SignalTag = 12;
+        Stick = 6, ScrollTag = 7, TypedTag = 8, Captured = 9, ScreenTag = 10, PauseTag = 11, SignalTag = 12, LeftStickTag = 13;
 
     private const float Steps = 8f;
 
@@ -57,6 +57,13 @@ public static class FrameCodec
             log.Byte(Stick);
             log.Bits32(now.RightStick.X);
             log.Bits32(now.RightStick.Y);
+            any = true;
+        }
+        if (now.LeftStick != before.LeftStick)
+        {
+            log.Byte(LeftStickTag);
+            log.Bits32(now.LeftStick.X);
+            log.Bits32(now.LeftStick.Y);
             any = true;
         }
         if (BitConverter.SingleToInt32Bits(now.Scroll) != BitConverter.SingleToInt32Bits(before.Scroll))
@@ -156,6 +163,9 @@ public static class FrameCodec
             }
             case Stick:
                 raw.RightStick = new Vector2(r.Bits32(), r.Bits32());
+                break;
+            case LeftStickTag:
+                raw.LeftStick = new Vector2(r.Bits32(), r.Bits32());
                 break;
             case ScrollTag:
                 raw.Scroll = r.Bits32();

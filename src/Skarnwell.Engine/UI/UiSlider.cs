@@ -93,6 +93,21 @@ public sealed class UiSlider : Component
     /// <inheritdoc />
     protected internal override void Start() => ShowValue();
 
+    /// <inheritdoc />
+    protected internal override void OnEnable() => Engine.Ui().Sliders.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Engine.Ui().Sliders.Remove(this);
+
+    /// <summary>Moves the value one step (a tenth of the range, or 1 for whole numbers) in <paramref name="direction"/>'s sign; false at that end already.</summary>
+    public bool Step(int direction)
+    {
+        var before = Value;
+        var step = WholeNumbers ? 1f : MathF.Abs(MaxValue - MinValue) / 10f;
+        Value = before + MathF.Sign(direction) * step * (MaxValue >= MinValue ? 1f : -1f);
+        return Value != before;
+    }
+
     private void ShowValue()
     {
         var n = NormalizedValue;

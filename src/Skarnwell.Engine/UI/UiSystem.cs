@@ -27,6 +27,9 @@ public sealed class UiSystem : EngineModule
     /// <summary>Live buttons.</summary>
     public List<UiButton> Buttons { get; } = new();
 
+    /// <summary>Live sliders.</summary>
+    public List<UiSlider> Sliders { get; } = new();
+
     /// <summary>Raised whenever any button is pressed (by a pointer, a key or code).</summary>
     public event Action<UiButton>? ButtonPressed;
 
@@ -42,6 +45,11 @@ public sealed class UiSystem : EngineModule
 
     /// <summary>Live immediate-mode overlays.</summary>
     public List<ImmediateOverlay> Painters { get; } = new();
+
+    /// <summary>The focus the pad and the keys move between buttons (see <see cref="UiFocus"/>).</summary>
+    public UiFocus Focus => _focus ??= new UiFocus(this);
+
+    private UiFocus? _focus;
 
     /// <summary>Measures text for wrapping; the desktop puts its font's metrics here.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -88,6 +96,7 @@ public sealed class UiSystem : EngineModule
     {
         HandlePointer();
         HandleKeys();
+        Focus.Step(Engine);
     }
 
     /// <summary>Lays every canvas out for the current screen and rebuilds <see cref="DrawList"/>.</summary>
@@ -175,6 +184,7 @@ public sealed class UiSystem : EngineModule
         _pointerButton = null;
         _dragSlider = null;
         _keyPressed.Clear();
+        _focus?.Forget();
     }
 
     private void Visit(GameObject go, Frame frame, Rect parentLocal, float alpha, bool blocks, float scale, bool isCanvas)
@@ -313,7 +323,7 @@ public sealed class UiSystem : EngineModule
     }
 
     // The nearest button or slider at or above the hit graphic.
-    private static Component? ControlOf(UiGraphic hit)
+    internal static Component? ControlOf(UiGraphic hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {

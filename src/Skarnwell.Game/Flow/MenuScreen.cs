@@ -65,8 +65,10 @@ public static class MenuScreen
         // the gun-change key does nothing there, and the tip says when it will.
         var tip = ScreenKit.Text(scene, hint.Transform, "Text", prefs.GetInt(PrefKeys.onTimeLauncer) == 0 ? "menu_tip_launcher_later" : "menu_tip", 20f,
             UiKit.Centre, new Vector2(620f, 36f), Vector2.Zero, Color.FromHex("#D9DEE8"));
+        var input = scene.Engine.Input;
         tip.GetComponent<LocalizationText>()!.Arguments = () =>
-            [ControlBindings.NameFor(prefs, Level.HudButtons.Shoot), ControlBindings.NameFor(prefs, Level.HudButtons.Zoom), ControlBindings.NameFor(prefs, Level.HudButtons.GunChange)];
+            [ControlBindings.NameFor(prefs, Level.HudButtons.Shoot, input.PadUsedLast), ControlBindings.NameFor(prefs, Level.HudButtons.Zoom, input.PadUsedLast),
+                ControlBindings.NameFor(prefs, Level.HudButtons.GunChange, input.PadUsedLast)];
 
         // The master audio switch, top left: a speaker that mutes everything, crossed out while muted.
         var audio = scene.CreateObject("AudioSwitch").AddComponent<MusicManager>();

@@ -66,6 +66,8 @@ public sealed class LocalPushService(ReminderTable queue, IDesktopNotifier notif
     {
         for (var n = _later.Count; n > 0 && _later.Count > 0; n--)
             _later.Dequeue()();
+        if (notifier is IFramePumped pumped)
+            pumped.Pump();
         if (_handing is { IsCompleted: true })
             TakeAnswer();
     }

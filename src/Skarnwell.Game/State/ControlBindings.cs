@@ -91,7 +91,7 @@ public static class ControlBindings
         _ => key.ToString(),
     };
 
-    /// <summary>The name of the key that presses <paramref name="button"/> now.</summary>
-    public static string NameFor(PreferenceStore prefs, string button) =>
-        Actions.FirstOrDefault(a => a.Button == button) is { } action ? Name(KeyFor(prefs, action)) : "";
+    /// <summary>The name of the key that presses <paramref name="button"/> now, or of its pad button when <paramref name="pad"/> (the pad was used last).</summary>
+    public static string NameFor(PreferenceStore prefs, string button, bool pad = false) =>
+        Actions.FirstOrDefault(a => a.Button == button) is { } action ? Name(pad ? action.Pad : KeyFor(prefs, action)) : "";
 }

@@ -17,6 +17,8 @@ public sealed class LocalizationText : Component
     /// <summary>Words for the text's placeholders ({0}, {1} …), asked for each time the text is shown; none for a plain text.</summary>
     public Func<string[]>? Arguments;
 
+    private bool _filledForPad;
+
     /// <inheritdoc />
     protected override void Awake() => LocalizationManager.Use(Prefs);
 
@@ -55,10 +57,12 @@ public sealed class LocalizationText : Component
         if (Arguments is not null)
         {
             // The words come from the save (a key the player bound): they are asked for again only when the save changed.
-            if (_filled is not null && _filledFrom == value && Prefs.Changes == _filledAt)
+            // ... or when the pad became, or stopped being, what the player uses (hints then name its buttons).
+            if (_filled is not null && _filledFrom == value && Prefs.Changes == _filledAt && _filledForPad == Input.PadUsedLast)
                 return;
             _filledFrom = value;
             _filledAt = Prefs.Changes;
+            _filledForPad = Input.PadUsedLast;
             value = _filled = LocalizationManager.Fill(value, Arguments());
         }
         if (_text.Text != value)

@@ -77,4 +77,48 @@ public class DataPathsTests
         Assert.Equal("/c/skarnwell", DataPaths.ConfigDirectory(env));
         Assert.Equal("/s/skarnwell", DataPaths.StateDirectory(env));
     }
+
+    // Each system × environment: save, settings, logs, cache.
+    public static TheoryData<HostSystem, string, string, string, string, string> Folders => new()
+    {
+        { HostSystem.Linux, "HOME=/home/pilot", "/home/pilot/.local/share/skarnwell", "/home/pilot/.config/skarnwell", "/home/pilot/.local/state/skarnwell", "/home/pilot/.cache/skarnwell" },
+        { HostSystem.Linux, "HOME=/home/pilot;XDG_DATA_HOME=/d;XDG_CACHE_HOME=/c;APPDATA=C:\\Users\\p", "/d/skarnwell", "/home/pilot/.config/skarnwell", "/home/pilot/.local/state/skarnwell", "/c/skarnwell" },
+        {
+            HostSystem.Windows, @"APPDATA=C:\Users\Pilot\AppData\Roaming;LOCALAPPDATA=C:\Users\Pilot\AppData\Local;HOME=/home/pilot;XDG_DATA_HOME=/d",
+            @"C:\Users\Pilot\AppData\Roaming\Skarnwell", @"C:\Users\Pilot\AppData\Roaming\Skarnwell", @"C:\Users\Pilot\AppData\Local\Skarnwell\Logs", @"C:\Users\Pilot\AppData\Local\Skarnwell\Cache"
+        },
+        // Without the AppData variables (or with relative ones) the profile's AppData folders stand in.
+        {
+            HostSystem.Windows, @"USERPROFILE=C:\Users\Pilot\;APPDATA=Roaming;HOME=/home/pilot",
+            @"C:\Users\Pilot\AppData\Roaming\Skarnwell", @"C:\Users\Pilot\AppData\Roaming\Skarnwell", @"C:\Users\Pilot\AppData\Local\Skarnwell\Logs", @"C:\Users\Pilot\AppData\Local\Skarnwell\Cache"
+        },
+        { HostSystem.Windows, @"APPDATA=\\srv\p\Roaming;LOCALAPPDATA=D:/Local", @"\\srv\p\Roaming\Skarnwell", @"\\srv\p\Roaming\Skarnwell", @"D:/Local\Skarnwell\Logs", @"D:/Local\Skarnwell\Cache" },
+        {
+            HostSystem.MacOS, "HOME=/Users/pilot;XDG_DATA_HOME=/d;XDG_STATE_HOME=/s",
+            "/Users/pilot/Library/Application Support/Skarnwell", "/Users/pilot/Library/Application Support/Skarnwell", "/Users/pilot/Library/Logs/Skarnwell", "/Users/pilot/Library/Caches/Skarnwell"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void EachSystemKeepsItsFilesWhereItsConventionsSay(HostSystem system, string environment, string save, string settings, string logs, string cache)
+    {
+        var env = Env(environment.Split(';').Select(v => (v[..v.IndexOf('=')], v[(v.IndexOf('=') + 1)..])).ToArray());
+
+        Assert.Equal(save, DataPaths.DataDirectory(null, env, system));
+        Assert.Equal(settings, DataPaths.ConfigDirectory(env, system));
+        Assert.Equal(logs, DataPaths.StateDirectory(env, system));
+        Assert.Equal(cache, DataPaths.CacheDirectory(env, system));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows)]
+    [InlineData(HostSystem.MacOS)]
+    public void TheOverrideAndTheVariableMoveTheSaveOnEverySystem(HostSystem system)
+    {
+        var env = Env(("HOME", "/Users/pilot"), ("APPDATA", @"C:\Users\p"), ("SKARNWELL_DATA_DIR", "/env/save"));
+
+        Assert.Equal("/opt/save", DataPaths.DataDirectory("/opt/save", env, system));
+        Assert.Equal("/env/save", DataPaths.DataDirectory(null, env, system));
+    }
 }

@@ -196,6 +196,37 @@ public sealed class ReminderTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_notification_service_a_reminder_due_while_the_game_was_closed_shows_in_the_game_at_its_next_start_once()
+    {
+        Launch();
+        Answer();
+        Reopen();
+
+        // The next start, two days on, on a desktop without the bus: the game shows it itself, past its start-up screens.
+        var inGame = new List<string>();
+        var ready = false;
+        var notifier = new InGameNotifier((_, body) => inGame.Add(body), () => ready);
+        _service = new LocalPushService(ReminderTable.For(Prefs), new FallbackNotifier(new NoDesktopNotifier(), notifier), _host.Engine.Log);
+        NotificationController.Service = _service;
+        _service.BeginDelivery(_now.ToUniversalTime().AddHours(49));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _service.Pump();
+            return !_service.Handing;
+        }, TimeSpan.FromSeconds(10)));
+        Assert.Empty(inGame);
+        Assert.Equal(1, notifier.Waiting);
+        ready = true;
+        _service.Pump();
+        Assert.Equal(["text 0"], inGame);
+        Assert.Equal(ReminderState.Delivered, Assert.Single(Kept).State);
+        Assert.DoesNotContain(_logged, l => l.Contains("kept for later", StringComparison.Ordinal));
+
+        Reopen();
+        Assert.Equal(0, _service.DeliverDue(_now.ToUniversalTime().AddHours(60)));
+    }
+
+    [Fact]
     public void A_run_stopped_while_handing_a_reminder_over_keeps_it_and_never_shows_it_twice()
     {
         Launch();

@@ -52,7 +52,8 @@ public static partial class LevelSceneBuilder
         if (launcherHelp is not null)
         {
             var prefs = scene.Engine.Prefs;
-            launcherHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.GunChange)];
+            var input = scene.Engine.Input;
+            launcherHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.GunChange, input.PadUsedLast)];
         }
         return new Pages(hud.Hud, hud.Component, hud.ReloadRing, intro.Intro, tutorial?.Intro2 ?? own, intro.Image, tutorial?.Image2, intro.Title, intro.Body,
             tutorial?.Body2 ?? ownBody, intro.Continue, tutorial?.ContinueTutorial ?? ownContinue, victory, fade, pausePage, tutorial?.BulletsHelp, tutorial?.HealthHelp,
@@ -219,8 +220,9 @@ public static partial class LevelSceneBuilder
         var zoomHelp = Hint(scene, hud, "ZoomHelp", "hint_zoom", ButtonHintAt + new Vector2(0f, 80f), UiKit.BottomRight);
         // The hints name the keys the player chose.
         var prefs = scene.Engine.Prefs;
-        shootHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Shoot)];
-        zoomHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Zoom)];
+        var input = scene.Engine.Input;
+        shootHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Shoot, input.PadUsedLast)];
+        zoomHelp.GetComponentInChildren<LocalizationText>(includeInactive: true)!.Arguments = () => [ControlBindings.NameFor(prefs, HudButtons.Zoom, input.PadUsedLast)];
         var bulletsHelp = HelpPage(scene, pages, "BulletsHelp", "help_bullets", nameof(GameManager.ShowHealthTutorial));
         var healthHelp = HelpPage(scene, pages, "HealthHelp", "help_health", nameof(GameManager.DisableAllHelps));
         var popup1 = HelpPage(scene, pages, "TutorialComplete1", "tutorial_done1", nameof(GameManager.LoadTutorial2), "hud_next");
