@@ -52,6 +52,8 @@ public sealed class NavigateBack : Component
             coins.Close();
         else if (CustomLevelPage.instance is { IsDestroyed: false, IsOpen: true } custom)
             custom.Close();
+        else if (FindObjectOfType<Replay.RecordPage>() is { page.ActiveSelf: true } record)
+            record.Close();
         else if (FindObjectOfType<BonusPage>() is { IsOpen: true } bonus)
             bonus.Close();
         else if (FindObjectOfType<CampaignEnding>() is { IsOpen: true } ending)

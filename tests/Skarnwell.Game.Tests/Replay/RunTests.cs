@@ -152,6 +152,21 @@ public sealed class RunTests : FlowTest, IDisposable
         Assert.Empty(Directory.GetFiles(RunArchive.FolderOf(_dir, "Level6"), ".*"));
     }
 
+    // The back key (Escape, the pad's B) closes the page on top, not the screen under it.
+    [Fact]
+    public void The_back_key_closes_the_record_page_and_stays_on_level_selection()
+    {
+        Engine.Prefs.SetInt(PrefKeys.rewardClaimed, 1);
+        Open(SceneNames.LevelSelection);
+        TapButton("RecordButton");
+        var record = Engine.FindObjectOfType<RecordPage>()!;
+        Assert.True(record.page!.ActiveSelf);
+        Host.PressKey(Skarnwell.Engine.Core.Key.Back);
+        Host.Step();
+        Assert.False(record.page.ActiveSelf);
+        Assert.Equal(SceneNames.LevelSelection, Active);
+    }
+
     [Fact]
     public void A_first_win_shows_new_bests_and_its_best_run_plays_from_level_selection_without_touching_the_save()
     {
