@@ -83,6 +83,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames so far whose shadow map was drawn, and frames that reused the one before.</summary>
     public (int Drawn, int Reused) ShadowMaps => _scene.ShadowMaps;
 
+    /// <summary>Frames whose canvases' backdrop was drawn as one picture, and times it was laid anew (for benchmarks).</summary>
+    public (int Drawn, int Laid) Backdrops => _ui.Backdrops;
+
     /// <summary>The font atlas the window draws its texts with.</summary>
     internal FontAtlas Font => _font;
 
@@ -163,6 +166,7 @@ public sealed class DesktopWindow : IDisposable
         _engine.Screen.WindowSizeRequested -= Resize;
         _engine.Screen.FrameRateChanged -= ApplyFrameRate;
         _scene.Dispose();
+        _ui.Dispose();
         _font.Dispose();
         _gpu.Dispose();
         PressCatcher.Uninstall();
