@@ -106,6 +106,7 @@ internal sealed class SceneRow(string scene)
     public string Scene { get; } = scene;
     public string Window { get; set; } = "";
     public string? Note { get; set; }
+    public int Areas { get; set; }
 
     public void Add(int run, double game, double bare, long bytes, int calls)
     {
@@ -185,9 +186,11 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
 
     private static string F2(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
-    public IEnumerable<string> Verdict()
+    public IEnumerable<string> Verdict() => Verdict(Tables);
+
+    private static IEnumerable<string> Verdict(IEnumerable<SizeTable> tables)
     {
-        foreach (var t in Tables)
+        foreach (var t in tables)
         {
             var measured = t.Rows.Where(r => r.Measured).ToList();
             if (measured.Count == 0)
@@ -209,57 +212,56 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
         }
     }
 
-    public string Markdown()
+    // One size's section: its own date, load and build, its table and what it shows against the goals.
+    private string Section(SizeTable t)
     {
         var md = new StringBuilder();
-        md.AppendLine(CultureInfo.InvariantCulture, $"Measured {Started:yyyy-MM-dd HH:mm} UTC on {Machine}, {Renderer}, build {Commit}; load average {LoadBefore} at the start, {LoadAfter} at the end; {Runs} runs a scene.");
+        md.AppendLine(CultureInfo.InvariantCulture, $"<!-- frames {t.Width}x{t.Height}: begin -->");
+        md.AppendLine(CultureInfo.InvariantCulture, $"**{t.Width} × {t.Height}** (the window measured at {t.Got}), {Started:yyyy-MM-dd HH:mm} UTC, {Machine}, {Renderer}, build {Commit}; load average {LoadBefore} at the start, {LoadAfter} at the end; {Runs} runs a scene.");
         md.AppendLine();
-        if (FirstFight is not null)
+        if (FirstFight is not null && t == Tables[0])
         {
             md.AppendLine(CultureInfo.InvariantCulture, $"First fight: {FirstFight}.");
             md.AppendLine();
         }
-        foreach (var t in Tables)
+        md.AppendLine("| Scene | Median | p99 | Worst | Bare loop median | Ratio (median of runs) | Runs | B / frame, first visit | later visits | Largest frame's B | Frames | Shadow maps drawn |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var r in t.Rows)
         {
-            md.AppendLine(CultureInfo.InvariantCulture, $"**{t.Width} × {t.Height}** (the window measured at {t.Got}):");
-            md.AppendLine();
-            md.AppendLine("| Scene | Median | p99 | Worst | Bare loop median | Ratio (median of runs) | Runs | B / frame, first visit | later visits | Largest frame's B | Frames | Shadow maps drawn |");
-            md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
-            foreach (var r in t.Rows)
+            if (!r.Measured)
             {
-                if (!r.Measured)
-                {
-                    md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Scene} | not measured: {r.Note} | | | | | | | | | | |");
-                    continue;
-                }
-                md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Scene}{(r.Note is null ? "" : $" ({r.Note})")} | {Ms(r.GameMedian)} | {Ms(r.P99)} | {Ms(r.Worst)} | {Ms(r.BareMedian)} | {F2(r.Ratio)} | {r.Ratios} | {r.FirstBytes} | {(r.LaterBytes < 0 ? "–" : r.LaterBytes)} | {r.MostBytes} | {r.Frames} | {r.MapShare} |");
-            }
-            md.AppendLine();
-        }
-        foreach (var line in Verdict())
-            md.AppendLine(line.StartsWith("  ", StringComparison.Ordinal) ? "  - " + line.Trim() : "- " + line);
-        return md.ToString();
-    }
-
-    /// <summary>The latest line for the README: each size's Level1 fight and heaviest screen and the highest ratio.</summary>
-    public string Latest()
-    {
-        var md = new StringBuilder();
-        md.AppendLine("| Window | Level1's fight, median / p99 / worst | Heaviest screen | Highest ratio to the bare loop | Measured |");
-        md.AppendLine("|---|---|---|---|---|");
-        foreach (var t in Tables)
-        {
-            var measured = t.Rows.Where(r => r.Measured).ToList();
-            if (measured.Count == 0)
+                md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Scene} | not measured: {r.Note} | | | | | | | | | | |");
                 continue;
-            var level1 = measured.FirstOrDefault(r => r.Scene == "Level1");
-            var screen = measured.Where(r => Screens.Contains(r.Scene)).MaxBy(r => r.GameMedian);
-            var worst = measured.MaxBy(r => r.Ratio)!;
-            md.AppendLine(CultureInfo.InvariantCulture, $"| {t.Got} | {(level1 is null ? "–" : $"{Ms(level1.GameMedian)} / {Ms(level1.P99)} / {Ms(level1.Worst)}")} | {(screen is null ? "–" : $"{screen.Scene} {Ms(screen.GameMedian)}")} | {worst.Scene} {F2(worst.Ratio)} | {Started:yyyy-MM-dd}, load {LoadBefore}, build {Commit} |");
+            }
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Scene}{(r.Note is null ? "" : $" ({r.Note})")} | {Ms(r.GameMedian)} | {Ms(r.P99)} | {Ms(r.Worst)} | {Ms(r.BareMedian)} | {F2(r.Ratio)} | {r.Ratios} | {r.FirstBytes} | {(r.LaterBytes < 0 ? "–" : r.LaterBytes)} | {r.MostBytes} | {r.Frames} | {r.MapShare} |");
         }
+        md.AppendLine();
+        foreach (var line in Verdict([t]))
+            md.AppendLine(line.StartsWith("  ", StringComparison.Ordinal) ? "  - " + line.Trim() : "- " + line);
+        md.AppendLine(CultureInfo.InvariantCulture, $"<!-- frames {t.Width}x{t.Height}: end -->");
         return md.ToString();
     }
 
+    // The latest line of one size for the README's table.
+    private string? LatestRow(SizeTable t)
+    {
+        var measured = t.Rows.Where(r => r.Measured).ToList();
+        if (measured.Count == 0)
+            return null;
+        var level1 = measured.FirstOrDefault(r => r.Scene == "Level1");
+        var screen = measured.Where(r => Screens.Contains(r.Scene)).MaxBy(r => r.GameMedian);
+        var worst = measured.MaxBy(r => r.Ratio)!;
+        var fights = measured.Where(r => !Screens.Contains(r.Scene)).ToList();
+        var slowest = fights.MaxBy(r => r.Worst);
+        return $"| {t.Width} × {t.Height} (got {t.Got}) | {(level1 is null ? "–" : $"{Ms(level1.GameMedian)} / {Ms(level1.P99)} / {Ms(level1.Worst)}")} | {(screen is null ? "–" : $"{screen.Scene} {Ms(screen.GameMedian)}")} | {worst.Scene} {F2(worst.Ratio)} | {(slowest is null ? "–" : $"{Ms(slowest.Worst)} ({slowest.Scene})")} | {Started:yyyy-MM-dd HH:mm}, load {LoadBefore}, build {Commit} |";
+    }
+
+    private const string LatestHeader = "| Window | Level1's fight: median / p99 / worst | Dearest screen (median) | Highest ratio to the bare loop | Worst frame of any level's fight | Measured |\n|---|---|---|---|---|---|";
+
+    /// <summary>
+    /// Writes each size's section into docs/performance.md (a size measured before and not now
+    /// keeps its section) and each size's line into the README's table.
+    /// </summary>
     public void Write()
     {
         var root = Root();
@@ -270,21 +272,62 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
         }
         var doc = Path.Combine(root, "docs", "performance.md");
         var text = File.ReadAllText(doc);
-        var block = Begin + "\n" + Markdown() + End;
         var a = text.IndexOf(Begin, StringComparison.Ordinal);
         var b = text.IndexOf(End, StringComparison.Ordinal);
-        text = a >= 0 && b > a ? text[..a] + block + text[(b + End.Length)..] : text.TrimEnd() + "\n\n## Frames in the window\n\n" + block + "\n";
+        if (a < 0 || b < a)
+        {
+            text = text.TrimEnd() + "\n\n## Frames in the window\n\n" + Begin + "\n" + End + "\n";
+            a = text.IndexOf(Begin, StringComparison.Ordinal);
+            b = text.IndexOf(End, StringComparison.Ordinal);
+        }
+        var block = text[(a + Begin.Length)..b];
+        foreach (var t in Tables.Where(t => t.Rows.Any(r => r.Measured)))
+            block = Replace(block, $"<!-- frames {t.Width}x{t.Height}: begin -->", $"<!-- frames {t.Width}x{t.Height}: end -->", Section(t), t.Width);
+        text = text[..(a + Begin.Length)] + "\n" + block.Trim('\n') + "\n" + text[b..];
         File.WriteAllText(doc, text);
         Console.WriteLine($"frames: tables written to {doc}");
+
         var readme = Path.Combine(root, "README.md");
         var r = File.ReadAllText(readme);
         a = r.IndexOf(ReadmeBegin, StringComparison.Ordinal);
         b = r.IndexOf(ReadmeEnd, StringComparison.Ordinal);
-        if (a >= 0 && b > a)
+        if (a < 0 || b < a)
+            return;
+        var rows = r[(a + ReadmeBegin.Length)..b].Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.Length > 2 && l.StartsWith("| ", StringComparison.Ordinal) && char.IsDigit(l[2])).ToList();
+        foreach (var t in Tables)
         {
-            File.WriteAllText(readme, r[..a] + ReadmeBegin + "\n" + Latest() + ReadmeEnd + r[(b + ReadmeEnd.Length)..]);
-            Console.WriteLine($"frames: latest line written to {readme}");
+            if (LatestRow(t) is not { } row)
+                continue;
+            var key = $"| {t.Width} × {t.Height} ";
+            rows.RemoveAll(l => l.StartsWith(key, StringComparison.Ordinal));
+            rows.Add(row);
         }
+        rows.Sort((x, y) => Width(x).CompareTo(Width(y)));
+        File.WriteAllText(readme, r[..(a + ReadmeBegin.Length)] + "\n" + LatestHeader + "\n" + string.Join("\n", rows) + "\n" + r[b..]);
+        Console.WriteLine($"frames: latest lines written to {readme}");
+
+        static int Width(string row) => int.TryParse(row.AsSpan(2, row.IndexOf(' ', 2) - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var w) ? w : 0;
+    }
+
+    // A size's section in place of its last one, or among the others by width.
+    private static string Replace(string block, string begin, string end, string section, int width)
+    {
+        var a = block.IndexOf(begin, StringComparison.Ordinal);
+        var b = block.IndexOf(end, StringComparison.Ordinal);
+        if (a >= 0 && b > a)
+            return block[..a] + section.TrimEnd('\n') + block[(b + end.Length)..];
+        var at = block.Length;
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(block, @"<!-- frames (\d+)x\d+: begin -->"))
+        {
+            if (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) > width)
+            {
+                at = m.Index;
+                break;
+            }
+        }
+        var before = block[..at].TrimEnd('\n');
+        return before + "\n\n" + section + (at < block.Length ? "\n" + block[at..].TrimStart('\n') : "");
     }
 
     private static string? Root()

@@ -33,9 +33,11 @@ internal static class SceneFrames
     private const float Frame = 1f / 60f;
     private const int SettleFrames = 240;
     private const int MeasuredFrames = 300;
-    // A fight's longest measure, and how long the level may take to reach it.
-    private const int FightFrames = 60 * 120;
+    // A fight's measure: its first areas' fights up to this many frames, and how long the level may take to reach it.
+    private const int FightFrames = 60 * 20;
     private const int ApproachFrames = 60 * 180;
+    // Every frame that allocated, told as it comes (to find what).
+    private static readonly bool TraceBytes = Environment.GetEnvironmentVariable("SKARNWELL_TRACE_BYTES") == "1";
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -240,7 +242,8 @@ internal static class SceneFrames
     }
 
     // Each run: the level opened anew, played undrawn to the first area (the briefing continued, the
-    // flight), drawn from the arrival, and measured from its first alert to the end of that area.
+    // flight), drawn from the arrival, and measured in each area from its first alert to its end
+    // (the flights between areas drawn but not measured), until the level ends or enough frames.
     private static SceneRow MeasureFight(DesktopWindow window, GameEngine engine, BareLoop bare, string scene, int runs)
     {
         var row = new SceneRow(scene);
@@ -250,27 +253,41 @@ internal static class SceneFrames
             bare.ForgetScene();
             var draw = engine.Draw;
             engine.Draw = null;
+            // The level's first frame starts it (and clears the last visit's end).
+            window.Step(Frame);
             var frames = 0;
             while (GameManager._instance is not { currentArea: >= 1 } && frames++ < ApproachFrames && !Over())
                 window.Step(Frame);
             engine.Draw = draw;
-            while (!GameManager.sendAlert && frames++ < ApproachFrames && !Over())
-                window.Step(Frame);
-            if (!GameManager.sendAlert || Over())
+            var gm = GameManager._instance;
+            if (gm is null || gm.currentArea < 1)
             {
-                row.Note = $"no alert within {ApproachFrames / 60} s";
+                row.Note = $"no area reached within {ApproachFrames / 60} s";
                 break;
             }
-            var gm = GameManager._instance!;
-            var area = gm.currentArea;
             var shadowsBefore = window.ShadowMaps;
-            var n = 0;
-            Interleave(window, engine, bare, row, run, () => gm.areasCleared >= area || Over() || ++n > FightFrames);
+            var measured = 0;
+            var areas = 0;
+            var done = 0;
+            while (measured < FightFrames && !Over())
+            {
+                // The alert is raised anew in each area (an arrival lowers it).
+                var area = gm.currentArea;
+                while (!(GameManager.sendAlert && gm.currentArea > done) && frames++ < ApproachFrames + FightFrames * 2 && !Over())
+                    window.Step(Frame);
+                if (!GameManager.sendAlert || Over())
+                    break;
+                area = gm.currentArea;
+                areas++;
+                Interleave(window, engine, bare, row, run, () => gm.areasCleared >= area || Over() || measured++ >= FightFrames);
+                done = area;
+            }
             row.EndRun(run, window.ShadowMaps, shadowsBefore);
-            if (n > FightFrames)
-                row.Note = $"area {area} not over in {FightFrames / 60} s";
+            if (areas == 0)
+                row.Note = "no alert";
             else if (GameManager.isLevelFailed)
                 row.Note = "the level was lost";
+            row.Areas = Math.Max(row.Areas, areas);
         }
         row.Window = WindowNow(engine);
         return row;
@@ -296,6 +313,8 @@ internal static class SceneFrames
             var gameMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             row.Add(run, gameMs, bareMs, bytes, window.DrawCalls);
+            if (TraceBytes && bytes > 0)
+                Console.WriteLine($"  bytes: {row.Scene} run {run + 1} frame {row.Frames}: {bytes} B, {gameMs:0.0} ms, area {GameManager._instance?.currentArea}, kills {GameManager.enemiesKilled}, font atlas {window.Font.BuiltVersion}");
             var drawn = window.ShadowMaps.Drawn;
             mapNow = drawn != mapsDrawn;
             mapsDrawn = drawn;
