@@ -22,6 +22,8 @@ internal static class WindowSizes
 /// <summary>The frame benchmark's command line.</summary>
 internal sealed record FrameOptions(List<(int Width, int Height)> Sizes, int Runs, bool Write, bool Headless, List<string> Scenes)
 {
+    public bool FirstFight { get; init; } = true;
+
     public static FrameOptions? Parse(IReadOnlyList<string> args)
     {
         var o = new FrameOptions([(1280, 800), (1920, 1080), (2560, 1440)], 3, false, true, []);
@@ -47,6 +49,9 @@ internal sealed record FrameOptions(List<(int Width, int Height)> Sizes, int Run
                     break;
                 case "--write":
                     o = o with { Write = true };
+                    break;
+                case "--no-first":
+                    o = o with { FirstFight = false };
                     break;
                 case "--no-headless":
                     o = o with { Headless = false };

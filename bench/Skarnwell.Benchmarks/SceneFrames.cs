@@ -25,7 +25,7 @@ namespace Skarnwell.Benchmarks;
 /// allocates per frame (first visit and later ones), the worst frame of Level1's first fight after
 /// the loading screen in a game fresh from start-up, and the bytes again headless. Run under a
 /// display large enough for the largest size:
-/// <c>xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run -c Release --project bench/Skarnwell.Benchmarks -- frames [--sizes 1280x800,1920x1080,2560x1440] [--runs 3] [--write] [SCENE ...]</c>;
+/// <c>xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run -c Release --project bench/Skarnwell.Benchmarks -- frames [--sizes 1280x800,1920x1080,2560x1440] [--runs 3] [--write] [--no-first] [--no-headless] [SCENE ...]</c>;
 /// with --write the tables go into docs/performance.md and the latest line into the README.
 /// </summary>
 internal static class SceneFrames
@@ -73,7 +73,7 @@ internal static class SceneFrames
                 window.Step(Frame);
 
             string? firstFight = null;
-            if (options.Scenes.Count == 0 || options.Scenes.Contains("first"))
+            if (options.FirstFight && options.Scenes.Count == 0 || options.Scenes.Contains("first"))
                 firstFight = FirstFight(window, engine, warm);
             var scenes = options.Scenes.Where(s => s != "first").ToList();
             if (scenes.Count == 0 && options.Scenes.Contains("first"))

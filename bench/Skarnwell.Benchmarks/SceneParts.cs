@@ -13,8 +13,10 @@ namespace Skarnwell.Benchmarks;
 /// alternate with frames that leave one part out (an object's renderers or pictures, or the sun's
 /// shadows), so the machine's load falls on both alike; the difference of their medians is the
 /// part's cost. <c>xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run -c Release --project bench/Skarnwell.Benchmarks -- parts SCENE [--size WxH] [PART ...]</c>
+/// (several scenes: SCENE,SCENE,...)
 /// where a part is an object's name (its renderers and pictures left out), "cast:NAME" (its
-/// renderers cast no shadow) or "shadows" (the sun casts none).
+/// renderers cast no shadow), "shadows" (the sun casts none) or "one-pass-backdrop" (the canvases'
+/// backdrop drawn picture by picture, as before it was laid into one).
 /// </summary>
 internal static class SceneParts
 {
@@ -36,7 +38,7 @@ internal static class SceneParts
             else
                 rest.Add(args[i]);
         }
-        var scene = rest.Count > 0 ? rest[0] : "Menu";
+        var scenes = (rest.Count > 0 ? rest[0] : "Menu").Split(',');
         var parts = rest.Count > 1 ? rest.Skip(1).ToList() : ["Rotor", "TailRotor", "Panes", "Lights", "Blocks", "Vignette", "shadows"];
         var prefs = PreferenceStore.InMemory();
         SceneFrames.PastFirstStart(prefs);
@@ -44,6 +46,13 @@ internal static class SceneParts
         var engine = SceneFrames.Setup(host);
         using var window = new DesktopWindow(engine, w, h, realTime: false);
         engine.Boot();
+        foreach (var scene in scenes)
+            Measure(engine, window, scene, parts, w, h);
+        return 0;
+    }
+
+    private static void Measure(GameEngine engine, DesktopWindow window, string scene, List<string> parts, int w, int h)
+    {
         SceneFrames.Open(engine, scene);
         for (var i = 0; i < 240; i++)
             window.Step(Frame);
@@ -57,15 +66,16 @@ internal static class SceneParts
                 // a part that casts changes how often the map is drawn, so it goes in runs of a second.
                 var off = i / (part.StartsWith("cast:", StringComparison.Ordinal) ? 60 : 2) % 2 == 1;
                 Toggle(engine, part, off);
+                window.OnePassBackdrops = !(off && part == "one-pass-backdrop");
                 var t = Stopwatch.GetTimestamp();
                 window.Step(Frame);
                 (off ? without : whole).Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
                 Toggle(engine, part, false);
+                window.OnePassBackdrops = true;
             }
             var (a, b) = (SceneRow.Median(whole), SceneRow.Median(without));
             Console.WriteLine($"  {part,-16} whole {a,6:0.00} ms, without {b,6:0.00} ms: {a - b,6:0.00} ms ({(a - b) / a,4:P0})");
         }
-        return 0;
     }
 
     private static void Toggle(GameEngine engine, string part, bool off)

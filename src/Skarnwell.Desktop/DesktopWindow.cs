@@ -86,6 +86,13 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames whose canvases' backdrop was drawn as one picture, and times it was laid anew (for benchmarks).</summary>
     public (int Drawn, int Laid) Backdrops => _ui.Backdrops;
 
+    /// <summary>Whether a still backdrop of the canvases is drawn as one picture (benchmarks compare it off).</summary>
+    internal bool OnePassBackdrops
+    {
+        get => _ui.OnePassBackdrops;
+        set => _ui.OnePassBackdrops = value;
+    }
+
     /// <summary>The font atlas the window draws its texts with.</summary>
     internal FontAtlas Font => _font;
 

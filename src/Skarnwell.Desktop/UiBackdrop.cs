@@ -30,6 +30,9 @@ internal sealed class UiBackdrop : IDisposable
     private bool _opaqueBase;
     private int _stillFrames;
 
+    /// <summary>Off, every picture is drawn as it is (for benchmarks that compare the two).</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Frames whose backdrop was drawn as one picture, and times it was laid anew (for benchmarks).</summary>
     public (int Drawn, int Laid) Counts => (_drawn, _layings);
 
@@ -41,6 +44,8 @@ internal sealed class UiBackdrop : IDisposable
     /// </summary>
     public int Draw(IReadOnlyList<UiDrawItem> items, int width, int height, Action<int> drawItem)
     {
+        if (!Enabled)
+            return 0;
         var end = Gather(items, width, height);
         if (end < 0)
         {

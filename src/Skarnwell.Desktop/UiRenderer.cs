@@ -38,6 +38,13 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Frames whose backdrop was drawn as one picture, and times it was laid anew.</summary>
     public (int Drawn, int Laid) Backdrops => _backdrop.Counts;
 
+    /// <summary>Whether a still backdrop is drawn as one picture (on unless a benchmark compares).</summary>
+    public bool OnePassBackdrops
+    {
+        get => _backdrop.Enabled;
+        set => _backdrop.Enabled = value;
+    }
+
     public void Dispose() => _backdrop.Dispose();
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
