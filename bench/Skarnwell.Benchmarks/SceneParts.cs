@@ -60,6 +60,7 @@ internal static class SceneParts
         foreach (var part in parts)
         {
             var (whole, without) = (new List<double>(), new List<double>());
+            var backdrops = window.Backdrops;
             for (var i = 0; i < 600; i++)
             {
                 // In pairs: the shadow map is drawn every other frame, so each pair has one of each;
@@ -74,7 +75,8 @@ internal static class SceneParts
                 window.OnePassBackdrops = true;
             }
             var (a, b) = (SceneRow.Median(whole), SceneRow.Median(without));
-            Console.WriteLine($"  {part,-16} whole {a,6:0.00} ms, without {b,6:0.00} ms: {a - b,6:0.00} ms ({(a - b) / a,4:P0})");
+            var (drawn, laid) = window.Backdrops;
+            Console.WriteLine($"  {part,-16} whole {a,6:0.00} ms, without {b,6:0.00} ms: {a - b,6:0.00} ms ({(a - b) / a,4:P0}); backdrop drawn as one picture {drawn - backdrops.Drawn} times, laid {laid - backdrops.Laid}");
         }
     }
 

@@ -43,7 +43,8 @@ internal static class UiOverdraw
                 if (item.Graphic is not UiImage image)
                     continue;
                 var r = item.ScreenRect;
-                var share = Math.Max(0f, r.Width) * Math.Max(0f, r.Height) / (w * (double)h);
+                // What lies on the screen: a picture larger than it is cut to it.
+                var share = Math.Clamp(Math.Min(r.X + r.Width, w) - Math.Max(r.X, 0f), 0f, w) * (double)Math.Clamp(Math.Min(r.Y + r.Height, h) - Math.Max(r.Y, 0f), 0f, h) / (w * (double)h);
                 var alpha = image.Color.A * image.Tint.A * item.Alpha * image.Tint.A;
                 if (alpha <= 0f)
                     continue;

@@ -8,7 +8,8 @@ namespace Skarnwell.Desktop;
 
 /// <summary>
 /// A screen's backdrop in one pass. The draw list's first pictures, up to the last of them that
-/// covers the whole screen (a ground, a glow band, a vignette, the blocks of a map between them),
+/// spans half the screen or more (a ground, a glow band, a vignette, a shade along the top, the
+/// blocks of a map between them),
 /// are laid into one screen-size picture while they stay as they are, and that picture is drawn in
 /// their place: the software renderer blends every pixel of every picture over the screen, so
 /// three or four such layers cost three or four screens of blending each frame where one does.
@@ -18,8 +19,12 @@ namespace Skarnwell.Desktop;
 /// </summary>
 internal sealed class UiBackdrop : IDisposable
 {
-    // Fewer screens of layers than this are left to draw as they are.
-    private const float WorthScreens = 1.5f;
+    // Fewer screens of layers than this are left to draw as they are: the one picture is read
+    // from a texture the size of the screen, which costs more on the software renderer than a
+    // small picture stretched over it (measured on the store and settings, a glow band and a
+    // vignette: 8–19 % dearer in one picture at 1920 × 1080, though 33–50 % cheaper at 1280 × 800;
+    // level selection, about five screens of layers: 26–78 % cheaper at 1920 × 1080).
+    private const float WorthScreens = 2.5f;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly List<Layer> _last = new();
@@ -85,11 +90,27 @@ internal sealed class UiBackdrop : IDisposable
         return end + 1;
     }
 
-    // The layers: the leading pictures (no text among them, no partial fill) up to the last that
-    // covers the screen; -1 when there is none or they are too few to be worth a picture of their own.
     private int Gather(IReadOnlyList<UiDrawItem> items, int width, int height)
     {
         _now.Clear();
+        var end = LayersEnd(items, width, height);
+        for (var i = 0; i <= end; i++)
+        {
+            var item = items[i];
+            var image = (UiImage)item.Graphic;
+            var tint = image.Color * image.Tint;
+            _now.Add(new Layer(image, item.ScreenRect, tint, tint.A * item.Alpha * image.Tint.A, image.Sprite?.Version ?? 0));
+        }
+        return end;
+    }
+
+    /// <summary>
+    /// The last of the backdrop's layers: the leading pictures (no text among them, no partial
+    /// fill) up to the last that spans half the screen or more; -1 when there is none, or when
+    /// they are too few to be worth a picture of their own (under two and a half screens of them).
+    /// </summary>
+    internal static int LayersEnd(IReadOnlyList<UiDrawItem> items, int width, int height)
+    {
         var end = -1;
         var screens = 0f;
         var covered = 0f;
@@ -97,23 +118,19 @@ internal sealed class UiBackdrop : IDisposable
         {
             if (items[i].Graphic is not UiImage image || image.FillMethod != FillMethod.None && image.FillAmount < 1f)
                 break;
-            var item = items[i];
-            var r = item.ScreenRect;
-            var tint = image.Color * image.Tint;
-            var alpha = tint.A * item.Alpha * image.Tint.A;
-            _now.Add(new Layer(image, r, tint, alpha, image.Sprite?.Version ?? 0));
+            var r = items[i].ScreenRect;
+            var alpha = image.Color.A * image.Tint.A * items[i].Alpha * image.Tint.A;
             var area = Math.Clamp(Math.Min(r.X + r.Width, width) - Math.Max(r.X, 0f), 0f, width) * Math.Clamp(Math.Min(r.Y + r.Height, height) - Math.Max(r.Y, 0f), 0f, height);
             screens += area / (width * (float)height);
-            if (Covers(r, width, height) && alpha > 0f)
+            // The layers end with the last that spans half the screen or more: the one picture is
+            // drawn over the whole screen, so smaller ones after it are left to draw as they are.
+            if (area >= 0.5f * width * height && alpha > 0f)
             {
                 end = i;
                 covered = screens;
             }
         }
-        if (end < 1 || covered < WorthScreens)
-            return -1;
-        _now.RemoveRange(end + 1, _now.Count - end - 1);
-        return end;
+        return end < 1 || covered < WorthScreens ? -1 : end;
     }
 
     private static bool Covers(Rect r, int width, int height) => r.X <= 0f && r.Y <= 0f && r.X + r.Width >= width && r.Y + r.Height >= height;
