@@ -267,7 +267,7 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
     /// Writes each size's section into docs/performance.md (a size measured before and not now
     /// keeps its section) and each size's line into the README's table.
     /// </summary>
-    public void Write()
+    public void Write(bool quiet = false)
     {
         var root = Root();
         if (root is null)
@@ -290,7 +290,8 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
             block = Replace(block, $"<!-- frames {t.Width}x{t.Height}: begin -->", $"<!-- frames {t.Width}x{t.Height}: end -->", Section(t), t.Width);
         text = text[..(a + Begin.Length)] + "\n" + block.Trim('\n') + "\n" + text[b..];
         File.WriteAllText(doc, text);
-        Console.WriteLine($"frames: tables written to {doc}");
+        if (!quiet)
+            Console.WriteLine($"frames: tables written to {doc}");
 
         var readme = Path.Combine(root, "README.md");
         var r = File.ReadAllText(readme);
@@ -310,7 +311,8 @@ internal sealed record FrameReport(DateTime Started, string Machine, string Rend
         }
         rows.Sort((x, y) => Width(x).CompareTo(Width(y)));
         File.WriteAllText(readme, r[..(a + ReadmeBegin.Length)] + "\n" + LatestHeader + "\n" + string.Join("\n", rows) + "\n" + r[b..]);
-        Console.WriteLine($"frames: latest lines written to {readme}");
+        if (!quiet)
+            Console.WriteLine($"frames: latest lines written to {readme}");
 
         static int Width(string row) => int.TryParse(row.AsSpan(2, row.IndexOf(' ', 2) - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var w) ? w : 0;
     }

@@ -83,6 +83,7 @@ internal static class SceneFrames
             warm.Wait(TimeSpan.FromMinutes(2));
 
             var tables = new List<SizeTable>();
+            var commit = Machine.Commit();
             var bare = new BareLoop(window);
             foreach (var (w, h) in options.Sizes)
             {
@@ -97,6 +98,9 @@ internal static class SceneFrames
                         : MeasureScreen(window, engine, bare, scene, options.Runs);
                     table.Rows.Add(row);
                     Console.WriteLine(row.Line());
+                    // Written as it goes: a long run stopped part way leaves what it measured.
+                    if (options.Write)
+                        new FrameReport(started, Machine.Describe(), Machine.Renderer(), commit, loadBefore, Machine.Load(), options.Runs, tables, firstFight).Write(quiet: true);
                 }
             }
             bare.Dispose();
@@ -112,7 +116,7 @@ internal static class SceneFrames
             Console.WriteLine($"load average at the end {loadAfter}");
             if (options.Headless)
                 Headless(scenes);
-            var report = new FrameReport(started, Machine.Describe(), Machine.Renderer(), Machine.Commit(), loadBefore, loadAfter, options.Runs, tables, firstFight);
+            var report = new FrameReport(started, Machine.Describe(), Machine.Renderer(), commit, loadBefore, loadAfter, options.Runs, tables, firstFight);
             Console.WriteLine();
             foreach (var line in report.Verdict())
                 Console.WriteLine(line);
