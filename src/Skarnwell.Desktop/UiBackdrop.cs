@@ -57,6 +57,8 @@ internal sealed class UiBackdrop : IDisposable
             _last.Clear();
             _stillFrames = 0;
             _laid = false;
+            // A screen-size picture is not kept on the GPU through scenes that have no backdrop.
+            Dispose();
             return 0;
         }
         if (!SameAsLast())
