@@ -8,15 +8,19 @@ namespace Skarnwell.Benchmarks;
 /// Every frame of a level's fight that allocates, headless, told as it comes: the level played
 /// by the demo player from its opening, twice in one process (first visit and again), each frame
 /// from the first alert to the level's end with the main thread's bytes, the area and the kills.
-/// <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- fight-bytes [LEVEL]</c>.
+/// <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- fight-bytes [LEVEL] [--warm]</c>
+/// (with --warm the game's code warm-up runs first, as in the window).
 /// </summary>
 internal static class FightBytes
 {
     public static int Run(IReadOnlyList<string> args)
     {
-        var level = args.Count > 0 ? args[0] : "Level1";
+        var level = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "Level1";
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
         var engine = SceneFrames.Setup(host);
+        // With --warm, the game's code warm-up first, as the window runs it before the first fight.
+        if (args.Contains("--warm"))
+            CodeWarmup.Start(Skarnwell.Launcher.WarmedAssemblies).Wait();
         engine.Boot();
         for (var visit = 1; visit <= 2; visit++)
         {

@@ -14,7 +14,7 @@ namespace Skarnwell.Benchmarks;
 /// what a screen's pictures cover: <c>-- overdraw [SCENE ...] [--size WxH]</c>; a level's first
 /// minute against later ones, headless: <c>-- first-minute [LEVEL] [--warm]</c>; where a scene's
 /// frame goes, part by part: <c>-- parts SCENE [--size WxH] [PART ...]</c>; every frame of a fight
-/// that allocates, headless: <c>-- fight-bytes [LEVEL]</c>; what a
+/// that allocates, headless: <c>-- fight-bytes [LEVEL] [--warm]</c>; what a
 /// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES] [--mix]</c> (with --mix its sound mixed too); whether shots land on
 /// the drawn chest, head and hull the crosshair is on, over every level: <c>-- aim [SCENE ...]</c>; the sound of a
 /// level's demo run, measured: <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR]</c>; memory across scene
