@@ -10,7 +10,11 @@ namespace Skarnwell.Benchmarks;
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Skarnwell.Benchmarks -- --filter '*'</c>;
 /// or the long reliability runs: <c>-- monkey [EVENTS]</c>, <c>-- fuzz [MUTATIONS]</c>, <c>-- soak [RUNS]</c>;
-/// every scene's frames in the window against a bare loop: <c>-- frames [SCENE ...]</c>; what a
+/// every scene's frames in the window against a bare loop, at each window size: <c>-- frames [--sizes WxH,...] [--runs N] [--write] [SCENE ...]</c>;
+/// what a screen's pictures cover: <c>-- overdraw [SCENE ...] [--size WxH]</c>; a level's first
+/// minute against later ones, headless: <c>-- first-minute [LEVEL] [--warm]</c>; where a scene's
+/// frame goes, part by part: <c>-- parts SCENE [--size WxH] [PART ...]</c>; every frame of a fight
+/// that allocates, headless: <c>-- fight-bytes [LEVEL] [--warm]</c>; what a
 /// scene allocates per frame, by type: <c>-- allocations [SCENE] [FRAMES] [--mix]</c> (with --mix its sound mixed too); whether shots land on
 /// the drawn chest, head and hull the crosshair is on, over every level: <c>-- aim [SCENE ...]</c>; the sound of a
 /// level's demo run, measured: <c>-- sound [LEVEL] [--seed N] [--gun N] [--out DIR]</c>; memory across scene
@@ -34,6 +38,14 @@ public static class Program
                 return AllocationSamples.Run(args.Length > 1 ? args[1] : "Level1", args.Length > 2 && int.TryParse(args[2], out var f) ? f : 20_000, args.Contains("--mix"));
             case "frames":
                 return SceneFrames.Run(args[1..]);
+            case "first-minute":
+                return FirstMinute.Run(args[1..]);
+            case "parts":
+                return SceneParts.Run(args[1..]);
+            case "fight-bytes":
+                return FightBytes.Run(args[1..]);
+            case "overdraw":
+                return UiOverdraw.Run(args[1..]);
             case "aim":
                 return AimMeasure.Run(args[1..]);
             case "sound":

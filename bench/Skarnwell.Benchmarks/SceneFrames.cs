@@ -1,82 +1,142 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Skarnwell.Desktop;
 using Skarnwell.Engine.Core;
 using Skarnwell.Engine.Hosting;
-using Skarnwell.Engine.Rendering;
 using Skarnwell.Engine.Storage;
-using Skarnwell.Engine.UI;
 using Skarnwell.Game;
 using Skarnwell.Game.Bridges;
 using Skarnwell.Game.Flow;
 using Skarnwell.Game.Level;
 using Skarnwell.Game.Platform;
-using Convert = Skarnwell.Desktop.Convert;
-using EngineMesh = Skarnwell.Engine.Rendering.Mesh;
+using Skarnwell.Game.State;
 
 namespace Skarnwell.Benchmarks;
 
 /// <summary>
-/// Every scene of the game in the window, frame by frame, against a bare raylib loop drawing the
-/// same meshes (every renderer the main camera's layers see, one instanced call per mesh, the same
-/// surface shader, nothing else) and the canvases' pictures and texts as plain quads and text
-/// calls, in the same process, the two interleaved frame by frame so the
-/// machine's load falls on both alike. Also the bytes the main thread allocates per steady frame,
-/// in the window and headless, and the worst frame of Level1's first fight after the loading
-/// screen, in a game fresh from start-up. Run under a display:
-/// <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Skarnwell.Benchmarks -- frames [SCENE ...]</c>.
+/// Every scene of the game in the window as a player gets it, frame by frame, against a bare raylib
+/// loop drawing the same frame (<see cref="BareLoop"/>), the two alternating frame by frame in the
+/// same process so the machine's load falls on both alike. The game runs on a save past its first
+/// start (so it stays a window), at each window size asked for, and the log says the size each was
+/// measured at. Screens are measured once settled; levels in their first fight, from the first alert
+/// to the end of the area, the demo player playing. Each scene is measured in several runs (a level:
+/// opened anew for each); the ratio is the median of the runs'. Also the bytes the main thread
+/// allocates per frame (first visit and later ones), the worst frame of Level1's first fight after
+/// the loading screen in a game fresh from start-up, and the bytes again headless. Run under a
+/// display large enough for the largest size:
+/// <c>xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run -c Release --project bench/Skarnwell.Benchmarks -- frames [--sizes 1280x800,1920x1080,2560x1440] [--runs 3] [--write] [--no-first] [--no-headless] [SCENE ...]</c>;
+/// with --write the tables go into docs/performance.md and the latest line into the README.
 /// </summary>
-internal static unsafe class SceneFrames
+internal static class SceneFrames
 {
     private const float Frame = 1f / 60f;
     private const int SettleFrames = 240;
     private const int MeasuredFrames = 300;
+    // A fight's measure: its first areas' fights up to this many frames, and how long the level may take to reach it.
+    private const int FightFrames = 60 * 20;
+    private const int ApproachFrames = 60 * 180;
+    // Every frame that allocated, told as it comes (to find what).
+    private static readonly bool TraceBytes = Environment.GetEnvironmentVariable("SKARNWELL_TRACE_BYTES") == "1";
 
-    public static int Run(IReadOnlyList<string> only)
+    public static int Run(IReadOnlyList<string> args)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out var why))
         {
             Console.WriteLine(why);
             return 1;
         }
-        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
-        Console.WriteLine($"frames: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load average {load}");
+        var options = FrameOptions.Parse(args);
+        if (options is null)
+            return 2;
+        var started = DateTime.UtcNow;
+        var loadBefore = Machine.Load();
+        Console.WriteLine($"frames: {started:yyyy-MM-dd HH:mm} UTC, {Machine.Describe()}, load average {loadBefore}");
 
-        using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
-        var engine = Setup(host);
-        var clock = Stopwatch.StartNew();
-        using var window = new DesktopWindow(engine, 1280, 800, realTime: false);
-        // As the game does: the fight's code compiled on a worker while the splash and menu show.
-        var warm = CodeWarmup.Start(Launcher.WarmedAssemblies);
-        engine.Boot();
-        var firstMenu = StepUntil(window, engine, SceneNames.Menu, 2000);
-        Console.WriteLine($"start: window and engine to the first menu frame {clock.Elapsed.TotalMilliseconds:0} ms of which the splash's own timings take their part ({firstMenu} frames)");
-
-        // "first" alone measures the first fight only; a list of scenes measures those only.
-        if (only.Count == 0 || only.Contains("first"))
-            FirstFight(window, engine, warm);
-        only = [.. only.Where(s => s != "first")];
-        if (only.Count == 0 && Environment.GetCommandLineArgs().Contains("first"))
-            return 0;
-
-        string[] scenes = only.Count > 0 ? [.. only] : [SceneNames.Menu, SceneNames.LevelSelection, SceneNames.GunSelection, SceneNames.Store, SceneNames.Settings, .. LevelLibrary.Scenes];
-        var bare = new BareLoop(window);
-        Console.WriteLine($"{"scene",-22} {"median",8} {"p99",8} {"bare",8} {"b.p99",8} {"ratio",6} {"B/frame",8} {"max B",8} {"calls",5} {"shadow",6}");
-        foreach (var scene in scenes)
-            Measure(window, engine, bare, scene);
-        bare.Dispose();
-        // Once every scene has been met, a scene's steady frames again: what the first visits made
-        // once in the process (a type's first use, a table grown to its size) is behind them.
-        Console.WriteLine($"{"window again",-22} {"B/frame",8} {"max B",8}");
-        foreach (var scene in scenes)
+        var dir = Directory.CreateTempSubdirectory("skarnwell-frames-").FullName;
+        try
         {
-            var (bytes, most) = SteadyBytes(engine, scene, () => window.Step(Frame));
-            Console.WriteLine($"{scene,-22} {bytes,8} {most,8}");
+            var prefs = PreferenceStore.Open(dir);
+            PastFirstStart(prefs);
+            using var host = new HeadlessHost(seed: 1, prefs: prefs);
+            var engine = Setup(host);
+            var (w0, h0) = options.Sizes[0];
+            var clock = Stopwatch.StartNew();
+            using var window = new DesktopWindow(engine, w0, h0, realTime: false);
+            // As the game does: the fight's code compiled on a worker while the splash and menu show.
+            var warm = CodeWarmup.Start(Launcher.WarmedAssemblies);
+            engine.Boot();
+            var firstMenu = StepUntil(window, engine, SceneNames.Menu, 2000);
+            Console.WriteLine($"start: window and engine to the first menu frame {clock.Elapsed.TotalMilliseconds:0} ms of which the splash's own timings take their part ({firstMenu} frames)");
+            // A first start would go full screen after a second; this save is past it, and stays so.
+            for (var i = 0; i < 90; i++)
+                window.Step(Frame);
+
+            string? firstFight = null;
+            if (options.FirstFight && options.Scenes.Count == 0 || options.Scenes.Contains("first"))
+                firstFight = FirstFight(window, engine, warm);
+            var scenes = options.Scenes.Where(s => s != "first").ToList();
+            if (scenes.Count == 0 && options.Scenes.Contains("first"))
+                return 0;
+            if (scenes.Count == 0)
+                scenes = [SceneNames.Menu, SceneNames.LevelSelection, SceneNames.GunSelection, SceneNames.Store, SceneNames.Settings, .. LevelLibrary.Scenes];
+            warm.Wait(TimeSpan.FromMinutes(2));
+
+            var tables = new List<SizeTable>();
+            var commit = Machine.Commit();
+            var bare = new BareLoop(window);
+            foreach (var (w, h) in options.Sizes)
+            {
+                var got = Fit(window, engine, w, h);
+                var table = new SizeTable(w, h, got);
+                tables.Add(table);
+                Console.WriteLine($"{"scene",-22} {"median",7} {"p99",7} {"worst",7} {"bare",7} {"ratio",6} {"runs",-17} {"B/fr",5} {"later",5} {"max B",6} {"frames",6} {"calls",5} {"map",4} window");
+                foreach (var scene in scenes)
+                {
+                    var row = LevelLibrary.Scenes.Contains(scene)
+                        ? MeasureFight(window, engine, bare, scene, options.Runs)
+                        : MeasureScreen(window, engine, bare, scene, options.Runs);
+                    table.Rows.Add(row);
+                    Console.WriteLine(row.Line());
+                    // Written as it goes: a long run stopped part way leaves what it measured.
+                    if (options.Write)
+                        new FrameReport(started, Machine.Describe(), Machine.Renderer(), commit, loadBefore, Machine.Load(), options.Runs, tables, firstFight).Write(quiet: true);
+                }
+            }
+            bare.Dispose();
+            // Once every scene has been met, a scene's steady frames again: what the first visits made
+            // once in the process (a type's first use, a table grown to its size) is behind them.
+            Console.WriteLine($"{"window again",-22} {"B/frame",8} {"max B",8}");
+            foreach (var scene in scenes.Where(s => !LevelLibrary.Scenes.Contains(s)))
+            {
+                var (bytes, most) = SteadyBytes(engine, scene, () => window.Step(Frame));
+                Console.WriteLine($"{scene,-22} {bytes,8} {most,8}");
+            }
+            var loadAfter = Machine.Load();
+            Console.WriteLine($"load average at the end {loadAfter}");
+            if (options.Headless)
+                Headless(scenes);
+            var report = new FrameReport(started, Machine.Describe(), Machine.Renderer(), commit, loadBefore, loadAfter, options.Runs, tables, firstFight);
+            Console.WriteLine();
+            foreach (var line in report.Verdict())
+                Console.WriteLine(line);
+            if (options.Write)
+                report.Write();
+            return 0;
         }
-        Headless(scenes);
-        return 0;
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>A save past the first start: the splash seen (no full screen), the tutorials played, every level open.</summary>
+    internal static void PastFirstStart(PreferenceStore prefs)
+    {
+        SavedState.WriteFirstStartValues(prefs);
+        prefs.SetInt(PrefKeys.EnableFullScreen, 1);
+        prefs.SetInt(PrefKeys.playedTutorial, 1);
+        prefs.SetInt(PrefKeys.unlockLevels, 20);
     }
 
     /// <summary>The game installed in the host's engine as the program installs it, the demo player attached.</summary>
@@ -93,6 +153,22 @@ internal static unsafe class SceneFrames
         return engine;
     }
 
+    // The window asked for a size as the settings page asks, a few frames for it to take it, and
+    // the size it really has, told.
+    private static string Fit(DesktopWindow window, GameEngine engine, int w, int h)
+    {
+        engine.Screen.RequestWindowSize(w, h);
+        for (var i = 0; i < 10; i++)
+            window.Step(Frame);
+        var (gw, gh) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var monitor = Raylib.GetCurrentMonitor();
+        var fits = gw == w && gh == h && !engine.Screen.FullScreen;
+        Console.WriteLine($"window: asked {w}×{h}, got {gw}×{gh}{(engine.Screen.FullScreen ? ", full screen" : "")} (screen {Raylib.GetMonitorWidth(monitor)}×{Raylib.GetMonitorHeight(monitor)}){(fits ? "" : " — NOT the size asked for")}");
+        return $"{gw}×{gh}";
+    }
+
+    private static string WindowNow(GameEngine engine) => $"{Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}{(engine.Screen.FullScreen ? " full" : "")}";
+
     private static int StepUntil(DesktopWindow window, GameEngine engine, string scene, int limit)
     {
         var frames = 0;
@@ -107,7 +183,7 @@ internal static unsafe class SceneFrames
 
     // From the loading screen into Level1 the way the player goes; every frame from the level's
     // first to its first kill and three seconds on, timed.
-    private static void FirstFight(DesktopWindow window, GameEngine engine, Task warm)
+    private static string FirstFight(DesktopWindow window, GameEngine engine, Task warm)
     {
         // A player spends some seconds on the menu and level selection before the first fight;
         // the menu runs here until the warm-up is done (or half a minute has passed).
@@ -135,9 +211,11 @@ internal static unsafe class SceneFrames
         var opening = times.Take(openingFrames).ToList();
         var fight = times.Skip(openingFrames).ToList();
         var worstAt = openingFrames + fight.IndexOf(fight.Max());
-        Console.WriteLine($"first fight: Level1 after the loading screen, {times.Count} frames to the first kill and 3 s on; " +
+        var line = $"Level1 after the loading screen at {WindowNow(engine)}, {times.Count} frames to the first kill and 3 s on: " +
             $"opening (first {openingFrames} frames) worst {opening.Max():0.0} ms; flight, arrival and fight worst {fight.Max():0.0} ms (frame {worstAt}), " +
-            $"median {fight.Order().ElementAt(fight.Count / 2):0.0} ms, frames over 20 ms {fight.Count(t => t > 20)}");
+            $"median {fight.Order().ElementAt(fight.Count / 2):0.0} ms, frames over 20 ms {fight.Count(t => t > 20)}";
+        Console.WriteLine("first fight: " + line);
+        return line;
     }
 
     /// <summary>Opens a scene; a level opens as that level (its briefing, its damage, its reward).</summary>
@@ -148,53 +226,116 @@ internal static unsafe class SceneFrames
         engine.Scenes.LoadNow(scene);
     }
 
-    private static void Measure(DesktopWindow window, GameEngine engine, BareLoop bare, string scene)
+    // A screen settled, then runs of interleaved frames one after another.
+    private static SceneRow MeasureScreen(DesktopWindow window, GameEngine engine, BareLoop bare, string scene, int runs)
     {
         Open(engine, scene);
         bare.ForgetScene();
         for (var i = 0; i < SettleFrames; i++)
             window.Step(Frame);
-        var game = new double[MeasuredFrames];
-        var raw = new double[MeasuredFrames];
-        long bytes = 0, most = 0;
-        var calls = 0;
-        var (drawnBefore, reusedBefore) = window.ShadowMaps;
-        for (var i = 0; i < MeasuredFrames; i++)
+        var row = new SceneRow(engine.Scenes.Active.Name == scene ? scene : scene + "→" + engine.Scenes.Active.Name);
+        for (var run = 0; run < runs; run++)
+        {
+            var shadowsBefore = window.ShadowMaps;
+            var n = 0;
+            Interleave(window, engine, bare, row, run, () => ++n > MeasuredFrames);
+            row.EndRun(run, window.ShadowMaps, shadowsBefore);
+        }
+        row.Window = WindowNow(engine);
+        return row;
+    }
+
+    // Each run: the level opened anew, played undrawn to the first area (the briefing continued, the
+    // flight), drawn from the arrival, and measured in each area from its first alert to its end
+    // (the flights between areas drawn but not measured), until the level ends or enough frames.
+    private static SceneRow MeasureFight(DesktopWindow window, GameEngine engine, BareLoop bare, string scene, int runs)
+    {
+        var row = new SceneRow(scene);
+        for (var run = 0; run < runs; run++)
+        {
+            Open(engine, scene);
+            bare.ForgetScene();
+            var draw = engine.Draw;
+            engine.Draw = null;
+            // The level's first frame starts it (and clears the last visit's end).
+            window.Step(Frame);
+            var frames = 0;
+            while (GameManager._instance is not { currentArea: >= 1 } && frames++ < ApproachFrames && !Over())
+                window.Step(Frame);
+            engine.Draw = draw;
+            var gm = GameManager._instance;
+            if (gm is null || gm.currentArea < 1)
+            {
+                row.Note = $"no area reached within {ApproachFrames / 60} s";
+                break;
+            }
+            var shadowsBefore = window.ShadowMaps;
+            var measured = 0;
+            var areas = 0;
+            var done = 0;
+            while (measured < FightFrames && !Over())
+            {
+                // The alert is raised anew in each area (an arrival lowers it).
+                var area = gm.currentArea;
+                while (!(GameManager.sendAlert && gm.currentArea > done) && frames++ < ApproachFrames + FightFrames * 2 && !Over())
+                    window.Step(Frame);
+                if (!GameManager.sendAlert || Over())
+                    break;
+                area = gm.currentArea;
+                areas++;
+                Interleave(window, engine, bare, row, run, () => gm.areasCleared >= area || Over() || measured++ >= FightFrames);
+                done = area;
+            }
+            row.EndRun(run, window.ShadowMaps, shadowsBefore);
+            if (areas == 0)
+                row.Note = "no alert";
+            else if (GameManager.isLevelFailed)
+                row.Note = "the level was lost";
+            row.Areas = Math.Max(row.Areas, areas);
+        }
+        row.Window = WindowNow(engine);
+        return row;
+
+        static bool Over() => GameManager.isLevelComplete || GameManager.isLevelFailed;
+    }
+
+    // Bare frame, then game frame, until done: the bare one copies the game's last frame and draws
+    // the shadow map when the game's last frame drew its own.
+    private static void Interleave(DesktopWindow window, GameEngine engine, BareLoop bare, SceneRow row, int run, Func<bool> done)
+    {
+        var mapsDrawn = window.ShadowMaps.Drawn;
+        var mapNow = true;
+        while (!done())
         {
             bare.Collect(engine);
             var t = Stopwatch.GetTimestamp();
-            bare.Draw();
-            raw[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            bare.Draw(mapNow);
+            var bareMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             var before = GC.GetAllocatedBytesForCurrentThread();
             t = Stopwatch.GetTimestamp();
             window.Step(Frame);
-            game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            var used = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += used;
-            most = Math.Max(most, used);
-            calls = window.DrawCalls;
+            var gameMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            row.Add(run, gameMs, bareMs, bytes, window.DrawCalls);
+            if (TraceBytes && bytes > 0)
+                Console.WriteLine($"  bytes: {row.Scene} run {run + 1} frame {row.Frames}: {bytes} B, {gameMs:0.0} ms, area {GameManager._instance?.currentArea}, kills {GameManager.enemiesKilled}, font atlas {window.Font.BuiltVersion}");
+            var drawn = window.ShadowMaps.Drawn;
+            mapNow = drawn != mapsDrawn;
+            mapsDrawn = drawn;
         }
-        var (drawn, reused) = window.ShadowMaps;
-        drawn -= drawnBefore;
-        reused -= reusedBefore;
-        var shadow = drawn + reused == 0 ? "-" : $"{100.0 * drawn / (drawn + reused):0}%";
-        var (gm, gp) = Stats(game);
-        var (bm, bp) = Stats(raw);
-        var name = engine.Scenes.Active.Name == scene ? scene : scene + "→" + engine.Scenes.Active.Name;
-        Console.WriteLine($"{name,-22} {gm,8:0.00} {gp,8:0.00} {bm,8:0.00} {bp,8:0.00} {gm / bm,6:0.00} {bytes / MeasuredFrames,8} {most,8} {calls,5} {shadow,6}");
     }
 
     // Bytes per steady frame with no window at all, the demo player fighting in the levels: each
     // scene's frames when the process meets it first (as the headless game runs, without the
     // window's code warm-up) and again once every scene has been met.
-    private static void Headless(string[] scenes)
+    private static void Headless(List<string> scenes)
     {
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
         var engine = Setup(host);
         engine.Boot();
         var first = scenes.Select(scene => HeadlessBytes(engine, scene)).ToList();
         Console.WriteLine($"{"headless",-22} {"B/frame",8} {"max B",8} {"again",8} {"max B",8}");
-        for (var i = 0; i < scenes.Length; i++)
+        for (var i = 0; i < scenes.Count; i++)
         {
             var (bytes, most) = HeadlessBytes(engine, scenes[i]);
             Console.WriteLine($"{scenes[i],-22} {first[i].Bytes,8} {first[i].Most,8} {bytes,8} {most,8}");
@@ -221,125 +362,6 @@ internal static unsafe class SceneFrames
             most = Math.Max(most, used);
         }
         return (bytes / MeasuredFrames, most);
-    }
-
-    private static (double Median, double P99) Stats(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)]);
-    }
-
-    // The same meshes, grouped by mesh, through raylib's instanced call and the game's surface shader.
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<EngineMesh, List<Matrix4x4>> _groups = new(ReferenceEqualityComparer.Instance);
-        private readonly Raylib_cs.Material _material;
-        private readonly List<(uint Texture, Rect Rect, Raylib_cs.Color Tint)> _quads = new();
-        private readonly List<(string Text, Vector2 At, float Size, Raylib_cs.Color Tint)> _texts = new();
-        private readonly DesktopWindow _window;
-        private Camera3D _camera;
-        private bool _any;
-
-        public BareLoop(DesktopWindow window)
-        {
-            _window = window;
-            var shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment(shadowed: false, textured: true));
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            _material = Raylib.LoadMaterialDefault();
-            _material.Shader = shader;
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), new Vector3(0.5f), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), Vector3.One, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)), ShaderUniformDataType.Vec3);
-        }
-
-        public void Collect(GameEngine engine)
-        {
-            foreach (var list in _groups.Values)
-                list.Clear();
-            // The canvases' pictures and texts, as plain quads and text calls.
-            _quads.Clear();
-            _texts.Clear();
-            var h = engine.Screen.Height;
-            foreach (var item in engine.Ui().DrawList)
-            {
-                var r = item.ScreenRect;
-                switch (item.Graphic)
-                {
-                    case UiImage image:
-                        var tex = image.Sprite is null ? null : _window.Gpu.Texture(image.Sprite);
-                        _quads.Add((tex?.Id ?? Rlgl.GetTextureIdDefault(), new Rect(r.X, h - r.Y - r.Height, r.Width, r.Height), Convert.ToRaylib(image.Color * image.Tint, item.Alpha)));
-                        break;
-                    case UiText text when !string.IsNullOrEmpty(text.Text):
-                        _texts.Add((text.Text, new Vector2(r.X, h - r.Y - r.Height), text.FontSize * item.PixelsPerUnit, Convert.ToRaylib(text.Color, item.Alpha)));
-                        break;
-                }
-            }
-            var world = engine.Rendering();
-            var cam = world.MainCamera;
-            _any = cam is not null;
-            if (cam is null)
-                return;
-            foreach (var r in world.Renderers)
-            {
-                if (r.Mesh is null || r.Material is null || !cam.Sees(r.GameObject.Layer))
-                    continue;
-                if (!_groups.TryGetValue(r.Mesh, out var list))
-                    _groups[r.Mesh] = list = new();
-                if (!_uploaded.ContainsKey(r.Mesh))
-                    _uploaded[r.Mesh] = GpuCache.Upload(r.Mesh);
-                list.Add(Convert.ModelMatrix(r.Transform.LocalToWorld));
-            }
-            var t = cam.Transform;
-            _camera = new Camera3D(Convert.Mirror(t.Position), Convert.Mirror(t.Position + t.Forward), Convert.Mirror(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-        }
-
-        public void Draw()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            if (_any)
-            {
-                Raylib.BeginMode3D(_camera);
-                foreach (var (mesh, list) in _groups)
-                {
-                    if (list.Count == 0)
-                        continue;
-                    var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-                    fixed (Matrix4x4* p = span)
-                        Raylib.DrawMeshInstanced(_uploaded[mesh], _material, p, span.Length);
-                }
-                Raylib.EndMode3D();
-            }
-            foreach (var (tex, r, tint) in _quads)
-            {
-                if (tint.A == 0 || r.Width <= 0f || r.Height <= 0f)
-                    continue;
-                Rlgl.SetTexture(tex);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(r.X, r.Y);
-                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(r.X, r.Y + r.Height);
-                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
-                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(r.X + r.Width, r.Y);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-            }
-            foreach (var (text, at, size, tint) in _texts)
-                Raylib.DrawTextEx(_window.Font.Font, text, at, size, 1f, tint);
-            Raylib.EndDrawing();
-        }
-
-        // The scene before's meshes leave the GPU and the loop, as the game's own let go of them.
-        public void ForgetScene()
-        {
-            foreach (var m in _uploaded.Values)
-                Raylib.UnloadMesh(m);
-            _uploaded.Clear();
-            _groups.Clear();
-        }
-
-        public void Dispose() => ForgetScene();
     }
 }
 

@@ -106,6 +106,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames so far whose shadow map was drawn, and frames that reused the one before.</summary>
     public (int Drawn, int Reused) ShadowMaps => _scene.ShadowMaps;
 
+    /// <summary>Frames whose canvases' backdrop was drawn as one picture, and times it was laid anew (for benchmarks).</summary>
+    public (int Drawn, int Laid) Backdrops => _ui.Backdrops;
+
+    /// <summary>Whether a still backdrop of the canvases is drawn as one picture (benchmarks compare it off).</summary>
+    internal bool OnePassBackdrops
+    {
+        get => _ui.OnePassBackdrops;
+        set => _ui.OnePassBackdrops = value;
+    }
+
     /// <summary>The font atlas the window draws its texts with.</summary>
     internal FontAtlas Font => _font;
 
@@ -207,6 +217,7 @@ public sealed class DesktopWindow : IDisposable
         _engine.Screen.WindowSizeRequested -= Resize;
         _engine.Screen.FrameRateChanged -= ApplyFrameRate;
         _scene.Dispose();
+        _ui.Dispose();
         _font.Dispose();
         _gpu.Dispose();
         PressCatcher.Uninstall();

@@ -474,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // The sky as bands of a quad just inside the far plane, drawn after the opaque meshes with the
     // depth test on: only pixels nothing covers are shaded, and nothing behind it is read back.
-    private static void SkyBehind(Camera cam, RenderSettings s, int h, bool cleared)
+    internal static void SkyBehind(Camera cam, RenderSettings s, int h, bool cleared)
     {
         Rlgl.DrawRenderBatchActive();
         var (horizon, band) = SkyRows(cam, h);
@@ -536,7 +536,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // A vertical gradient whose horizon line follows the camera's pitch, for views with no meshes.
-    private static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
+    internal static void DrawSky(Camera cam, RenderSettings s, int x, int top, int w, int h)
     {
         var (horizon, band) = SkyRows(cam, h);
         var horizonRow = top + (int)((1f - horizon) * h);

@@ -9,7 +9,7 @@ using Rect = Skarnwell.Engine.Rendering.Rect;
 namespace Skarnwell.Desktop;
 
 /// <summary>Draws world texts, overlays and the canvases' images and texts, in that order, in screen space.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly GpuCache _gpu;
     private readonly FontAtlas _font;
@@ -24,11 +24,28 @@ internal sealed class UiRenderer
     private int _wrappedWith = -2;
     private const int MaxWrapped = 2048;
 
+    private readonly UiBackdrop _backdrop = new();
+    private readonly Action<int> _drawItem;
+    private IReadOnlyList<UiDrawItem> _items = [];
+
     public UiRenderer(GpuCache gpu, FontAtlas font)
     {
         _gpu = gpu;
         _font = font;
+        _drawItem = DrawItem;
     }
+
+    /// <summary>Frames whose backdrop was drawn as one picture, and times it was laid anew.</summary>
+    public (int Drawn, int Laid) Backdrops => _backdrop.Counts;
+
+    /// <summary>Whether a still backdrop is drawn as one picture (on unless a benchmark compares).</summary>
+    public bool OnePassBackdrops
+    {
+        get => _backdrop.Enabled;
+        set => _backdrop.Enabled = value;
+    }
+
+    public void Dispose() => _backdrop.Dispose();
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
@@ -40,27 +57,34 @@ internal sealed class UiRenderer
         ui.PaintOverlays(_painter, belowCanvases: true);
         DrawCommands();
         var drawList = ui.DrawList;
-        for (var d = 0; d < drawList.Count; d++)
+        _items = drawList;
+        var first = _backdrop.Draw(drawList, screenWidth, screenHeight, _drawItem);
+        for (var d = first; d < drawList.Count; d++)
         {
-            var item = drawList[d];
             // Texts made at run time join the font's glyphs; the window rebuilds the atlas when they grow.
-            if (item.Graphic is UiText shown)
+            if (drawList[d].Graphic is UiText shown)
                 ui.Glyphs.Add(shown.Text);
-            switch (item.Graphic)
-            {
-                case UiImage image:
-                    DrawImage(image, item);
-                    break;
-                case UiText text:
-                    DrawText(text.Text, item.ScreenRect, text.FontSize * item.PixelsPerUnit, text.LineSpacing, text.Color * text.Tint, item.Alpha * text.Tint.A, text.Alignment, text.Wrap, text.VisibleCharacters);
-                    break;
-            }
+            DrawItem(d);
         }
         FocusRing.Draw(ui, screenHeight);
         ui.PaintOverlays(_painter, belowCanvases: false);
         DrawCommands();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(int index)
+    {
+        var item = _items[index];
+        switch (item.Graphic)
+        {
+            case UiImage image:
+                DrawImage(image, item);
+                break;
+            case UiText text:
+                DrawText(text.Text, item.ScreenRect, text.FontSize * item.PixelsPerUnit, text.LineSpacing, text.Color * text.Tint, item.Alpha * text.Tint.A, text.Alignment, text.Wrap, text.VisibleCharacters);
+                break;
+        }
     }
 
     private void DrawWorldTexts(GameEngine engine)
