@@ -36,18 +36,31 @@ internal static unsafe class SceneFrames
 
     public static int Run(IReadOnlyList<string> only)
     {
+        // "--size WIDTHxHEIGHT" measures at another window size (1280 × 800 unless given).
+        var (width, height) = (1280, 800);
+        var sizeAt = only.ToList().IndexOf("--size");
+        if (sizeAt >= 0 && sizeAt + 1 < only.Count)
+        {
+            var parts = only[sizeAt + 1].Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out height))
+            {
+                Console.WriteLine($"--size wants WIDTHxHEIGHT, not {only[sizeAt + 1]}");
+                return 2;
+            }
+            only = [.. only.Where((_, i) => i != sizeAt && i != sizeAt + 1)];
+        }
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out var why))
         {
             Console.WriteLine(why);
             return 1;
         }
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
-        Console.WriteLine($"frames: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load average {load}");
+        Console.WriteLine($"frames: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, load average {load}, {width} × {height}");
 
         using var host = new HeadlessHost(seed: 1, prefs: PreferenceStore.InMemory());
         var engine = Setup(host);
         var clock = Stopwatch.StartNew();
-        using var window = new DesktopWindow(engine, 1280, 800, realTime: false);
+        using var window = new DesktopWindow(engine, width, height, realTime: false);
         // As the game does: the fight's code compiled on a worker while the splash and menu show.
         var warm = CodeWarmup.Start(Launcher.WarmedAssemblies);
         engine.Boot();

@@ -47,7 +47,7 @@ public static partial class LevelSceneBuilder
         var palette = data.Look;
         ControlBindings.Apply(scene.Engine);
         Constants.Ensure(scene.Engine);
-        Look(scene, palette);
+        Sky(scene, data, palette, Look(scene, palette));
         yield return 0.1f;
         var blockers = Scenery(scene, data, palette);
         yield return 0.35f;
@@ -114,7 +114,7 @@ public static partial class LevelSceneBuilder
         });
     }
 
-    private static void Look(Scene scene, Palette p)
+    private static Light Look(Scene scene, Palette p)
     {
         p.ApplySky(scene.GetSettings<RenderSettings>());
 
@@ -131,7 +131,7 @@ public static partial class LevelSceneBuilder
             r.rayThickness = 9f;
             r.rayRadius = 14f;
         });
-        sun.AddComponent<Light>(l =>
+        return sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
             l.Color = p.Sun;
@@ -145,8 +145,9 @@ public static partial class LevelSceneBuilder
     {
         var blockers = new List<(Vector3, Vector3, float)>();
         void Hides(Vector3 centre, Vector3 size, float yRot = 0f) => blockers.Add((centre, size, yRot));
+        // The ground to the horizon is laid by Ground below; here the field's own streets and water.
         var groundMesh = new MeshBuilder();
-        groundMesh.AddPlane(new Vector3(20f, 0f, 0f), 900f, 900f, p.Ground, 1);
+        var waterMesh = new MeshBuilder();
         // Streets along the route so the city reads as a city from the air.
         foreach (var area in data.Areas)
         {
@@ -215,7 +216,8 @@ public static partial class LevelSceneBuilder
                     solid.AddBox(prop.At + new Vector3(0f, 0.9f, 0f), new Vector3(prop.Size.X, 1.8f, 0.15f), Color.FromHex("#7A7F86"), VectorMath.Euler(0f, prop.YRot, 0f));
                     break;
                 case "water":
-                    groundMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, 1);
+                    // Cells a few metres across, for the waves to roll over.
+                    waterMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, Math.Clamp((int)(MathF.Max(prop.Size.X, prop.Size.Z) / 5f), 1, 40));
                     break;
                 case "tower":
                     CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed, panes: panes);
@@ -277,9 +279,21 @@ public static partial class LevelSceneBuilder
         }
         // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole
         // layer, and it is drawn after what stands on it.
-        var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!;
-        groundRenderer.CastShadows = false;
-        groundRenderer.Underlay = true;
+        Ground(scene, data, p, world.Transform);
+        if (groundMesh.TriangleCount > 0)
+        {
+            var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!;
+            groundRenderer.CastShadows = false;
+            groundRenderer.Underlay = true;
+        }
+        if (waterMesh.TriangleCount > 0)
+        {
+            var water = Models.Part(scene, world.Transform, "Water", Vector3.Zero, _ => waterMesh, GroundArt.SeaMaterial(p));
+            water.Layer = ArtLayers.Water;
+            var waterRenderer = water.GetComponent<MeshRenderer>()!;
+            waterRenderer.CastShadows = false;
+            waterRenderer.Underlay = true;
+        }
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
         // Windows, dark and lit, and lamps sit on walls and posts that throw the shadow already.
         if (panes.TriangleCount > 0)
