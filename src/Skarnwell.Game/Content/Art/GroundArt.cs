@@ -14,7 +14,7 @@ namespace Skarnwell.Game.Content.Art;
 /// </summary>
 public static class GroundArt
 {
-    /// <summary>How far the ground reaches from the middle of the field: past the fog's end from any hover point.</summary>
+    /// <summary>How far the ground reaches from the middle of the field at least (and 640 m past its edge): past the fog's end from any hover point.</summary>
     public const float Reach = 820f;
 
     /// <summary>Where relief may begin past the field's edge, and where it stands at full height.</summary>
@@ -62,10 +62,11 @@ public static class GroundArt
         var lines = new List<float> { 0f };
         var step = 7f;
         var at = 0f;
-        while (at < Reach)
+        var reach = MathF.Max(Reach, half + 640f);
+        while (at < reach)
         {
             at += at < half ? step : step *= 1.13f;
-            lines.Add(MathF.Min(at, Reach));
+            lines.Add(MathF.Min(at, reach));
         }
         var all = new float[lines.Count * 2 - 1];
         for (var i = 0; i < lines.Count; i++)

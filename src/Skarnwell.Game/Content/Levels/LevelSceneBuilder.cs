@@ -157,6 +157,7 @@ public static partial class LevelSceneBuilder
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
         var panes = new MeshBuilder();
+        var halos = new MeshBuilder();
         var seed = 7;
         foreach (var prop in data.Scenery)
         {
@@ -191,6 +192,8 @@ public static partial class LevelSceneBuilder
                     break;
                 case "platform" when data.Setting == "sea":
                     CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
+                    if (p.Weather == Weather.Night)
+                        Halo(halos, prop.At + new Vector3(0f, prop.Size.Y + 2f, 0f), prop.Size.X * 0.5f, new Color(1f, 0.8f, 0.5f));
                     Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
                     // The flare's lower half and the cabin on the deck.
                     var (flare, cabin) = CityArt.OilPlatformTops(prop.Size);
@@ -216,14 +219,17 @@ public static partial class LevelSceneBuilder
                     solid.AddBox(prop.At + new Vector3(0f, 0.9f, 0f), new Vector3(prop.Size.X, 1.8f, 0.15f), Color.FromHex("#7A7F86"), VectorMath.Euler(0f, prop.YRot, 0f));
                     break;
                 case "water":
-                    // Cells a few metres across, for the waves to roll over.
-                    waterMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, Math.Clamp((int)(MathF.Max(prop.Size.X, prop.Size.Z) / 5f), 1, 40));
+                    // Cells a few metres across, for the waves to roll over; raised by half a wave, so
+                    // no trough shows the ground under it.
+                    waterMesh.AddPlane(prop.At + new Vector3(0f, 0.05f + p.Waves / 2f, 0f), prop.Size.X, prop.Size.Z, p.Sea, Math.Clamp((int)(MathF.Max(prop.Size.X, prop.Size.Z) / 5f), 1, 40));
                     break;
                 case "tower":
                     CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed, panes: panes);
                     break;
                 case "lamp":
                     CityArt.AddLamp(solid, glow, prop.At);
+                    if (p.Weather == Weather.Night)
+                        Halo(halos, prop.At + new Vector3(1.2f, 4.8f, 0f), 1f, new Color(1f, 0.86f, 0.55f));
                     break;
                 case "car":
                     CityArt.AddCar(solid, glow, prop.At, prop.YRot, seed);
@@ -299,7 +305,27 @@ public static partial class LevelSceneBuilder
         if (panes.TriangleCount > 0)
             Models.Part(scene, world.Transform, "Panes", Vector3.Zero, _ => panes).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
+        if (halos.TriangleCount > 0)
+            Models.Part(scene, world.Transform, "Halos", Vector3.Zero, _ => halos, NightGlow).GetComponent<MeshRenderer>()!.CastShadows = false;
         return blockers;
+    }
+
+    private static readonly Material NightGlow = new(Color.White) { Unlit = true, Transparent = true };
+
+    // A light's glow at night: a soft ball round the lamp and a pool of its light on the ground under it.
+    private static void Halo(MeshBuilder b, Vector3 at, float size, Color colour)
+    {
+        b.AddSphere(at, 0.9f * size, colour.WithAlpha(0.28f), 8, 5);
+        b.AddSphere(at, 0.45f * size, colour.WithAlpha(0.4f), 6, 4);
+        var pool = new Vector3(at.X, 0.07f, at.Z);
+        const int corners = 12;
+        for (var i = 0; i < corners; i++)
+        {
+            var a0 = i * MathF.Tau / corners;
+            var a1 = (i + 1) * MathF.Tau / corners;
+            var r = 4.5f * size;
+            b.AddTriangle(pool, pool + new Vector3(MathF.Cos(a1) * r, 0f, MathF.Sin(a1) * r), pool + new Vector3(MathF.Cos(a0) * r, 0f, MathF.Sin(a0) * r), colour.WithAlpha(0.16f));
+        }
     }
 
     private sealed record Rig(GameObject Root, HelicopterManager Manager, GameObject Interior, GameObject FanTop, GameObject FanBehind,
