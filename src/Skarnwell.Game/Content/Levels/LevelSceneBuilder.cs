@@ -324,7 +324,7 @@ public static partial class LevelSceneBuilder
             var a0 = i * MathF.Tau / corners;
             var a1 = (i + 1) * MathF.Tau / corners;
             var r = 4.5f * size;
-            b.AddTriangle(pool, pool + new Vector3(MathF.Cos(a1) * r, 0f, MathF.Sin(a1) * r), pool + new Vector3(MathF.Cos(a0) * r, 0f, MathF.Sin(a0) * r), colour.WithAlpha(0.16f));
+            b.AddTriangle(pool, pool + new Vector3(MathF.Cos(a1) * r, 0f, MathF.Sin(a1) * r), pool + new Vector3(MathF.Cos(a0) * r, 0f, MathF.Sin(a0) * r), colour.WithAlpha(0.2f));
         }
     }
 
