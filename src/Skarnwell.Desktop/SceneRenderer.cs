@@ -519,6 +519,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!cleared)
             Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
         Rlgl.End();
+        // Stars, then clouds over them, in the same pass: a cloud costs no more than the sky it covers.
+        if (s.Stars is { } stars)
+            Painted(cam, stars, distance);
+        if (s.Clouds is { } clouds)
+            Painted(cam, clouds, distance);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -541,6 +546,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var p = Convert.Mirror(cam.ViewportToWorldPoint(new Vector3(x, y, distance)));
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    // A mesh of directions from the eye drawn on the sky at the given distance, its triangles behind
+    // the eye left out; in runs, so no run overflows the immediate mode's buffer.
+    private static void Painted(Camera cam, EngineMesh mesh, float distance)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        // Wider than any view's half-diagonal at the game's fields of view.
+        var facing = -0.2f;
+        var positions = mesh.Positions;
+        var colours = mesh.Colors;
+        const int run = 3000;
+        for (var start = 0; start + 2 < positions.Length; start += run)
+        {
+            var end = Math.Min(positions.Length, start + run);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i + 2 < end; i += 3)
+            {
+                if (Vector3.Dot(positions[i], forward) < facing && Vector3.Dot(positions[i + 1], forward) < facing && Vector3.Dot(positions[i + 2], forward) < facing)
+                    continue;
+                for (var k = i; k < i + 3; k++)
+                {
+                    var c = Convert.ToRaylib(colours[k].WithAlpha(1f));
+                    var p = Convert.Mirror(eye + positions[k] * distance);
+                    Rlgl.Color4ub(c.R, c.G, c.B, 255);
+                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                }
+            }
+            Rlgl.End();
         }
     }
 

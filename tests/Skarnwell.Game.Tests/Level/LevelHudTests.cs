@@ -344,9 +344,6 @@ public sealed class LevelHudTests : GameTest
                     continue;
                 if (Vector3.Distance(r.Transform.Position, eye.Transform.Position) > 1.5f)
                     continue;
-                // The sky's dome is centred on the eye; its clouds and stars stand hundreds of metres out.
-                if (r.Transform.Root.GameObject.GetComponent<Skarnwell.Game.Content.Art.FollowTheEye>() is not null)
-                    continue;
                 var (min, max) = mesh.Bounds;
                 var size = (max - min) * r.Transform.LossyScale;
                 var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));

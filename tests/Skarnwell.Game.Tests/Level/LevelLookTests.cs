@@ -55,21 +55,23 @@ public class LevelLookTests : GameTest
         // Ground to the horizon on every side of the field, or the sea rolling with the look's waves.
         var ground = Named(p.GroundKind == GroundKind.Sea ? "Sea" : "Terrain");
         Assert.NotNull(ground);
-        var renderer = ground.GetComponent<MeshRenderer>()!;
-        var (min, max) = renderer.Mesh!.Bounds;
+        var pieces = ground.GetComponentsInChildren<MeshRenderer>().ToList();
+        var min = pieces.Select(r => r.Mesh!.Bounds.Min).Aggregate(Vector3.Min);
+        var max = pieces.Select(r => r.Mesh!.Bounds.Max).Aggregate(Vector3.Max);
         var (fieldMin, fieldMax) = LevelSceneBuilder.FieldOf(data).Bounds;
         Assert.True(min.X < fieldMin.X - 500f && max.X > fieldMax.X + 500f && min.Z < fieldMin.Y - 500f && max.Z > fieldMax.Y + 500f, $"{scene}: ground {min}..{max}");
         if (p.GroundKind == GroundKind.Sea)
-            Assert.Equal(p.Waves, renderer.Material!.Waves);
+            Assert.All(pieces, r => Assert.Equal(p.Waves, r.Material!.Waves));
         else if (p.Relief > 0f)
             Assert.True(max.Y > p.Relief * 0.3f, $"{scene}: the ground rises no more than {max.Y} m, its look asks for {p.Relief} m");
         // Water in a port rolls too.
         if (Named("Water") is { } water)
             Assert.Equal(p.Waves, water.GetComponent<MeshRenderer>()!.Material!.Waves);
-        Assert.True(Named("Dressing")?.GetComponent<MeshRenderer>()?.Mesh?.TriangleCount > 500, $"{scene}: hardly any dressing");
+        Assert.True(Named("Dressing")?.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Mesh!.TriangleCount) > 500, $"{scene}: hardly any dressing");
 
-        Assert.Equal(p.CloudCover > 0.01f, Named("Clouds") is not null);
-        Assert.Equal(p.Weather == Weather.Night, Named("Stars") is not null);
+        var sky = Engine.Scenes.Active.GetSettings<RenderSettings>();
+        Assert.Equal(p.CloudCover > 0.01f, sky.Clouds is { TriangleCount: > 0 });
+        Assert.Equal(p.Weather == Weather.Night, sky.Stars is { TriangleCount: > 0 });
         Assert.Equal(p.Weather is Weather.Rain or Weather.Storm, Named("Rain")?.GetComponent<RainFall>() is not null);
         Assert.Equal(p.Weather == Weather.Storm, Named("Storm")?.GetComponent<Lightning>() is not null);
         Assert.Equal(p.Weather == Weather.Dust, Named("Dust")?.GetComponent<DustDrift>() is not null);
@@ -81,11 +83,11 @@ public class LevelLookTests : GameTest
     {
         var data = LevelLibrary.Load(scene);
         var field = LevelSceneBuilder.FieldOf(data);
-        var (solid, _) = GroundArt.Dressing(data.Look, field);
+        var (pieces, _) = GroundArt.Dressing(data.Look, field);
         var spots = data.Areas.SelectMany(a => a.Enemies.Select(e => e.At).Append(a.Hover.Position))
             .Concat(data.Train?.Groups.SelectMany(g => g.Enemies.Select(e => e.At)) ?? []).ToList();
         var near = new List<string>();
-        foreach (var v in solid.Positions)
+        foreach (var v in pieces.SelectMany(m => m.Positions))
         {
             // Low stones and scrub may lie a few metres off; nothing taller within a line of fire's room.
             if (v.Y < 1f)

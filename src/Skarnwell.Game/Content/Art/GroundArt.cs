@@ -23,49 +23,102 @@ public static class GroundArt
     /// <summary>The sea's material: lit, opaque, rolling with the look's waves.</summary>
     public static Material SeaMaterial(Palette p) => new(Color.White) { Waves = p.Waves };
 
-    /// <summary>The ground's mesh: relief and colour of its kind (for the sea, the water's grid).</summary>
-    public static Mesh Terrain(Palette p, PlayField field)
-        => Models.Cached($"Ground{Key(p, field)}", b =>
-        {
-            BuildTerrain(b, p, field);
-            return b;
-        });
+    /// <summary>The ground's meshes, a piece per part of the view: relief and colour of its kind (for the sea, the water's grid).</summary>
+    public static Mesh[] Terrain(Palette p, PlayField field)
+        => Pieces($"Ground{Key(p, field)}", field, chunks => BuildTerrain(chunks, p, field));
 
-    /// <summary>The flat detail over the ground near the fight (roads, verges, tracks, ripples, scree), or null when the kind has none.</summary>
-    public static Mesh Detail(Palette p, PlayField field)
-        => Models.Cached($"GroundDetail{Key(p, field)}", b => BuildDetail(b, p, field));
+    /// <summary>The flat detail over the ground near the fight (roads, verges, tracks, ripples, scree), a piece per part of the view.</summary>
+    public static Mesh[] Detail(Palette p, PlayField field)
+        => Pieces($"GroundDetail{Key(p, field)}", field, chunks => BuildDetail(chunks, p, field));
 
     /// <summary>
     /// What stands about on the ground (rocks, scrub, trees, outlying blocks, buoys, wrecks), and
-    /// its lights (buoy lamps, the outlying blocks' windows).
+    /// its lights (buoy lamps, the outlying blocks' windows), a piece per part of the view.
     /// </summary>
-    public static (Mesh Solid, Mesh Lights) Dressing(Palette p, PlayField field)
-        => DressingCache.GetOrAdd(Key(p, field), key => new Lazy<(Mesh, Mesh)>(() =>
+    public static (Mesh[] Solid, Mesh[] Lights) Dressing(Palette p, PlayField field)
+    {
+        var key = Key(p, field);
+        Chunks? lights = null;
+        var solid = Pieces($"Dressing{key}", field, chunks =>
         {
-            var solid = new MeshBuilder();
-            var lights = new MeshBuilder();
-            BuildDressing(solid, lights, p, field);
-            return (solid.Build($"Dressing{key}"), lights.Build($"DressingLights{key}"));
+            lights = new Chunks(field);
+            BuildDressing(chunks, lights, p, field);
+        });
+        // Made with the solid pieces (or before, by an earlier call): handed out from the same cache.
+        var glow = Pieces($"DressingLights{key}", field, chunks => BuildDressing(new Chunks(field), chunks, p, field), lights);
+        return (solid, glow);
+    }
+
+    [StaticCache] private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Mesh[]>> Built = new();
+
+    // The ground could be cut in pieces so the view skips the ones behind it, but every draw call
+    // costs the software renderer more than the triangles it would skip (measured: 25 pieces a
+    // kind made a frame 1.4 times slower than one); so it is one piece, the empty ones left out.
+    private static Mesh[] Pieces(string name, PlayField field, Action<Chunks> build, Chunks? made = null)
+        => Built.GetOrAdd(name, n => new Lazy<Mesh[]>(() =>
+        {
+            var chunks = made ?? new Chunks(field);
+            if (made is null)
+                build(chunks);
+            var meshes = new List<Mesh>();
+            for (var i = 0; i < chunks.Builders.Length; i++)
+            {
+                if (chunks.Builders[i].TriangleCount > 0)
+                    meshes.Add(chunks.Builders[i].Build($"{n}:{i}"));
+            }
+            return [.. meshes];
         })).Value;
 
-    [StaticCache] private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Mesh, Mesh)>> DressingCache = new();
+    /// <summary>Builders for the pieces of the ground, picked by where a thing stands.</summary>
+    private sealed class Chunks
+    {
+        private const int Across = 1;
+        private readonly Vector2 _min;
+        private readonly float _size;
+
+        public Chunks(PlayField field)
+        {
+            var (min, max) = field.Bounds;
+            var centre = (min + max) / 2f;
+            var half = MathF.Max(max.X - min.X, max.Y - min.Y) / 2f + 40f;
+            var reach = MathF.Max(Reach, half + 640f);
+            _min = centre - new Vector2(reach);
+            _size = 2f * reach / Across;
+            Builders = new MeshBuilder[Across * Across];
+            for (var i = 0; i < Builders.Length; i++)
+                Builders[i] = new MeshBuilder();
+        }
+
+        public MeshBuilder[] Builders { get; }
+
+        public MeshBuilder At(float x, float z)
+        {
+            var i = Math.Clamp((int)((x - _min.X) / _size), 0, Across - 1);
+            var j = Math.Clamp((int)((z - _min.Y) / _size), 0, Across - 1);
+            return Builders[i * Across + j];
+        }
+    }
 
     private static string Key(Palette p, PlayField field)
         => $"{p.GroundKind}{p.Ground}{p.Road}{p.Sea}{p.Leaves}{p.Window}{p.Relief}{p.Weather}{string.Join(",", p.Walls)}{field.Hash}";
 
-    private static (Vector2 Centre, float[] Lines) Grid(PlayField field)
+    private static (Vector2 Centre, float[] Lines) Grid(PlayField field, bool sea)
     {
         var (min, max) = field.Bounds;
         var centre = (min + max) / 2f;
         var half = MathF.Max(max.X - min.X, max.Y - min.Y) / 2f + 40f;
-        // Fine cells over the field, then each a little larger out to the horizon.
+        // Fine cells over the field, then each half as large again out to the horizon: far off a cell
+        // of a few pixels costs the software renderer as much as a large one (measured: cells growing
+        // by a quarter made the frame 1.4 times its old length, by a half about 1.1 times).
         var lines = new List<float> { 0f };
-        var step = 7f;
+        // The software renderer shades vertices on one thread: cells no finer than the relief and
+        // the waves need (flat where the fight is, so coarse there too).
+        var step = MathF.Max(sea ? 12f : 16f, half / 16f);
         var at = 0f;
         var reach = MathF.Max(Reach, half + 640f);
         while (at < reach)
         {
-            at += at < half ? step : step *= 1.13f;
+            at += at < half ? step : step *= 1.5f;
             lines.Add(MathF.Min(at, reach));
         }
         var all = new float[lines.Count * 2 - 1];
@@ -104,9 +157,9 @@ public static class GroundArt
         return h * rise;
     }
 
-    private static void BuildTerrain(MeshBuilder b, Palette p, PlayField field)
+    private static void BuildTerrain(Chunks chunks, Palette p, PlayField field)
     {
-        var (c, lines) = Grid(field);
+        var (c, lines) = Grid(field, p.GroundKind == GroundKind.Sea);
         var n = lines.Length;
         var heights = new float[n, n];
         var rises = new float[n, n];
@@ -135,6 +188,7 @@ public static class GroundArt
                 var mx = (x0 + x1) / 2f;
                 var mz = (z0 + z1) / 2f;
                 var tint = CellColour(p, mx, mz, (a.Y + cc.Y) / 2f, rises[i, j]);
+                var b = chunks.At(mx, mz);
                 b.AddTriangle(a, bq, cc, tint);
                 b.AddTriangle(a, cc, d, tint.Scaled(0.975f));
             }
@@ -191,7 +245,7 @@ public static class GroundArt
     }
 
     // Flat strips laid just over the ground where it is flat: the place's marks close up.
-    private static MeshBuilder BuildDetail(MeshBuilder b, Palette p, PlayField field)
+    private static void BuildDetail(Chunks b, Palette p, PlayField field)
     {
         var (min, max) = field.Bounds;
         var seed = (int)(field.Hash & 0x7FFF);
@@ -220,10 +274,9 @@ public static class GroundArt
                 Patches(b, Color.Lerp(p.Sea, Color.White, 0.18f), p.Sea.Scaled(0.85f), field, c, half, random, 50, 0.06f);
                 break;
         }
-        return b;
     }
 
-    private static void CityStreets(MeshBuilder b, Palette p, PlayField field, Vector2 c, float half, Random random)
+    private static void CityStreets(Chunks chunks, Palette p, PlayField field, Vector2 c, float half, Random random)
     {
         const float block = 52f, width = 9f;
         var offset = new Vector2(random.NextSingle() * block, random.NextSingle() * block);
@@ -244,12 +297,13 @@ public static class GroundArt
                     var (a2, b2) = axis == 0 ? (new Vector2(across, along0), new Vector2(across, along0 + block)) : (new Vector2(along0, across), new Vector2(along0 + block, across));
                     if (!field.OffFootprints(a2, b2, width + 3f) || Rise(field, x, z, GroundKind.City) > 0f)
                         continue;
+                    var b = chunks.At(x, z);
                     Strip(b, axis, across, along0, along0 + block, width, p.Road, 0.03f);
                     Strip(b, axis, across - width / 2f - 1.2f, along0, along0 + block, 2.4f, pavement, 0.04f);
                     Strip(b, axis, across + width / 2f + 1.2f, along0, along0 + block, 2.4f, pavement, 0.04f);
                     Strip(b, axis, across - width / 2f - 3.4f, along0 + 3f, along0 + block - 3f, 2f, verge, 0.035f);
                     Strip(b, axis, across + width / 2f + 3.4f, along0 + 3f, along0 + block - 3f, 2f, verge, 0.035f);
-                    for (var d = along0 + 8f; d < along0 + block - 8f; d += 6f)
+                    for (var d = along0 + 8f; d < along0 + block - 8f; d += 9f)
                         Strip(b, axis, across, d, d + 2.6f, 0.25f, mark, 0.05f);
                 }
             }
@@ -267,7 +321,7 @@ public static class GroundArt
     }
 
     // Wheel ruts winding across the field and past it, each a pair of dark lines; they give way to what stands there.
-    private static void Tracks(MeshBuilder b, Color colour, PlayField field, Vector2 c, float half, Random random, int count)
+    private static void Tracks(Chunks chunks, Color colour, PlayField field, Vector2 c, float half, Random random, int count)
     {
         for (var t = 0; t < count; t++)
         {
@@ -284,7 +338,7 @@ public static class GroundArt
                 {
                     var side = new Vector2(-dir.Y, dir.X);
                     foreach (var offset in new[] { -0.9f, 0.9f })
-                        Ribbon(b, at + side * offset, next + side * offset, 0.38f, colour, 0.025f);
+                        Ribbon(chunks.At(at.X, at.Y), at + side * offset, next + side * offset, 0.38f, colour, 0.025f);
                 }
                 at = next;
             }
@@ -303,7 +357,7 @@ public static class GroundArt
     }
 
     // Wind ripples: short wavy bands in rows, light and dark, across the flat sand.
-    private static void Ripples(MeshBuilder b, Color dark, Color light, PlayField field, Vector2 c, float half, Random random)
+    private static void Ripples(Chunks chunks, Color dark, Color light, PlayField field, Vector2 c, float half, Random random)
     {
         var wind = new Vector2(0.93f, 0.37f);
         var side = new Vector2(-wind.Y, wind.X);
@@ -316,13 +370,13 @@ public static class GroundArt
             for (var r = 0; r < 3; r++)
             {
                 var o = at + wind * (r * 1.3f);
-                Ribbon(b, o - side * length / 2f, o + side * length / 2f, 0.3f, r % 2 == 0 ? dark : light, 0.02f + r * 0.002f);
+                Ribbon(chunks.At(o.X, o.Y), o - side * length / 2f, o + side * length / 2f, 0.3f, r % 2 == 0 ? dark : light, 0.02f + r * 0.002f);
             }
         }
     }
 
     // Irregular patches of two colours (scree and scrub, crops, foam) lying flat.
-    private static void Patches(MeshBuilder b, Color one, Color other, PlayField field, Vector2 c, float half, Random random, int count, float lift = 0.02f)
+    private static void Patches(Chunks chunks, Color one, Color other, PlayField field, Vector2 c, float half, Random random, int count, float lift = 0.02f)
     {
         for (var k = 0; k < count; k++)
         {
@@ -331,6 +385,7 @@ public static class GroundArt
             if (field.Clearance(at.X, at.Y) < 0.5f || Rise(field, at.X, at.Y, GroundKind.Sand) > 0f)
                 continue;
             var colour = k % 2 == 0 ? one : other;
+            var b = chunks.At(at.X, at.Y);
             const int corners = 6;
             var centre = new Vector3(at.X, lift + (k % 3) * 0.003f, at.Y);
             for (var i = 0; i < corners; i++)
@@ -346,7 +401,7 @@ public static class GroundArt
 
     // Scatters the kind's dressing over the ground: low things close to the field (never in its
     // room), larger ones further out.
-    private static void BuildDressing(MeshBuilder b, MeshBuilder glow, Palette p, PlayField field)
+    private static void BuildDressing(Chunks solid, Chunks lights, Palette p, PlayField field)
     {
         var (min, max) = field.Bounds;
         var c = (min + max) / 2f;
@@ -354,9 +409,9 @@ public static class GroundArt
         var random = new Random((int)(field.Hash >> 9) ^ (int)p.GroundKind);
         var night = p.Weather == Weather.Night;
         // Near the field, then out towards the horizon: density falls with distance.
-        for (var k = 0; k < 1400; k++)
+        for (var k = 0; k < 700; k++)
         {
-            var far = k >= 900;
+            var far = k >= 480;
             var reach = far ? half + 420f : half + 90f;
             var at = c + new Vector2(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f) * reach;
             var clear = field.Clearance(at.X, at.Y);
@@ -368,8 +423,13 @@ public static class GroundArt
             var rise = Rise(field, at.X, at.Y, p.GroundKind);
             var y = Height(p, at.X, at.Y, rise);
             var spot = new Vector3(at.X, y, at.Y);
+            var b = solid.At(at.X, at.Y);
+            var glow = lights.At(at.X, at.Y);
             // Only low things stand within a few metres of the field; a tall one needs room for its height.
             var tall = clear > 18f;
+            // Far out, under the haze, only what is large enough to show.
+            if (far && p.GroundKind != GroundKind.Sea && !(tall && variant % 3 == 0))
+                continue;
             switch (p.GroundKind)
             {
                 case GroundKind.Sand:
@@ -427,7 +487,7 @@ public static class GroundArt
     {
         var squash = new Vector3(1f + Noise(variant, 1) * 0.6f, 0.55f + Noise(variant, 2) * 0.4f, 1f + Noise(variant, 3) * 0.5f);
         b.PushTransform(at + new Vector3(0f, size * 0.25f, 0f), Quaternion.CreateFromYawPitchRoll(variant * 0.7f, 0.15f, 0f), squash);
-        b.AddSphere(Vector3.Zero, size, colour, 5, 3);
+        b.AddSphere(Vector3.Zero, size, colour, 5, 2);
         b.PopTransform();
     }
 
@@ -484,7 +544,10 @@ public static class GroundArt
             if (Noise(variant, f + 10) < (night ? 0.35f : 0.15f))
                 continue;
             var y = at.Y + 1.6f + f * 3.2f;
-            glow.AddBox(new Vector3(at.X, y, at.Z), new Vector3(size.X + 0.1f, 0.9f, size.Z * 0.7f), lit);
+            var (hx, hz) = (size.X / 2f + 0.05f, size.Z * 0.35f);
+            // Wound to face out of the wall (the front is where cross(b − a, c − a) points).
+            glow.AddQuad(new(at.X + hx, y - 0.45f, at.Z - hz), new(at.X + hx, y + 0.45f, at.Z - hz), new(at.X + hx, y + 0.45f, at.Z + hz), new(at.X + hx, y - 0.45f, at.Z + hz), lit);
+            glow.AddQuad(new(at.X - hx, y - 0.45f, at.Z + hz), new(at.X - hx, y + 0.45f, at.Z + hz), new(at.X - hx, y + 0.45f, at.Z - hz), new(at.X - hx, y - 0.45f, at.Z - hz), lit);
         }
     }
 

@@ -4,25 +4,19 @@ using Skarnwell.Engine.Rendering;
 namespace Skarnwell.Game.Content.Art;
 
 /// <summary>
-/// What the sky holds besides its gradient: clouds and stars on a dome round the eye (carried
-/// with it by <see cref="FollowTheEye"/>, unfogged), the lightning's bolt, and the streaks of rain
+/// What the sky holds besides its gradient: clouds and stars (directions from the eye, which the
+/// window paints with the sky behind everything), the lightning's bolt, and the streaks of rain
 /// and specks of blowing dust (moved by <see cref="RainFall"/> and <see cref="DustDrift"/>).
 /// </summary>
 public static class SkyArt
 {
-    /// <summary>How far from the eye clouds and stars stand: inside the far clip, past the fog.</summary>
-    public const float DomeRadius = 560f;
-
-    /// <summary>The clouds' material: see-through at their edges, unlit, not fogged.</summary>
-    public static readonly Material CloudMaterial = new(Color.White) { Unlit = true, Transparent = true, NoFog = true };
-
-    /// <summary>The stars' and the bolt's material: glowing, not fogged.</summary>
-    public static readonly Material StarMaterial = new(Color.White) { Unlit = true, NoFog = true };
+    /// <summary>The bolt's material: glowing, not fogged.</summary>
+    public static readonly Material BoltMaterial = new(Color.White) { Unlit = true, NoFog = true };
 
     /// <summary>Rain and dust: unlit and see-through.</summary>
     public static readonly Material Streaks = new(Color.White) { Unlit = true, Transparent = true };
 
-    /// <summary>The clouds of a look: more and larger with more cover, lit in its cloud colour, their undersides darker.</summary>
+    /// <summary>The clouds of a look: more and larger with more cover, lit in its cloud colour, their undersides darker, low ones paler in the haze.</summary>
     public static Mesh Clouds(Palette p, int seed)
         => Direct($"Clouds{p.CloudCover}{p.Clouds}{p.SkyHorizon}{p.Weather}{seed}", () =>
         {
@@ -65,8 +59,8 @@ public static class SkyArt
         var centre = Direction(yaw, elevation);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, centre));
         var up = Vector3.Cross(centre, right);
-        Vector3 At(float u, float v) => Vector3.Normalize(centre + right * u + up * v) * DomeRadius;
-        var middle = Color.Lerp(under, lit, 0.7f).WithAlpha(density);
+        Vector3 At(float u, float v) => Vector3.Normalize(centre + right * u + up * v);
+        var middle = Color.Lerp(under, lit, 0.55f + 0.2f * density);
         for (var s = 0; s < segments; s++)
         {
             var a0 = s * MathF.Tau / segments;
@@ -77,8 +71,8 @@ public static class SkyArt
             positions.Add(At(u1, v1));
             positions.Add(At(u0, v0));
             colours.Add(middle);
-            colours.Add(Color.Lerp(under, lit, (MathF.Sin(a1) + 1f) / 2f).WithAlpha(0f));
-            colours.Add(Color.Lerp(under, lit, (MathF.Sin(a0) + 1f) / 2f).WithAlpha(0f));
+            colours.Add(Color.Lerp(under, lit, (MathF.Sin(a1) + 1f) / 2f));
+            colours.Add(Color.Lerp(under, lit, (MathF.Sin(a0) + 1f) / 2f));
         }
     }
 
@@ -95,11 +89,12 @@ public static class SkyArt
                 // Even over the dome above 4°.
                 var elevation = MathF.Asin(0.07f + 0.93f * random.NextSingle());
                 var bright = random.NextSingle();
-                var size = 0.9f + bright * bright * 2.2f;
+                // About one to four pixels across at 1280 × 800.
+                var size = (0.9f + bright * bright * 2.2f) / 580f;
                 var centre = Direction(yaw, elevation);
                 var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, centre)) * size;
                 var up = Vector3.Cross(centre, right);
-                var c = centre * (DomeRadius + 20f);
+                var c = centre;
                 var colour = Color.Lerp(new Color(0.55f, 0.6f, 0.75f), new Color(1f, 0.97f, 0.9f), bright);
                 positions.AddRange([c - right - up, c + right - up, c + right + up, c - right - up, c + right + up, c - right + up]);
                 for (var i = 0; i < 6; i++)
@@ -220,7 +215,7 @@ public static class SkyArt
     {
         var normals = new Vector3[positions.Count];
         for (var i = 0; i < normals.Length; i++)
-            normals[i] = -Vector3.Normalize(positions[i]);
+            normals[i] = -positions[i];
         return normals;
     }
 }

@@ -4,17 +4,6 @@ using Skarnwell.Engine.Rendering;
 
 namespace Skarnwell.Game.Content.Art;
 
-/// <summary>Keeps the sky's dome (clouds, stars) centred on whichever camera shows the world.</summary>
-public sealed class FollowTheEye : Component
-{
-    /// <inheritdoc />
-    protected override void LateUpdate()
-    {
-        if (Engine.Rendering().MainCamera is { } view)
-            Transform.Position = view.Transform.Position;
-    }
-}
-
 /// <summary>
 /// Rain falling past the eye: the streaks' mesh (two copies, one above the other) goes down with
 /// the eye as the middle and jumps back up by one copy's height, which looks the same.

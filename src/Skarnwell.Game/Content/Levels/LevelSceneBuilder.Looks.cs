@@ -84,38 +84,38 @@ public static partial class LevelSceneBuilder
     {
         var field = FieldOf(data);
         var sea = p.GroundKind == GroundKind.Sea;
-        var terrain = Models.Node(scene, world, sea ? "Sea" : "Terrain", Vector3.Zero, GroundArt.Terrain(p, field), sea ? GroundArt.SeaMaterial(p) : Models.Lit, shadows: false);
-        // Flat and lowest of all: it takes shadows but throws none, and is drawn after what stands on it.
-        terrain.GetComponent<MeshRenderer>()!.Underlay = true;
-        if (sea)
-            terrain.Layer = ArtLayers.Water;
-        var detail = GroundArt.Detail(p, field);
-        if (detail.TriangleCount > 0)
-        {
-            var marks = Models.Node(scene, world, "GroundDetail", Vector3.Zero, detail, sea ? GroundArt.SeaMaterial(p) : Models.Lit, shadows: false);
-            marks.GetComponent<MeshRenderer>()!.Underlay = true;
-        }
+        var ground = sea ? GroundArt.SeaMaterial(p) : Models.Lit;
+        // Flat and lowest of all: the ground takes shadows but throws none, and is drawn after what stands on it.
+        Pieces(scene, world, sea ? "Sea" : "Terrain", GroundArt.Terrain(p, field), ground, underlay: true, sea ? ArtLayers.Water : ArtLayers.Default);
+        // The marks go before the ground (not among the underlays): the ground under them is then never shaded.
+        Pieces(scene, world, "GroundDetail", GroundArt.Detail(p, field), ground, underlay: false, sea ? ArtLayers.Water : ArtLayers.Default);
         var (solid, lights) = GroundArt.Dressing(p, field);
-        if (solid.TriangleCount > 0)
-            Models.Node(scene, world, "Dressing", Vector3.Zero, solid, shadows: false);
-        if (lights.TriangleCount > 0)
-            Models.Node(scene, world, "DressingLights", Vector3.Zero, lights, Models.Glow, shadows: false);
+        Pieces(scene, world, "Dressing", solid, Models.Lit, underlay: false, ArtLayers.Default);
+        Pieces(scene, world, "DressingLights", lights, Models.Glow, underlay: false, ArtLayers.Default);
     }
 
-    // Clouds and stars round the eye, and the weather: rain, a storm's rain and lightning, blowing dust.
+    // An object holding a piece of ground each, throwing no shadow.
+    private static void Pieces(Scene scene, Transform world, string name, Mesh[] meshes, Material material, bool underlay, int layer)
+    {
+        if (meshes.Length == 0)
+            return;
+        var holder = scene.CreateObject(name, world);
+        holder.Layer = layer;
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            var piece = Models.Node(scene, holder.Transform, $"{name}{i}", Vector3.Zero, meshes[i], material, shadows: false);
+            piece.Layer = layer;
+            piece.GetComponent<MeshRenderer>()!.Underlay = underlay;
+        }
+    }
+
+    // Clouds and stars on the sky, and the weather: rain, a storm's rain and lightning, blowing dust.
     private static void Sky(Scene scene, LevelData data, Palette p, Light sun)
     {
         var seed = data.Level * 97 + data.Scene.Length * 13 + 5;
-        var dome = scene.CreateObject("SkyDome");
-        dome.Layer = ArtLayers.Effects;
-        dome.AddComponent<FollowTheEye>();
-        if (p.CloudCover > 0.01f)
-        {
-            var clouds = Models.Node(scene, dome.Transform, "Clouds", Vector3.Zero, SkyArt.Clouds(p, seed), SkyArt.CloudMaterial, shadows: false);
-            clouds.Layer = ArtLayers.Effects;
-        }
-        if (p.Weather == Weather.Night)
-            Models.Node(scene, dome.Transform, "Stars", Vector3.Zero, SkyArt.Stars(seed), SkyArt.StarMaterial, shadows: false).Layer = ArtLayers.Effects;
+        var sky = scene.GetSettings<RenderSettings>();
+        sky.Clouds = p.CloudCover > 0.01f ? SkyArt.Clouds(p, seed) : null;
+        sky.Stars = p.Weather == Weather.Night ? SkyArt.Stars(seed) : null;
         var strength = p.WeatherStrength;
         switch (p.Weather)
         {
@@ -130,7 +130,7 @@ public static partial class LevelSceneBuilder
                 rain.AddComponent<RainFall>(r => r.speed = storm ? 22f : 16f);
                 if (storm)
                 {
-                    var bolt = Models.Node(scene, null, "Lightning", Vector3.Zero, SkyArt.Bolt(seed), SkyArt.StarMaterial, shadows: false);
+                    var bolt = Models.Node(scene, null, "Lightning", Vector3.Zero, SkyArt.Bolt(seed), SkyArt.BoltMaterial, shadows: false);
                     bolt.Layer = ArtLayers.Effects;
                     scene.CreateObject("Storm").AddComponent<Lightning>(l =>
                     {
