@@ -137,29 +137,30 @@ public static class SkyArt
     }
 
     /// <summary>
-    /// Rain streaks round the eye: <paramref name="count"/> thin crossed quads, leaning with the
-    /// wind, in a ring from 3 to 26 m out and <see cref="RainFall.Height"/> high, twice over (the
-    /// upper copy the lower moved up), so moving it down by up to one height and back repeats.
+    /// Rain streaks round the eye: <paramref name="count"/> thin quads facing −Z (turned to face the
+    /// eye by <see cref="RainFall"/>), leaning with the wind, in a ring from 5 to 26 m out and
+    /// <see cref="RainFall.Height"/> high, twice over (the upper copy the lower moved up), so
+    /// moving it down by up to one height and back repeats.
     /// </summary>
     public static Mesh Rain(int count, Color colour, int seed)
         => Models.Cached($"Rain{count}{colour}{seed}", b =>
         {
             var random = new Random(seed);
-            var lean = new Vector3(0.12f, 0f, 0.05f);
+            var lean = new Vector3(0.12f, 0f, 0f);
             for (var k = 0; k < count; k++)
             {
                 var angle = random.NextSingle() * MathF.Tau;
-                var radius = 3f + 23f * MathF.Sqrt(random.NextSingle());
+                var radius = 5f + 21f * MathF.Sqrt(random.NextSingle());
                 var at = new Vector3(MathF.Cos(angle) * radius, random.NextSingle() * RainFall.Height, MathF.Sin(angle) * radius);
                 var length = 0.8f + random.NextSingle() * 0.7f;
                 var tint = colour.WithAlpha(colour.A * (0.55f + 0.45f * random.NextSingle()));
+                // Thicker further out, so a far streak still covers a pixel.
+                var w = 0.012f + radius * 0.0012f;
                 for (var copy = 0; copy < 2; copy++)
                 {
                     var bottom = at + new Vector3(0f, copy * RainFall.Height, 0f);
                     var top = bottom + new Vector3(0f, length, 0f) + lean * length;
-                    const float w = 0.018f;
-                    b.AddQuad(bottom - Vector3.UnitX * w, bottom + Vector3.UnitX * w, top + Vector3.UnitX * w, top - Vector3.UnitX * w, tint);
-                    b.AddQuad(bottom - Vector3.UnitZ * w, bottom + Vector3.UnitZ * w, top + Vector3.UnitZ * w, top - Vector3.UnitZ * w, tint);
+                    b.AddQuad(bottom - Vector3.UnitX * w, top - Vector3.UnitX * w, top + Vector3.UnitX * w, bottom + Vector3.UnitX * w, tint);
                 }
             }
             return b;
@@ -188,10 +189,9 @@ public static class SkyArt
                     foreach (var (at, length, tint) in specks)
                     {
                         var a = at + shift;
-                        const float w = 0.05f;
-                        // Crossed, so a speck shows from above and from the side.
-                        b.AddQuad(a + new Vector3(0f, -w, 0f), a + new Vector3(length, -w, 0f), a + new Vector3(length, w, 0f), a + new Vector3(0f, w, 0f), tint);
-                        b.AddQuad(a + new Vector3(0f, 0f, -w), a + new Vector3(0f, 0f, w), a + new Vector3(length, 0f, w), a + new Vector3(length, 0f, -w), tint);
+                        // Tilted half way between lying and standing, so a speck shows from above and from the side.
+                        var w = new Vector3(0f, 0.05f, 0.05f);
+                        b.AddQuad(a - w, a + w, a + new Vector3(length, 0f, 0f) + w, a + new Vector3(length, 0f, 0f) - w, tint);
                     }
                 }
             }

@@ -22,8 +22,11 @@ public sealed class RainFall : Component
     protected override void LateUpdate()
     {
         _fallen = (_fallen + speed * Time.DeltaTime) % Height;
-        if (Engine.Rendering().MainCamera is { } view)
-            Transform.Position = view.Transform.Position - new Vector3(0f, Height * 0.5f + _fallen, 0f);
+        if (Engine.Rendering().MainCamera is not { } view)
+            return;
+        Transform.Position = view.Transform.Position - new Vector3(0f, Height * 0.5f + _fallen, 0f);
+        // Each streak is one quad: turned about the vertical to face the eye.
+        Transform.Rotation = VectorMath.Euler(0f, view.Transform.EulerAngles.Y, 0f);
     }
 }
 

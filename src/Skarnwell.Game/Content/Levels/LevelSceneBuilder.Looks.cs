@@ -122,7 +122,7 @@ public static partial class LevelSceneBuilder
             case Weather.Rain or Weather.Storm:
             {
                 var storm = p.Weather == Weather.Storm;
-                var count = (int)((storm ? 700 : 380) + (storm ? 900 : 700) * strength);
+                var count = (int)((storm ? 450 : 260) + (storm ? 650 : 480) * strength);
                 var colour = Color.Lerp(p.Fog, Color.White, 0.45f).WithAlpha(storm ? 0.42f : 0.34f);
                 var rain = Models.Node(scene, null, "Rain", Vector3.Zero, SkyArt.Rain(count, colour, seed), SkyArt.Streaks, shadows: false);
                 // Only the eye sees the rain round it: the kill camera stands elsewhere.
@@ -144,7 +144,7 @@ public static partial class LevelSceneBuilder
             }
             case Weather.Dust:
             {
-                var count = (int)(250 + 650 * strength);
+                var count = (int)(150 + 400 * strength);
                 var colour = Color.Lerp(p.Ground, p.Fog, 0.4f).Scaled(1.05f).WithAlpha(0.5f);
                 var dust = Models.Node(scene, null, "Dust", Vector3.Zero, SkyArt.Dust(count, colour, seed), SkyArt.Streaks, shadows: false);
                 dust.Layer = ArtLayers.Effects;
