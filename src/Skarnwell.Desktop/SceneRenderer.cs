@@ -228,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return blend;
         if (a.Underlay != b.Underlay && !a.Material.IsBlended)
             return a.Underlay.CompareTo(b.Underlay);
-        // What stands in the sky past the fog (clouds) goes first of the blended, right over the sky.
+        // What stands in the sky past the fog goes first of the blended, right over the sky.
         if (a.Material.IsBlended && a.Material.NoFog != b.Material.NoFog)
             return b.Material.NoFog.CompareTo(a.Material.NoFog);
         return a.Material.IsBlended ? b.Nearest.CompareTo(a.Nearest) : a.Nearest.CompareTo(b.Nearest);

@@ -28,7 +28,7 @@ public sealed class Material
     /// <summary>Drawn after opaque surfaces, back to front, blended by alpha.</summary>
     public bool Transparent;
 
-    /// <summary>Not faded by the distance fog (the sky's clouds and stars, far beyond it).</summary>
+    /// <summary>Not faded by the distance fog (a storm's far lightning, bright through any haze).</summary>
     public bool NoFog;
 
     /// <summary>
