@@ -83,10 +83,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public (int Drawn, int Reused) ShadowMaps => (_shadowsDrawn, _shadowsReused);
 
     private int _shadowsDrawn, _shadowsReused;
+    private float _clock;
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        // The waves' clock: the scene's own time, so a paused game holds the sea still.
+        _clock = engine.Time.Time % 3600f;
         if (_warmed < _surfaces.Length * 2 && _drawn++ > 0)
             WarmNext(screenWidth, screenHeight);
         _mapAge += engine.Time.UnscaledDeltaTime;
@@ -225,6 +228,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return blend;
         if (a.Underlay != b.Underlay && !a.Material.IsBlended)
             return a.Underlay.CompareTo(b.Underlay);
+        // What stands in the sky past the fog goes first of the blended, right over the sky.
+        if (a.Material.IsBlended && a.Material.NoFog != b.Material.NoFog)
+            return b.Material.NoFog.CompareTo(a.Material.NoFog);
         return a.Material.IsBlended ? b.Nearest.CompareTo(a.Nearest) : a.Nearest.CompareTo(b.Nearest);
     }
 
@@ -346,7 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         foreach (var surface in _surfaces)
-            surface.SetFrame(sunDirection, sunColor, ambient, eye, fogColor, fog, shadows ? settings.ShadowStrength : 0f, lightViewProj);
+            surface.SetFrame(sunDirection, sunColor, ambient, eye, fogColor, fog, shadows ? settings.ShadowStrength : 0f, lightViewProj, _clock);
 
         var blending = false;
         foreach (var b in _order)
@@ -367,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var tex = m.Texture is null ? null : _gpu.Texture(m.Texture);
             var surface = _surfaces[(shadows && !m.Unlit ? 1 : 0) | (tex is null ? 0 : 2)];
-            surface.SetMaterial(tex ?? _white, Convert.ToRaylib(m.BaseColor), new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B), m.Unlit);
+            surface.SetMaterial(tex ?? _white, Convert.ToRaylib(m.BaseColor), new Vector3(m.Emissive.R, m.Emissive.G, m.Emissive.B), m.Unlit, m.NoFog, m.Waves);
             DrawInstances(b.Mesh, b.Transforms, surface.Material);
         }
         if (sky)
@@ -406,7 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         if (blended)
             Rlgl.DisableDepthMask();
-        surface.SetMaterial(_white, Raylib_cs.Color.White, Vector3.Zero, unlit: false);
+        surface.SetMaterial(_white, Raylib_cs.Color.White, Vector3.Zero, unlit: false, noFog: false, waves: 0f);
         DrawInstances(_speck, _nowhere, surface.Material);
         Rlgl.DrawRenderBatchActive();
         if (blended)
@@ -422,8 +428,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // One compiled surface shader, its material and the places of its values.
     private sealed class Surface
     {
-        private readonly int _sunDirection, _sunColor, _ambient, _emissive, _unlit, _view, _fogColor, _fogRange, _lightViewProj, _shadowStrength;
+        private readonly int _sunDirection, _sunColor, _ambient, _emissive, _unlit, _view, _fogColor, _fogRange, _lightViewProj, _shadowStrength, _waves;
         private RMaterial _material;
+        private Vector2 _fog;
+        private float _clock;
+        // What the last material set, so a batch of the same kind sets nothing again.
+        private bool _fogOff;
+        private float _waveHeight = -1f;
 
         public Surface(string fragment)
         {
@@ -440,6 +451,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             _lightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
             _shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+            _waves = Raylib.GetShaderLocation(shader, "waves");
             Shader = shader;
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = shader;
@@ -449,8 +461,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public RMaterial Material => _material;
 
-        public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fog, float shadowStrength, Matrix4x4 lightViewProj)
+        public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, Vector2 fog, float shadowStrength, Matrix4x4 lightViewProj, float clock)
         {
+            _fog = fog;
+            _fogOff = false;
+            _clock = clock;
+            _waveHeight = -1f;
             Set(_sunDirection, sunDirection);
             Set(_sunColor, sunColor);
             Set(_ambient, ambient);
@@ -461,12 +477,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProj);
         }
 
-        public void SetMaterial(Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit)
+        public void SetMaterial(Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit, bool noFog, float waves)
         {
             _material.Maps[0].Texture = texture;
             _material.Maps[0].Color = color;
             Set(_emissive, emissive);
             Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            if (noFog != _fogOff)
+            {
+                Raylib.SetShaderValue(Shader, _fogRange, noFog ? Vector2.Zero : _fog, ShaderUniformDataType.Vec2);
+                _fogOff = noFog;
+            }
+            if (waves != _waveHeight)
+            {
+                Raylib.SetShaderValue(Shader, _waves, new Vector2(waves, _clock), ShaderUniformDataType.Vec2);
+                _waveHeight = waves;
+            }
         }
 
         private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
@@ -493,6 +519,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!cleared)
             Band(Math.Clamp(bandEnd, 0f, 1f), 0f, bottom, bottom);
         Rlgl.End();
+        // Stars, then clouds over them, in the same pass: a cloud costs no more than the sky it covers.
+        if (s.Stars is { } stars)
+            Painted(cam, stars, distance);
+        if (s.Clouds is { } clouds)
+            Painted(cam, clouds, distance);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -515,6 +546,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var p = Convert.Mirror(cam.ViewportToWorldPoint(new Vector3(x, y, distance)));
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    // A mesh of directions from the eye drawn on the sky at the given distance, its triangles behind
+    // the eye left out; in runs, so no run overflows the immediate mode's buffer.
+    private static void Painted(Camera cam, EngineMesh mesh, float distance)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        // Wider than any view's half-diagonal at the game's fields of view.
+        var facing = -0.2f;
+        var positions = mesh.Positions;
+        var colours = mesh.Colors;
+        const int run = 3000;
+        for (var start = 0; start + 2 < positions.Length; start += run)
+        {
+            var end = Math.Min(positions.Length, start + run);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i + 2 < end; i += 3)
+            {
+                if (Vector3.Dot(positions[i], forward) < facing && Vector3.Dot(positions[i + 1], forward) < facing && Vector3.Dot(positions[i + 2], forward) < facing)
+                    continue;
+                for (var k = i; k < i + 3; k++)
+                {
+                    var c = Convert.ToRaylib(colours[k].WithAlpha(1f));
+                    var p = Convert.Mirror(eye + positions[k] * distance);
+                    Rlgl.Color4ub(c.R, c.G, c.B, 255);
+                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                }
+            }
+            Rlgl.End();
         }
     }
 

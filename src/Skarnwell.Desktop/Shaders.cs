@@ -25,6 +25,8 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform float unlit;
         uniform vec3 viewPosition;
+        // Waves: height crest to trough, and the time in seconds.
+        uniform vec2 waves;
         out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec4 fragShade;
@@ -33,13 +35,30 @@ internal static class Shaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragToEye = viewPosition - world.xyz;
-            fragTexCoord = vertexTexCoord;
             vec4 diffuse = vertexColor * colDiffuse;
             // Rotation and scale only: the inverse transpose is the matrix over each axis's squared scale.
             mat3 m = mat3(instanceTransform);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            if (waves.x > 0.0)
+            {
+                // Three swells in the world's own places, so the sea rolls the same under any copy;
+                // calmer far off, where a vertex stands for more water than one wave.
+                float a = 0.5 * waves.x * clamp(1.3 - length(viewPosition.xz - world.xz) / 260.0, 0.25, 1.0);
+                float t = waves.y;
+                vec2 p = world.xz;
+                float s1 = dot(p, vec2(0.11, 0.07)) + 1.3 * t;
+                float s2 = dot(p, vec2(-0.05, 0.16)) + 1.9 * t;
+                float s3 = dot(p, vec2(0.23, -0.19)) + 2.7 * t;
+                float h = 0.5 * sin(s1) + 0.3 * sin(s2) + 0.2 * sin(s3);
+                vec2 slope = 0.5 * cos(s1) * vec2(0.11, 0.07) + 0.3 * cos(s2) * vec2(-0.05, 0.16) + 0.2 * cos(s3) * vec2(0.23, -0.19);
+                world.y += a * h;
+                n = normalize(vec3(-a * slope.x, 1.0, -a * slope.y));
+                // Crests catch a little foam.
+                diffuse.rgb = mix(diffuse.rgb, vec3(0.92, 0.95, 0.97), clamp(h - 0.55, 0.0, 0.45) * 0.9);
+            }
+            fragToEye = viewPosition - world.xyz;
+            fragTexCoord = vertexTexCoord;
             float facing = dot(n, -sunDirection);
             float direct = unlit > 0.5 ? 0.0 : max(facing, 0.0);
             // What the surface shows in shade, and what the sun adds where the shadow map lets it

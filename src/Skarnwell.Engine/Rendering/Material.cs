@@ -28,6 +28,15 @@ public sealed class Material
     /// <summary>Drawn after opaque surfaces, back to front, blended by alpha.</summary>
     public bool Transparent;
 
+    /// <summary>Not faded by the distance fog (a storm's far lightning, bright through any haze).</summary>
+    public bool NoFog;
+
+    /// <summary>
+    /// Height in metres, crest to trough, of waves rolling across the surface where it is drawn
+    /// (the sea); 0 for a still surface. Drawing only: what rays and bodies meet stays flat.
+    /// </summary>
+    public float Waves;
+
     /// <summary>True when the surface needs blending: marked transparent or alpha below 1.</summary>
     public bool IsBlended => Transparent || BaseColor.A < 0.999f;
 }

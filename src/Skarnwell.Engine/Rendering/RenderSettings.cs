@@ -35,4 +35,13 @@ public sealed class RenderSettings
 
     /// <summary>Below the horizon (seen only where nothing is drawn).</summary>
     public Color SkyBottom = new(0.42f, 0.44f, 0.46f);
+
+    /// <summary>
+    /// Clouds painted on the sky: triangles whose corners are directions from the eye (unit
+    /// vectors), coloured per corner, drawn with the sky behind everything, unlit and unfogged.
+    /// </summary>
+    public Mesh? Clouds;
+
+    /// <summary>Stars painted on the sky, as <see cref="Clouds"/> are (drawn under them).</summary>
+    public Mesh? Stars;
 }

@@ -47,7 +47,7 @@ public static partial class LevelSceneBuilder
         var palette = data.Look;
         ControlBindings.Apply(scene.Engine);
         Constants.Ensure(scene.Engine);
-        Look(scene, palette);
+        Sky(scene, data, palette, Look(scene, palette));
         yield return 0.1f;
         var blockers = Scenery(scene, data, palette);
         yield return 0.35f;
@@ -116,7 +116,7 @@ public static partial class LevelSceneBuilder
         });
     }
 
-    private static void Look(Scene scene, Palette p)
+    private static Light Look(Scene scene, Palette p)
     {
         p.ApplySky(scene.GetSettings<RenderSettings>());
 
@@ -133,7 +133,7 @@ public static partial class LevelSceneBuilder
             r.rayThickness = 9f;
             r.rayRadius = 14f;
         });
-        sun.AddComponent<Light>(l =>
+        return sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
             l.Color = p.Sun;
@@ -147,8 +147,9 @@ public static partial class LevelSceneBuilder
     {
         var blockers = new List<(Vector3, Vector3, float)>();
         void Hides(Vector3 centre, Vector3 size, float yRot = 0f) => blockers.Add((centre, size, yRot));
+        // The ground to the horizon is laid by Ground below; here the field's own streets and water.
         var groundMesh = new MeshBuilder();
-        groundMesh.AddPlane(new Vector3(20f, 0f, 0f), 900f, 900f, p.Ground, 1);
+        var waterMesh = new MeshBuilder();
         // Streets along the route so the city reads as a city from the air.
         foreach (var area in data.Areas)
         {
@@ -158,6 +159,7 @@ public static partial class LevelSceneBuilder
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
         var panes = new MeshBuilder();
+        var halos = new MeshBuilder();
         var seed = 7;
         foreach (var prop in data.Scenery)
         {
@@ -192,6 +194,8 @@ public static partial class LevelSceneBuilder
                     break;
                 case "platform" when data.Setting == "sea":
                     CityArt.AddOilPlatform(solid, glow, prop.At, prop.Size, prop.YRot);
+                    if (p.Weather == Weather.Night)
+                        Halo(halos, prop.At + new Vector3(0f, prop.Size.Y + 2f, 0f), prop.Size.X * 0.5f, new Color(1f, 0.8f, 0.5f));
                     Hides(prop.At + new Vector3(0f, prop.Size.Y - 0.2f, 0f), new Vector3(prop.Size.X, 0.4f, prop.Size.Z), prop.YRot);
                     // The flare's lower half and the cabin on the deck.
                     var (flare, cabin) = CityArt.OilPlatformTops(prop.Size);
@@ -217,13 +221,17 @@ public static partial class LevelSceneBuilder
                     solid.AddBox(prop.At + new Vector3(0f, 0.9f, 0f), new Vector3(prop.Size.X, 1.8f, 0.15f), Color.FromHex("#7A7F86"), VectorMath.Euler(0f, prop.YRot, 0f));
                     break;
                 case "water":
-                    groundMesh.AddPlane(prop.At + new Vector3(0f, 0.05f, 0f), prop.Size.X, prop.Size.Z, p.Sea, 1);
+                    // Cells a few metres across, for the waves to roll over; raised by half a wave, so
+                    // no trough shows the ground under it.
+                    waterMesh.AddPlane(prop.At + new Vector3(0f, 0.05f + p.Waves / 2f, 0f), prop.Size.X, prop.Size.Z, p.Sea, Math.Clamp((int)(MathF.Max(prop.Size.X, prop.Size.Z) / 5f), 1, 40));
                     break;
                 case "tower":
                     CityArt.AddTower(solid, glow, prop.At, prop.Size, p, seed, panes: panes);
                     break;
                 case "lamp":
                     CityArt.AddLamp(solid, glow, prop.At);
+                    if (p.Weather == Weather.Night)
+                        Halo(halos, prop.At + new Vector3(1.2f, 4.8f, 0f), 1f, new Color(1f, 0.86f, 0.55f));
                     break;
                 case "car":
                     CityArt.AddCar(solid, glow, prop.At, prop.YRot, seed);
@@ -279,15 +287,47 @@ public static partial class LevelSceneBuilder
         }
         // Flat and lowest of all: it takes shadows but throws none, which spares the shadow map a whole
         // layer, and it is drawn after what stands on it.
-        var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!;
-        groundRenderer.CastShadows = false;
-        groundRenderer.Underlay = true;
+        Ground(scene, data, p, world.Transform);
+        if (groundMesh.TriangleCount > 0)
+        {
+            var groundRenderer = Models.Part(scene, world.Transform, "Ground", Vector3.Zero, _ => groundMesh).GetComponent<MeshRenderer>()!;
+            groundRenderer.CastShadows = false;
+            groundRenderer.Underlay = true;
+        }
+        if (waterMesh.TriangleCount > 0)
+        {
+            var water = Models.Part(scene, world.Transform, "Water", Vector3.Zero, _ => waterMesh, GroundArt.SeaMaterial(p));
+            water.Layer = ArtLayers.Water;
+            var waterRenderer = water.GetComponent<MeshRenderer>()!;
+            waterRenderer.CastShadows = false;
+            waterRenderer.Underlay = true;
+        }
         Models.Part(scene, world.Transform, "Blocks", Vector3.Zero, _ => solid);
         // Windows, dark and lit, and lamps sit on walls and posts that throw the shadow already.
         if (panes.TriangleCount > 0)
             Models.Part(scene, world.Transform, "Panes", Vector3.Zero, _ => panes).GetComponent<MeshRenderer>()!.CastShadows = false;
         Models.Part(scene, world.Transform, "Lights", Vector3.Zero, _ => glow, Models.Glow).GetComponent<MeshRenderer>()!.CastShadows = false;
+        if (halos.TriangleCount > 0)
+            Models.Part(scene, world.Transform, "Halos", Vector3.Zero, _ => halos, NightGlow).GetComponent<MeshRenderer>()!.CastShadows = false;
         return blockers;
+    }
+
+    private static readonly Material NightGlow = new(Color.White) { Unlit = true, Transparent = true };
+
+    // A light's glow at night: a soft ball round the lamp and a pool of its light on the ground under it.
+    private static void Halo(MeshBuilder b, Vector3 at, float size, Color colour)
+    {
+        b.AddSphere(at, 0.9f * size, colour.WithAlpha(0.28f), 8, 5);
+        b.AddSphere(at, 0.45f * size, colour.WithAlpha(0.4f), 6, 4);
+        var pool = new Vector3(at.X, 0.07f, at.Z);
+        const int corners = 12;
+        for (var i = 0; i < corners; i++)
+        {
+            var a0 = i * MathF.Tau / corners;
+            var a1 = (i + 1) * MathF.Tau / corners;
+            var r = 4.5f * size;
+            b.AddTriangle(pool, pool + new Vector3(MathF.Cos(a1) * r, 0f, MathF.Sin(a1) * r), pool + new Vector3(MathF.Cos(a0) * r, 0f, MathF.Sin(a0) * r), colour.WithAlpha(0.2f));
+        }
     }
 
     private sealed record Rig(GameObject Root, HelicopterManager Manager, GameObject Interior, GameObject FanTop, GameObject FanBehind,
