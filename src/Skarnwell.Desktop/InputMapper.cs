@@ -19,6 +19,9 @@ internal sealed class InputMapper
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _mouse = new bool[3];
 
+    // Whether the last poll handed the left button on as finger 0 held down.
+    private bool _mouseWasFinger;
+
     /// <summary>
     /// Hands this poll's mouse, keys and pad to <paramref name="input"/>; returns the presses the
     /// window itself acts on (its own pages, full screen), each counted even if already let go.
@@ -39,7 +42,12 @@ internal sealed class InputMapper
         // A captured pointer is no finger: its button is a key of its own (the game binds it to fire).
         if (pressed && !input.PointerCaptured)
             input.SetFinger(0, true, position);
-        input.SetFinger(0, down && !input.PointerCaptured, position);
+        // The mouse is finger 0 only while it presses: a pointer resting up leaves the finger alone,
+        // so a tap the game itself put there (the demo player's) keeps the place it was made at.
+        var asFinger = down && !input.PointerCaptured;
+        if (asFinger || pressed || _mouseWasFinger)
+            input.SetFinger(0, asFinger, position);
+        _mouseWasFinger = asFinger;
         Put(input, Key.PointerPrimary, pressed && input.PointerCaptured, down && input.PointerCaptured);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
